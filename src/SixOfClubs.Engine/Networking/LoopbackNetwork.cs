@@ -1,0 +1,247 @@
+namespace SixOfClubs.Engine.Networking;
+
+/// <summary>
+/// An in-process stand-in for the room service, for tests: rooms by name, actor numbers by join
+/// order, the lowest actor number as master client, the lobby list, and events relayed in the
+/// order they are raised. Single-threaded, like the game's main thread.
+/// </summary>
+public sealed class LoopbackNetwork
+{
+    private readonly Dictionary<LoopbackNetworkService, Session> _sessions = [];
+    private readonly Dictionary<string, Room> _rooms = [];
+    private int _nextUser;
+    private int _nextRoom;
+
+    public LoopbackNetworkService CreateClient(Action<string> logWarning) => new(this, logWarning);
+
+    internal void Connect(LoopbackNetworkService client, string nickName, string version, string userId)
+    {
+        var id = userId.Length > 0 ? userId : $"loopback-{++_nextUser}";
+        _sessions[client] = new Session(client, nickName, version, id);
+        client.OnConnected(id);
+    }
+
+    internal void Drop(LoopbackNetworkService client, DisconnectCause cause)
+    {
+        if (_sessions.Remove(client, out var session) && session.Room != null)
+        {
+            Leave(session);
+        }
+
+        client.OnDisconnected(cause);
+    }
+
+    internal void JoinLobby(LoopbackNetworkService client)
+    {
+        if (!_sessions.TryGetValue(client, out var session))
+        {
+            return;
+        }
+
+        session.InLobby = true;
+        var listed = _rooms.Values.Where(r => r.Version == session.Version && r.IsListed).Select(r => r.Info()).ToList();
+        client.OnJoinedLobby(CountOf(session.Version), listed);
+    }
+
+    internal void CreateRoom(LoopbackNetworkService client, string roomName, RoomOptions options)
+    {
+        if (!CanEnter(client, RoomOperation.Create, out var session))
+        {
+            return;
+        }
+
+        var name = roomName.Length > 0 ? roomName : $"room-{++_nextRoom}";
+        if (options.MaxPlayers is < 2 or > 4)
+        {
+            client.OnFailed(RoomOperation.Create, NetworkErrorCode.InvalidArguments, $"max players {options.MaxPlayers} is not 2 to 4");
+            return;
+        }
+
+        if (_rooms.ContainsKey(name))
+        {
+            client.OnFailed(RoomOperation.Create, NetworkErrorCode.GameIdAlreadyExists, $"a room named {name} exists");
+            return;
+        }
+
+        var room = new Room(name, session.Version, options);
+        _rooms[name] = room;
+        Enter(session, room);
+    }
+
+    internal void JoinRoom(LoopbackNetworkService client, string roomName)
+    {
+        if (!CanEnter(client, RoomOperation.Join, out var session))
+        {
+            return;
+        }
+
+        if (!_rooms.TryGetValue(roomName, out var room) || room.Version != session.Version)
+        {
+            client.OnFailed(RoomOperation.Join, NetworkErrorCode.GameDoesNotExist, $"no room named {roomName}");
+        }
+        else if (!room.IsOpen)
+        {
+            client.OnFailed(RoomOperation.Join, NetworkErrorCode.GameClosed, $"room {roomName} is closed");
+        }
+        else if (room.IsFull)
+        {
+            client.OnFailed(RoomOperation.Join, NetworkErrorCode.GameFull, $"room {roomName} is full");
+        }
+        else
+        {
+            Enter(session, room);
+        }
+    }
+
+    internal void JoinRandomRoom(LoopbackNetworkService client)
+    {
+        if (!CanEnter(client, RoomOperation.JoinRandom, out var session))
+        {
+            return;
+        }
+
+        var room = _rooms.Values.FirstOrDefault(r => r.Version == session.Version && r.IsListed);
+        if (room == null)
+        {
+            client.OnFailed(RoomOperation.JoinRandom, NetworkErrorCode.NoRandomMatchFound, "no match found");
+            return;
+        }
+
+        Enter(session, room);
+    }
+
+    internal void LeaveRoom(LoopbackNetworkService client)
+    {
+        if (_sessions.TryGetValue(client, out var session) && session.Room != null)
+        {
+            Leave(session);
+            client.OnLeftRoom();
+        }
+    }
+
+    internal void SetRoomFlags(LoopbackNetworkService client, bool isOpen, bool isVisible)
+    {
+        if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room)
+        {
+            return;
+        }
+
+        room.IsOpen = isOpen;
+        room.IsVisible = isVisible;
+        foreach (var member in room.Members)
+        {
+            member.Session.Client.OnRoomFlags(isOpen, isVisible);
+        }
+
+        AnnounceToLobby(room);
+    }
+
+    internal void RaiseEvent(LoopbackNetworkService client, byte code, byte[] payload, EventReceivers receivers)
+    {
+        if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room)
+        {
+            return;
+        }
+
+        var sender = room.ActorOf(session);
+        var targets = receivers == EventReceivers.MasterClient ? room.Members.Take(1) : room.Members;
+        foreach (var member in targets)
+        {
+            member.Session.Client.OnEvent(code, sender, payload);
+        }
+    }
+
+    private bool CanEnter(LoopbackNetworkService client, RoomOperation operation, out Session session)
+    {
+        if (!_sessions.TryGetValue(client, out session!))
+        {
+            return false;
+        }
+
+        if (session.Room != null)
+        {
+            client.OnFailed(operation, NetworkErrorCode.OperationNotAllowedInCurrentState, "already in a room");
+        }
+
+        return session.Room == null;
+    }
+
+    private int CountOf(string version) => _sessions.Values.Count(s => s.Version == version);
+
+    private void Enter(Session session, Room room)
+    {
+        var actor = room.NextActor++;
+        foreach (var member in room.Members)
+        {
+            member.Session.Client.OnPlayerEntered(room.Describe(member.Session, actor, session));
+        }
+
+        room.Members.Add(new Member(actor, session));
+        session.Room = room;
+        session.InLobby = false;
+        var members = room.Members.Select(m => room.Describe(session, m.Actor, m.Session)).ToList();
+        session.Client.OnJoinedRoom(new RoomSnapshot(room.Name, room.Options.MaxPlayers, room.IsOpen, room.IsVisible, room.Members[0].Actor, actor, members));
+        AnnounceToLobby(room);
+    }
+
+    private void Leave(Session session)
+    {
+        var room = session.Room!;
+        var actor = room.ActorOf(session);
+        room.Members.RemoveAll(m => m.Session == session);
+        session.Room = null;
+        if (room.Members.Count == 0)
+        {
+            _rooms.Remove(room.Name);
+        }
+
+        foreach (var member in room.Members)
+        {
+            member.Session.Client.OnPlayerLeft(actor, room.Members[0].Actor);
+        }
+
+        AnnounceToLobby(room);
+    }
+
+    private void AnnounceToLobby(Room room)
+    {
+        var update = new[] { room.Info() };
+        foreach (var session in _sessions.Values.Where(s => s.InLobby && s.Version == room.Version))
+        {
+            session.Client.OnRoomList(CountOf(room.Version), update);
+        }
+    }
+
+    private sealed class Session(LoopbackNetworkService client, string nickName, string version, string userId)
+    {
+        public LoopbackNetworkService Client { get; } = client;
+        public string NickName { get; } = nickName;
+        public string Version { get; } = version;
+        public string UserId { get; } = userId;
+        public bool InLobby { get; set; }
+        public Room? Room { get; set; }
+    }
+
+    private sealed record Member(int Actor, Session Session);
+
+    private sealed class Room(string name, string version, RoomOptions options)
+    {
+        public string Name { get; } = name;
+        public string Version { get; } = version;
+        public RoomOptions Options { get; } = options;
+        public bool IsOpen { get; set; } = options.IsOpen;
+        public bool IsVisible { get; set; } = options.IsVisible;
+        public int NextActor { get; set; } = 1;
+        public List<Member> Members { get; } = [];
+        public bool IsFull => Members.Count >= Options.MaxPlayers;
+        public bool IsListed => IsOpen && IsVisible && !IsFull && Members.Count > 0;
+
+        public int ActorOf(Session session) => Members.First(m => m.Session == session).Actor;
+
+        public RoomInfo Info() => new(Name, Members.Count, Options.MaxPlayers, !IsListed);
+
+        /// <summary>A member as seen by <paramref name="viewer"/>: others' user ids only when published.</summary>
+        public MemberSnapshot Describe(Session viewer, int actor, Session member) =>
+            new(actor, member.NickName, Options.PublishUserId || viewer == member ? member.UserId : "");
+    }
+}

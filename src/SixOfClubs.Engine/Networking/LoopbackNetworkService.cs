@@ -1,0 +1,52 @@
+namespace SixOfClubs.Engine.Networking;
+
+/// <summary>
+/// One fake client of a <see cref="LoopbackNetwork"/>: requests act on the shared fake service at
+/// once, arrivals wait in this client's queue for <see cref="NetworkServiceBase.DispatchQueued"/>.
+/// Payloads are encoded by the sender and decoded by each receiver, as over the wire.
+/// </summary>
+public sealed class LoopbackNetworkService : NetworkServiceBase
+{
+    private readonly LoopbackNetwork _network;
+
+    public LoopbackNetworkService(LoopbackNetwork network, Action<string> logWarning)
+        : base(logWarning)
+    {
+        _network = network;
+    }
+
+    /// <summary>Cuts the connection as a lost network would: the others see this player leave.</summary>
+    public void SimulateConnectionLoss() => _network.Drop(this, DisconnectCause.ConnectionLost);
+
+    internal void OnConnected(string userId) => PostConnected(userId);
+    internal void OnDisconnected(DisconnectCause cause) => PostDisconnected(cause);
+    internal void OnJoinedLobby(int count, IReadOnlyList<RoomInfo> rooms) => PostJoinedLobby(count, rooms);
+    internal void OnRoomList(int count, IReadOnlyList<RoomInfo> rooms) => PostRoomList(count, rooms);
+    internal void OnJoinedRoom(RoomSnapshot room) => PostJoinedRoom(room);
+    internal void OnFailed(RoomOperation operation, int code, string message) => PostOperationFailed(operation, code, message);
+    internal void OnLeftRoom() => PostLeftRoom();
+    internal void OnPlayerEntered(MemberSnapshot member) => PostPlayerEntered(member);
+    internal void OnPlayerLeft(int actorNumber, int masterClientId) => PostPlayerLeft(actorNumber, masterClientId);
+    internal void OnRoomFlags(bool isOpen, bool isVisible) => PostRoomFlags(isOpen, isVisible);
+    internal void OnEvent(byte code, int sender, byte[] payload) => PostEvent(code, sender, payload);
+
+    protected override void StartConnect(NetworkSettings settings, string nickName, string gameVersion) =>
+        _network.Connect(this, nickName, gameVersion, settings.UserId);
+
+    protected override void StopConnection() => _network.Drop(this, DisconnectCause.DisconnectByClient);
+
+    protected override void SendJoinLobby() => _network.JoinLobby(this);
+
+    protected override void SendCreateRoom(string roomName, RoomOptions options) => _network.CreateRoom(this, roomName, options);
+
+    protected override void SendJoinRoom(string roomName) => _network.JoinRoom(this, roomName);
+
+    protected override void SendJoinRandomRoom() => _network.JoinRandomRoom(this);
+
+    protected override void SendLeaveRoom() => _network.LeaveRoom(this);
+
+    protected override void SendRoomFlags(bool isOpen, bool isVisible) => _network.SetRoomFlags(this, isOpen, isVisible);
+
+    protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) =>
+        _network.RaiseEvent(this, code, payload, receivers);
+}

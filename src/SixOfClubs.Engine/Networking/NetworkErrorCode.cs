@@ -1,0 +1,14 @@
+namespace SixOfClubs.Engine.Networking;
+
+/// <summary>Codes reported with the create, join and join-random failure callbacks.</summary>
+public static class NetworkErrorCode
+{
+    public const int InvalidOperation = -2;
+    public const int OperationNotAllowedInCurrentState = -3;
+    public const int InvalidArguments = -6;
+    public const int GameIdAlreadyExists = 32766;
+    public const int GameFull = 32765;
+    public const int GameClosed = 32764;
+    public const int GameDoesNotExist = 32758;
+    public const int NoRandomMatchFound = 32760;
+}

@@ -1,0 +1,50 @@
+namespace SixOfClubs.Engine.Networking;
+
+/// <summary>The room the local player is in, as the service last reported it.</summary>
+public sealed class NetworkRoom
+{
+    private readonly List<NetworkPlayer> _players;
+
+    internal NetworkRoom(string name, int maxPlayers, bool isOpen, bool isVisible, IEnumerable<NetworkPlayer> players, int masterClientId)
+    {
+        Name = name;
+        MaxPlayers = maxPlayers;
+        IsOpen = isOpen;
+        IsVisible = isVisible;
+        _players = players.OrderBy(p => p.ActorNumber).ToList();
+        MasterClientId = masterClientId;
+    }
+
+    public string Name { get; }
+    public int MaxPlayers { get; }
+    public bool IsOpen { get; internal set; }
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Actor number of the master client: the lowest actor number present.</summary>
+    public int MasterClientId { get; internal set; }
+
+    /// <summary>The members ordered by actor number.</summary>
+    public IReadOnlyList<NetworkPlayer> Players => _players;
+
+    public int PlayerCount => _players.Count;
+
+    public NetworkPlayer? GetPlayer(int actorNumber) => _players.Find(p => p.ActorNumber == actorNumber);
+
+    internal void Add(NetworkPlayer player)
+    {
+        _players.RemoveAll(p => p.ActorNumber == player.ActorNumber);
+        var at = _players.FindIndex(p => p.ActorNumber > player.ActorNumber);
+        _players.Insert(at < 0 ? _players.Count : at, player);
+    }
+
+    internal NetworkPlayer? Remove(int actorNumber)
+    {
+        var player = GetPlayer(actorNumber);
+        if (player != null)
+        {
+            _players.Remove(player);
+        }
+
+        return player;
+    }
+}

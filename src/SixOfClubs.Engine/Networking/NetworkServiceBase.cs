@@ -1,0 +1,303 @@
+using System.Collections.Concurrent;
+
+namespace SixOfClubs.Engine.Networking;
+
+/// <summary>
+/// What every transport of the room service shares: the queue of arrivals, the client-side view
+/// of connection, lobby and room, the payload codec and the callbacks. A transport sends requests
+/// through the abstract Send methods and reports arrivals through the Post methods, from any
+/// thread; the view changes and the callbacks run only inside <see cref="DispatchQueued"/>.
+/// </summary>
+public abstract class NetworkServiceBase : INetworkService
+{
+    private readonly ConcurrentQueue<Action> _inbox = new();
+    private readonly PayloadCodec _codec = new();
+    private NetworkSettings? _settings;
+    private bool _connecting;
+    private bool _connected;
+    private string _userId = "";
+    private int _localActor;
+
+    /// <param name="logWarning">Receives one line per refused request or dropped arrival (the host's debug log).</param>
+    protected NetworkServiceBase(Action<string> logWarning)
+    {
+        LogWarning = logWarning;
+    }
+
+    public event Action? ConnectedToMaster;
+    public event Action? JoinedLobby;
+    public event Action<IReadOnlyList<RoomInfo>>? RoomListUpdated;
+    public event Action? JoinedRoom;
+    public event Action? LeftRoom;
+    public event Action<DisconnectCause>? Disconnected;
+    public event Action<NetworkPlayer>? PlayerEntered;
+    public event Action<NetworkPlayer>? PlayerLeft;
+    public event Action<NetworkPlayer>? MasterClientSwitched;
+    public event Action<int, string>? CreateRoomFailed;
+    public event Action<int, string>? JoinRoomFailed;
+    public event Action<int, string>? JoinRandomFailed;
+    public event Action<string>? CustomAuthenticationFailed;
+    public event Action<NetworkEvent>? EventReceived;
+
+    public bool IsConnected => _connected;
+    public bool InLobby { get; private set; }
+    public bool InRoom => CurrentRoom != null;
+    public string NickName { get; private set; } = "";
+    public string GameVersion { get; private set; } = "";
+    public NetworkPlayer LocalPlayer => new(_localActor, NickName, _userId, true);
+    public int CountOfPlayers { get; private set; }
+    public NetworkRoom? CurrentRoom { get; private set; }
+    public IReadOnlyList<NetworkPlayer> PlayerList => CurrentRoom?.Players ?? [];
+    public bool IsMasterClient => CurrentRoom != null && CurrentRoom.MasterClientId == _localActor;
+
+    protected Action<string> LogWarning { get; }
+
+    public bool Connect(NetworkSettings settings, string nickName, string gameVersion)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (_connecting || _connected)
+        {
+            LogWarning("Connect ignored: already connected or connecting");
+            return false;
+        }
+
+        _settings = settings;
+        NickName = nickName ?? "";
+        GameVersion = gameVersion ?? "";
+        _connecting = true;
+        StartConnect(settings, NickName, GameVersion);
+        return true;
+    }
+
+    public bool Reconnect() => _settings != null && Connect(_settings, NickName, GameVersion);
+
+    public void Disconnect()
+    {
+        if (_connecting || _connected)
+        {
+            StopConnection();
+        }
+    }
+
+    public bool JoinLobby() => Request(!InRoom, "join the lobby", SendJoinLobby);
+
+    public bool CreateRoom(string roomName, RoomOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return Request(!InRoom, "create a room", () => SendCreateRoom(roomName ?? "", options));
+    }
+
+    public bool JoinRoom(string roomName) => Request(!InRoom, "join a room", () => SendJoinRoom(roomName ?? ""));
+
+    public bool JoinRandomRoom() => Request(!InRoom, "join a random room", SendJoinRandomRoom);
+
+    public bool LeaveRoom() => Request(InRoom, "leave the room", SendLeaveRoom);
+
+    public bool SetRoomVisible(bool isVisible) =>
+        Request(InRoom, "change the room", () => SendRoomFlags(CurrentRoom!.IsOpen, isVisible));
+
+    public bool SetRoomOpen(bool isOpen) =>
+        Request(InRoom, "change the room", () => SendRoomFlags(isOpen, CurrentRoom!.IsVisible));
+
+    public bool RaiseEvent(byte code, object? payload, EventReceivers receivers)
+    {
+        if (!_codec.TryEncode(payload, out var bytes, out var error))
+        {
+            LogWarning($"Event {code} not sent: {error}");
+            return false;
+        }
+
+        return Request(InRoom, $"send event {code}", () => SendEvent(code, bytes, receivers));
+    }
+
+    public bool RegisterCustomType(byte code, Type type, Func<object, byte[]> serialize, Func<byte[], object> deserialize)
+    {
+        if (_codec.Register(new CustomPayloadType(code, type, serialize, deserialize), out var error))
+        {
+            return true;
+        }
+
+        LogWarning(error);
+        return false;
+    }
+
+    public void DispatchQueued()
+    {
+        // Only what was queued before this call: callbacks that send cause arrivals for the next frame.
+        for (var pending = _inbox.Count; pending > 0 && _inbox.TryDequeue(out var arrival); pending--)
+        {
+            arrival();
+        }
+    }
+
+    protected abstract void StartConnect(NetworkSettings settings, string nickName, string gameVersion);
+
+    /// <summary>Closes the connection; the transport then posts <see cref="PostDisconnected"/>.</summary>
+    protected abstract void StopConnection();
+
+    protected abstract void SendJoinLobby();
+    protected abstract void SendCreateRoom(string roomName, RoomOptions options);
+    protected abstract void SendJoinRoom(string roomName);
+    protected abstract void SendJoinRandomRoom();
+    protected abstract void SendLeaveRoom();
+    protected abstract void SendRoomFlags(bool isOpen, bool isVisible);
+    protected abstract void SendEvent(byte code, byte[] payload, EventReceivers receivers);
+
+    protected void PostConnected(string userId) => _inbox.Enqueue(() =>
+    {
+        _connecting = false;
+        _connected = true;
+        _userId = userId;
+        ConnectedToMaster?.Invoke();
+    });
+
+    protected void PostAuthenticationFailed(string message) => _inbox.Enqueue(() =>
+    {
+        LogWarning($"The room service refused the connection: {message}");
+        CustomAuthenticationFailed?.Invoke(message);
+    });
+
+    protected void PostDisconnected(DisconnectCause cause) => _inbox.Enqueue(() =>
+    {
+        if (!_connecting && !_connected)
+        {
+            return;
+        }
+
+        _connecting = false;
+        _connected = false;
+        InLobby = false;
+        CurrentRoom = null;
+        _localActor = 0;
+        Disconnected?.Invoke(cause);
+    });
+
+    protected void PostJoinedLobby(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => _inbox.Enqueue(() =>
+    {
+        InLobby = true;
+        CountOfPlayers = countOfPlayers;
+        JoinedLobby?.Invoke();
+        RoomListUpdated?.Invoke(rooms);
+    });
+
+    protected void PostRoomList(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => _inbox.Enqueue(() =>
+    {
+        if (!InLobby)
+        {
+            return;
+        }
+
+        CountOfPlayers = countOfPlayers;
+        RoomListUpdated?.Invoke(rooms);
+    });
+
+    protected void PostJoinedRoom(RoomSnapshot room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        _inbox.Enqueue(() =>
+        {
+            InLobby = false;
+            _localActor = room.LocalActorNumber;
+            var players = room.Members.Select(m => new NetworkPlayer(m.ActorNumber, m.NickName, m.UserId, m.ActorNumber == _localActor));
+            CurrentRoom = new NetworkRoom(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, players, room.MasterClientId);
+            JoinedRoom?.Invoke();
+        });
+    }
+
+    protected void PostOperationFailed(RoomOperation operation, int code, string message) => _inbox.Enqueue(() =>
+    {
+        var failed = operation switch
+        {
+            RoomOperation.Create => CreateRoomFailed,
+            RoomOperation.Join => JoinRoomFailed,
+            _ => JoinRandomFailed,
+        };
+        failed?.Invoke(code, message);
+    });
+
+    protected void PostLeftRoom() => _inbox.Enqueue(() =>
+    {
+        if (CurrentRoom == null)
+        {
+            return;
+        }
+
+        CurrentRoom = null;
+        _localActor = 0;
+        LeftRoom?.Invoke();
+
+        // Leaving a room returns the client to the master server, outside the lobby.
+        ConnectedToMaster?.Invoke();
+    });
+
+    protected void PostPlayerEntered(MemberSnapshot member)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        _inbox.Enqueue(() =>
+        {
+            if (CurrentRoom == null)
+            {
+                return;
+            }
+
+            var player = new NetworkPlayer(member.ActorNumber, member.NickName, member.UserId, false);
+            CurrentRoom.Add(player);
+            PlayerEntered?.Invoke(player);
+        });
+    }
+
+    protected void PostPlayerLeft(int actorNumber, int masterClientId) => _inbox.Enqueue(() =>
+    {
+        var player = CurrentRoom?.Remove(actorNumber);
+        if (CurrentRoom == null || player == null)
+        {
+            return;
+        }
+
+        var switched = CurrentRoom.MasterClientId != masterClientId;
+        CurrentRoom.MasterClientId = masterClientId;
+        PlayerLeft?.Invoke(player);
+        var master = CurrentRoom.GetPlayer(masterClientId);
+        if (switched && master != null)
+        {
+            MasterClientSwitched?.Invoke(master);
+        }
+    });
+
+    protected void PostRoomFlags(bool isOpen, bool isVisible) => _inbox.Enqueue(() =>
+    {
+        if (CurrentRoom != null)
+        {
+            CurrentRoom.IsOpen = isOpen;
+            CurrentRoom.IsVisible = isVisible;
+        }
+    });
+
+    protected void PostEvent(byte code, int sender, byte[] payload) => _inbox.Enqueue(() =>
+    {
+        if (CurrentRoom == null)
+        {
+            return;
+        }
+
+        if (!_codec.TryDecode(payload, out var value, out var error))
+        {
+            LogWarning($"Dropped event {code} from actor {sender}: {error}");
+            return;
+        }
+
+        EventReceived?.Invoke(new NetworkEvent(code, value, sender));
+    });
+
+    private bool Request(bool allowed, string what, Action send)
+    {
+        if (!_connected || !allowed)
+        {
+            LogWarning($"Cannot {what} now: {(_connected ? (InRoom ? "in a room" : "not in a room") : "not connected")}");
+            return false;
+        }
+
+        send();
+        return true;
+    }
+}
