@@ -1,0 +1,114 @@
+using System.Numerics;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Physics;
+using SixOfClubs.Engine.UI;
+
+namespace SixOfClubs.Engine.Input;
+
+/// <summary>
+/// Turns the frame's pointer state into calls on scene objects: enter/exit on hover, press on the
+/// object under the pointer, release on the object that was pressed, a click when the release
+/// happens over the same object, focus for input fields, wheel for scroll views, keyboard text
+/// for the focused field.
+/// </summary>
+internal sealed class PointerDispatcher(Runtime runtime)
+{
+    private GameObject? _hover;
+    private GameObject? _pressed;
+
+    public void Dispatch(Scene scene)
+    {
+        var camera = runtime.MainCamera;
+        var input = runtime.Input;
+        GameObject? hit = null;
+        if (camera is not null)
+        {
+            var world = camera.ScreenToWorldPoint(input.MousePosition);
+            hit = Picking.PointerTarget(scene, new Vector2(world.X, world.Y));
+        }
+
+        if (hit != _hover)
+        {
+            if (_hover is { IsDestroyed: false })
+            {
+                Each(scene, _hover, static c => c.OnMouseExit());
+            }
+
+            _hover = hit;
+            if (hit is not null)
+            {
+                Each(scene, hit, static c => c.OnMouseEnter());
+            }
+        }
+
+        if (input.GetMouseButtonDown(0))
+        {
+            _pressed = hit;
+            if (hit?.GetComponent<InputField>() is null)
+            {
+                runtime.Focus(null);
+            }
+
+            if (hit is not null)
+            {
+                Each(scene, hit, static c => c.OnMouseDown());
+                Handlers(scene, hit, static h => h.OnPointerDown());
+            }
+        }
+
+        if (input.GetMouseButtonUp(0))
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed is { IsDestroyed: false })
+            {
+                Each(scene, pressed, static c => c.OnMouseUp());
+                Handlers(scene, pressed, static h => h.OnPointerUp());
+                if (pressed == hit)
+                {
+                    Handlers(scene, pressed, static h => h.OnPointerClick());
+                }
+            }
+        }
+
+        if (input.ScrollDelta != 0 && hit is not null)
+        {
+            var view = hit.GetComponentInParent<ScrollView>();
+            view?.ScrollBy(-input.ScrollDelta * view.WheelStep);
+        }
+
+        if (runtime.FocusedField is { } field)
+        {
+            if (field.IsDestroyed || !field.IsActiveAndEnabled)
+            {
+                runtime.Focus(null);
+            }
+            else
+            {
+                field.TakeKeyboard(input);
+            }
+        }
+    }
+
+    private static void Each(Scene scene, GameObject obj, Action<Component> call)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                scene.Call(c, call);
+            }
+        }
+    }
+
+    private static void Handlers(Scene scene, GameObject obj, Action<IPointerHandler> call)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c is IPointerHandler h && c.IsActiveAndEnabled)
+            {
+                scene.Call(c, _ => call(h));
+            }
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace SixOfClubs.Engine.Services;
+
+/// <summary>The platform services a host supplies to the game.</summary>
+public sealed class EngineServices
+{
+    public required IPreferences Preferences { get; init; }
+    public required IDebugLog Log { get; init; }
+    public required IApplication Application { get; init; }
+    public required IAudio Audio { get; init; }
+    public IHttpClient? Http { get; init; }
+    public IAdvertising? Advertising { get; set; }
+    public IGameServices? GameServices { get; set; }
+
+    /// <summary>Random numbers for the game; hosts may seed it for repeatable runs.</summary>
+    public Random Random { get; init; } = new();
+}

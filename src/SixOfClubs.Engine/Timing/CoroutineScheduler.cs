@@ -1,0 +1,172 @@
+using System.Collections;
+using SixOfClubs.Engine.Core;
+
+namespace SixOfClubs.Engine.Timing;
+
+/// <summary>
+/// Runs step sequences. A sequence runs at once up to its first yield; after that it resumes in
+/// the coroutine phase of a later frame (seconds, one frame, a condition, another sequence) or in
+/// the end-of-frame phase.
+/// </summary>
+public sealed class CoroutineScheduler
+{
+    private readonly List<Coroutine> _running = new();
+    private readonly Clock _clock;
+    private readonly Action<string> _logError;
+
+    internal CoroutineScheduler(Clock clock, Action<string> logError)
+    {
+        _clock = clock;
+        _logError = logError;
+    }
+
+    public int Count => _running.Count;
+
+    internal Coroutine? Start(Component owner, IEnumerator routine)
+    {
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            _logError($"Step sequence not started: '{owner.GameObject.Name}' is inactive or destroyed.");
+            return null;
+        }
+
+        var co = new Coroutine(owner, routine);
+        _running.Add(co);
+        Advance(co, endOfFramePhase: false);
+        return co;
+    }
+
+    internal void Stop(Coroutine? co)
+    {
+        if (co is null)
+        {
+            return;
+        }
+
+        co.IsFinished = true;
+        _running.Remove(co);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var co in _running.Where(c => c.Owner == owner).ToArray())
+        {
+            Stop(co);
+        }
+    }
+
+    internal void StopAllOf(GameObject obj)
+    {
+        foreach (var co in _running.Where(c => c.Owner.GameObject == obj).ToArray())
+        {
+            Stop(co);
+        }
+    }
+
+    /// <summary>The per-frame phase: resumes every sequence whose wait is over.</summary>
+    internal void Tick()
+    {
+        foreach (var co in _running.ToArray())
+        {
+            if (!co.IsFinished && !co.AtEndOfFrame && IsDue(co))
+            {
+                Advance(co, endOfFramePhase: false);
+            }
+        }
+    }
+
+    internal void EndOfFrame()
+    {
+        foreach (var co in _running.ToArray())
+        {
+            if (!co.IsFinished && co.AtEndOfFrame && _clock.FrameCount >= co.ResumeFrame)
+            {
+                co.AtEndOfFrame = false;
+                Advance(co, endOfFramePhase: true);
+            }
+        }
+    }
+
+    private bool IsDue(Coroutine co)
+    {
+        if (co.WaitingFor is { } child)
+        {
+            return child.IsFinished;
+        }
+
+        if (co.Until is { } until)
+        {
+            return until();
+        }
+
+        return _clock.FrameCount >= co.ResumeFrame && _clock.Precise + 1e-6 >= co.ResumeAt;
+    }
+
+    private void Advance(Coroutine co, bool endOfFramePhase)
+    {
+        co.WaitingFor = null;
+        co.Until = null;
+        while (co.Stack.Count > 0)
+        {
+            var top = co.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+#pragma warning disable CA1031 // a faulty sequence must not take the frame loop down
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                _logError($"Step sequence of '{co.Owner.GameObject.Name}' failed: {ex}");
+                Stop(co);
+                return;
+            }
+
+            if (co.IsFinished)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                co.Stack.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                case WaitOneFrame:
+                    co.ResumeFrame = _clock.FrameCount + 1;
+                    co.ResumeAt = 0;
+                    return;
+                case WaitForSeconds w:
+                    co.ResumeAt = _clock.Precise + w.Seconds;
+                    co.ResumeFrame = _clock.FrameCount + 1;
+                    return;
+                case WaitForEndOfFrame:
+                    // Yielded at the end of a frame, it means the end of the next one.
+                    co.ResumeFrame = endOfFramePhase ? _clock.FrameCount + 1 : _clock.FrameCount;
+                    co.AtEndOfFrame = true;
+                    return;
+                case WaitUntil u:
+                    co.Until = u.Condition;
+                    return;
+                case Coroutine other:
+                    co.WaitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                default:
+                    co.ResumeFrame = _clock.FrameCount + 1;
+                    co.ResumeAt = 0;
+                    return;
+            }
+        }
+
+        co.IsFinished = true;
+        _running.Remove(co);
+    }
+}
