@@ -96,8 +96,16 @@ public sealed class GameObject
             Parent = parent;
             if (parent.Scene != Scene)
             {
-                var joining = parent.Scene;
-                SetSceneRecursive(joining);
+                var fromTemplate = Scene is null;
+                SetSceneRecursive(parent.Scene);
+                if (fromTemplate && parent.Scene is { } joined)
+                {
+                    // A detached tree moved into a scene wakes up like an instantiated one.
+                    foreach (var c in SelfAndDescendants().SelectMany(o => o.Components).ToArray())
+                    {
+                        joined.OnComponentAdded(c);
+                    }
+                }
             }
         }
 
