@@ -11,6 +11,9 @@ public sealed class EngineServices
     public IAdvertising? Advertising { get; set; }
     public IGameServices? GameServices { get; set; }
 
+    /// <summary>The real-time room service; null until the host provides one.</summary>
+    public Networking.INetworkService? Network { get; set; }
+
     /// <summary>Random numbers for the game; hosts may seed it for repeatable runs.</summary>
     public Random Random { get; init; } = new();
 }

@@ -1,0 +1,30 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.UI;
+
+namespace SixOfClubs.Game.Common.Language;
+
+/// <summary>A label that shows word <see cref="textID"/> in the current language.</summary>
+public sealed class TranslatableText : Component
+{
+    public int textID;
+
+    public Label? _text;
+
+    public void SetText(string str)
+    {
+        if (_text is not null)
+        {
+            _text.Text = str;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _text ??= GetComponent<Label>();
+        Translator.Add(this);
+    }
+
+    protected override void OnEnable() => Translator.UpdateText(this);
+
+    protected override void OnDestroy() => Translator.Delete(this);
+}
