@@ -1,3 +1,4 @@
-var app = WebApplication.Create(args);
-app.MapGet("/health", () => "ok");
+using SixOfClubs.Server;
+
+await using var app = RoomServer.Build(args);
 await app.RunAsync();

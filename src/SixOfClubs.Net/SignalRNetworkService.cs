@@ -1,0 +1,166 @@
+using System.Threading.Channels;
+using Microsoft.AspNetCore.SignalR.Client;
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Server.Protocol;
+
+namespace SixOfClubs.Net;
+
+/// <summary>
+/// The room service over SignalR. Requests go out in the order they are made, through one sender
+/// loop; everything the server pushes is queued by the base class for the main thread. The
+/// server answers by pushed messages only, so a client sees its room's changes in one order.
+/// </summary>
+public sealed class SignalRNetworkService : NetworkServiceBase
+{
+    private readonly TimeSpan _keepAlive;
+    private readonly TimeSpan _serverTimeout;
+    private Link? _link;
+
+    /// <param name="keepAlive">Ping interval; the server's default settings expect 2 seconds.</param>
+    /// <param name="serverTimeout">Silence after which the server counts as lost; the default is 6 seconds.</param>
+    public SignalRNetworkService(Action<string> logWarning, TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null)
+        : base(logWarning)
+    {
+        _keepAlive = keepAlive ?? TimeSpan.FromSeconds(2);
+        _serverTimeout = serverTimeout ?? TimeSpan.FromSeconds(6);
+    }
+
+    protected override void StartConnect(NetworkSettings settings, string nickName, string gameVersion)
+    {
+        if (!Uri.TryCreate(settings.ServerUrl, UriKind.Absolute, out var baseUri) || (baseUri.Scheme != Uri.UriSchemeHttp && baseUri.Scheme != Uri.UriSchemeHttps))
+        {
+            LogWarning($"The room service address '{settings.ServerUrl}' is not an http(s) address");
+            PostDisconnected(DisconnectCause.ExceptionOnConnect);
+            return;
+        }
+
+        var connection = new HubConnectionBuilder()
+            .WithUrl(new Uri(baseUri, RoomProtocol.HubPath))
+            .Build();
+        connection.KeepAliveInterval = _keepAlive;
+        connection.ServerTimeout = _serverTimeout;
+        var link = new Link(connection);
+        _link = link;
+        Listen(link);
+        _ = RunAsync(link, nickName, gameVersion, settings.UserId);
+    }
+
+    protected override void StopConnection()
+    {
+        if (_link is { } link)
+        {
+            _link = null;
+            link.Outgoing.Writer.TryComplete();
+            _ = link.Connection.DisposeAsync().AsTask();
+        }
+
+        PostDisconnected(DisconnectCause.DisconnectByClient);
+    }
+
+    protected override void SendJoinLobby() => Send(RoomProtocol.JoinLobby);
+
+    protected override void SendCreateRoom(string roomName, RoomOptions options) =>
+        Send(RoomProtocol.CreateRoom, roomName, options.MaxPlayers, options.IsVisible, options.IsOpen, options.PublishUserId);
+
+    protected override void SendJoinRoom(string roomName) => Send(RoomProtocol.JoinRoom, roomName);
+
+    protected override void SendJoinRandomRoom() => Send(RoomProtocol.JoinRandomRoom);
+
+    protected override void SendLeaveRoom() => Send(RoomProtocol.LeaveRoom);
+
+    protected override void SendRoomFlags(bool isOpen, bool isVisible) => Send(RoomProtocol.SetRoomFlags, isOpen, isVisible);
+
+    protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) =>
+        Send(RoomProtocol.RaiseEvent, code, (byte)receivers, payload);
+
+    private void Send(string method, params object?[] args) => _link?.Outgoing.Writer.TryWrite(new Outgoing(method, args));
+
+    /// <summary>Turns the server's messages into queued arrivals, as long as this link is the current one.</summary>
+    private void Listen(Link link)
+    {
+        var c = link.Connection;
+        c.On<string>(RoomProtocol.Welcome, id => When(link, () => PostConnected(id)));
+        c.On<string>(RoomProtocol.Refused, message => When(link, () =>
+        {
+            link.Refused = true;
+            PostAuthenticationFailed(message);
+
+            // Not awaited inside the handler: stopping waits for running handlers.
+            _ = Task.Run(() => c.StopAsync());
+        }));
+        c.On<int, RoomInfo[]>(RoomProtocol.LobbyJoined, (count, rooms) => When(link, () => PostJoinedLobby(count, rooms)));
+        c.On<int, RoomInfo[]>(RoomProtocol.RoomList, (count, rooms) => When(link, () => PostRoomList(count, rooms)));
+        c.On<RoomSnapshot>(RoomProtocol.RoomJoined, room => When(link, () => PostJoinedRoom(room)));
+        c.On<int, int, string>(RoomProtocol.OperationFailed, (operation, code, message) => When(link, () =>
+            PostOperationFailed((RoomOperation)operation, code, message)));
+        c.On(RoomProtocol.RoomLeft, () => When(link, PostLeftRoom));
+        c.On<MemberSnapshot>(RoomProtocol.PlayerEntered, member => When(link, () => PostPlayerEntered(member)));
+        c.On<int, int>(RoomProtocol.PlayerLeft, (actor, master) => When(link, () => PostPlayerLeft(actor, master)));
+        c.On<bool, bool>(RoomProtocol.RoomFlags, (isOpen, isVisible) => When(link, () => PostRoomFlags(isOpen, isVisible)));
+        c.On<byte, int, byte[]>(RoomProtocol.Event, (code, sender, payload) => When(link, () => PostEvent(code, sender, payload)));
+        c.Closed += error =>
+        {
+            When(link, () =>
+            {
+                _link = null;
+                link.Outgoing.Writer.TryComplete();
+                PostDisconnected(link.Refused ? DisconnectCause.CustomAuthenticationFailed
+                    : error is TimeoutException ? DisconnectCause.ServerTimeout
+                    : DisconnectCause.ConnectionLost);
+            });
+            return Task.CompletedTask;
+        };
+    }
+
+    private void When(Link link, Action post)
+    {
+        if (ReferenceEquals(Volatile.Read(ref _link), link))
+        {
+            post();
+        }
+    }
+
+    private async Task RunAsync(Link link, string nickName, string gameVersion, string userId)
+    {
+        try
+        {
+            await link.Connection.StartAsync().ConfigureAwait(false);
+            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, userId).ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // any failure to reach the server is the same to the game: it could not connect
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            When(link, () =>
+            {
+                _link = null;
+                LogWarning($"Could not reach the room service: {ex.Message}");
+                PostDisconnected(DisconnectCause.ExceptionOnConnect);
+            });
+            return;
+        }
+
+        await foreach (var message in link.Outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                await link.Connection.SendCoreAsync(message.Method, message.Args).ConfigureAwait(false);
+            }
+#pragma warning disable CA1031 // a send on a closing connection; the Closed handler reports the loss
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                LogWarning($"Could not send {message.Method}: {ex.Message}");
+            }
+        }
+    }
+
+    private sealed record Outgoing(string Method, object?[] Args);
+
+    private sealed class Link(HubConnection connection)
+    {
+        public HubConnection Connection { get; } = connection;
+        public Channel<Outgoing> Outgoing { get; } = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
+        public bool Refused { get; set; }
+    }
+}

@@ -1,0 +1,52 @@
+namespace SixOfClubs.Server.Protocol;
+
+/// <summary>
+/// The wire contract of the room hub: its path, the method names in both directions and the
+/// failure codes. Compiled into the server and the client alike, so the two cannot drift apart.
+/// </summary>
+internal static class RoomProtocol
+{
+    public const string HubPath = "/rooms";
+
+    // Client to server.
+    public const string Hello = "Hello";
+    public const string JoinLobby = "JoinLobby";
+    public const string CreateRoom = "CreateRoom";
+    public const string JoinRoom = "JoinRoom";
+    public const string JoinRandomRoom = "JoinRandomRoom";
+    public const string LeaveRoom = "LeaveRoom";
+    public const string SetRoomFlags = "SetRoomFlags";
+    public const string RaiseEvent = "RaiseEvent";
+
+    // Server to client.
+    public const string Welcome = "Welcome";
+    public const string Refused = "Refused";
+    public const string LobbyJoined = "LobbyJoined";
+    public const string RoomList = "RoomList";
+    public const string RoomJoined = "RoomJoined";
+    public const string OperationFailed = "OperationFailed";
+    public const string RoomLeft = "RoomLeft";
+    public const string PlayerEntered = "PlayerEntered";
+    public const string PlayerLeft = "PlayerLeft";
+    public const string RoomFlags = "RoomFlags";
+    public const string Event = "Event";
+
+    // Which request an OperationFailed answers.
+    public const int OperationCreate = 0;
+    public const int OperationJoin = 1;
+    public const int OperationJoinRandom = 2;
+
+    // Receivers of RaiseEvent.
+    public const byte ToAll = 0;
+    public const byte ToMaster = 1;
+
+    // Failure codes.
+    public const int NotAllowedInCurrentState = -3;
+    public const int InvalidArguments = -6;
+    public const int NameTaken = 32766;
+    public const int RoomFull = 32765;
+    public const int RoomClosed = 32764;
+    public const int NoRandomMatch = 32760;
+    public const int AlreadyJoined = 32750;
+    public const int NoSuchRoom = 32758;
+}

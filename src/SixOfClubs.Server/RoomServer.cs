@@ -1,0 +1,52 @@
+using System.Globalization;
+using Microsoft.Extensions.Options;
+using SixOfClubs.Server.Hubs;
+using SixOfClubs.Server.Protocol;
+using SixOfClubs.Server.Rooms;
+using SixOfClubs.Server.Sessions;
+
+namespace SixOfClubs.Server;
+
+/// <summary>
+/// Builds the server: the room hub at /rooms, GET /version.json and GET /health. Used by the
+/// standalone program, the embedded default of the game, the tests and the benchmark. Further
+/// features (the leaderboards) register beside the room service in <see cref="Build"/>.
+/// </summary>
+public static class RoomServer
+{
+    /// <param name="args">Command line: --urls, --data-dir, --version and the limits of <see cref="RoomServiceOptions"/>.</param>
+    /// <param name="configureServices">Replaces services after the defaults, e.g. a test's clock under <see cref="RoomService.ClockKey"/>.</param>
+    public static WebApplication Build(string[] args, Action<IServiceCollection>? configureServices = null)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        builder.Configuration.AddCommandLine(args, RoomServiceOptions.CommandLineSwitches.ToDictionary());
+        var settings = builder.Configuration.GetSection(RoomServiceOptions.Section).Get<RoomServiceOptions>() ?? new RoomServiceOptions();
+        var problem = settings.Validate();
+        if (problem.Length > 0)
+        {
+            throw new InvalidOperationException($"Bad room service settings: {problem}");
+        }
+
+        builder.Services.Configure<RoomServiceOptions>(builder.Configuration.GetSection(RoomServiceOptions.Section));
+        builder.Services.AddKeyedSingleton(RoomService.ClockKey, TimeProvider.System);
+        builder.Services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
+        builder.Services.AddSingleton<SessionRegistry>();
+        builder.Services.AddSingleton<Lobby>();
+        builder.Services.AddSingleton<RoomService>();
+        builder.Services.AddSignalR(hub =>
+        {
+            hub.KeepAliveInterval = TimeSpan.FromSeconds(settings.KeepAliveSeconds);
+            hub.ClientTimeoutInterval = TimeSpan.FromSeconds(settings.ClientTimeoutSeconds);
+            hub.MaximumReceiveMessageSize = settings.MaxMessageBytes;
+            hub.EnableDetailedErrors = false;
+        });
+        configureServices?.Invoke(builder.Services);
+
+        var app = builder.Build();
+        app.MapHub<RoomHub>(RoomProtocol.HubPath);
+        app.MapGet("/version.json", (IOptions<RoomServiceOptions> options) =>
+            Results.Text(decimal.Parse(options.Value.Version, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture), "application/json"));
+        app.MapGet("/health", () => Results.Text("ok"));
+        return app;
+    }
+}

@@ -1,0 +1,100 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Server.Tests.Support;
+
+namespace SixOfClubs.Server.Tests.Rooms;
+
+public sealed class LobbyTests
+{
+    private static readonly RoomOptions Duo = new() { MaxPlayers = 2 };
+
+    [Fact]
+    public async Task The_lobby_follows_rooms_as_they_open_fill_hide_and_close()
+    {
+        await using var server = await TestServer.StartAsync();
+        var watcher = await Clients.ConnectAsync(server, "Wera");
+        var (a, b) = (await Clients.ConnectAsync(server, "Anna"), await Clients.ConnectAsync(server, "Boris"));
+        a.Service.CreateRoom("early", Duo);
+        await Clients.UntilAsync(() => a.Service.InRoom, "early created", a);
+
+        watcher.Service.JoinLobby();
+        await Clients.UntilAsync(() => watcher.Service.InLobby, "lobby joined", watcher);
+        Assert.Equal(["early 1/2"], watcher.Lobby);
+        Assert.Equal(3, watcher.Service.CountOfPlayers);
+
+        b.Service.JoinRoom("early");                          // fills it
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 2, "filled", watcher, a, b);
+        b.Service.LeaveRoom();                                // room for one again
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 3, "freed", watcher, a, b);
+        a.Service.SetRoomVisible(false);                      // hidden
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 4, "hidden", watcher, a, b);
+        a.Service.SetRoomVisible(true);
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 5, "shown", watcher, a, b);
+        a.Service.SetRoomOpen(false);                         // closed
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 6, "closed", watcher, a, b);
+        a.Service.SetRoomOpen(true);
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 7, "opened", watcher, a, b);
+        a.Service.LeaveRoom();                                // emptied
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 8, "emptied", watcher, a, b);
+
+        Assert.Equal(
+            ["early 1/2", "early removed", "early 1/2", "early removed", "early 1/2", "early removed", "early 1/2", "early removed"],
+            watcher.Lobby);
+        Assert.False(a.Service.CurrentRoom?.IsOpen == false);
+        Assert.True(a.Service.IsConnected);
+        Assert.False(a.Service.InLobby);
+    }
+
+    [Fact]
+    public async Task Join_random_finds_only_a_visible_open_not_full_room_of_the_same_version()
+    {
+        await using var server = await TestServer.StartAsync();
+        await Clients.RoomAsync(server, "full", 2, "F1", "F2");
+        var hider = await Clients.ConnectAsync(server, "Hider");
+        hider.Service.CreateRoom("hidden", new RoomOptions { IsVisible = false });
+        var closer = await Clients.ConnectAsync(server, "Closer");
+        closer.Service.CreateRoom("closed", new RoomOptions { IsOpen = false });
+        var old = await Clients.ConnectAsync(server, "Old", version: "0.8");
+        old.Service.CreateRoom("old", new RoomOptions());
+        await Clients.UntilAsync(() => hider.Service.InRoom && closer.Service.InRoom && old.Service.InRoom, "decoys", hider, closer, old);
+
+        var seeker = await Clients.ConnectAsync(server, "Seeker");
+        seeker.Service.JoinRandomRoom();
+        await Clients.UntilAsync(() => seeker.Failures.Count > 0, "no match", seeker);
+        Assert.Equal([$"random {NetworkErrorCode.NoRandomMatchFound}"], seeker.Failures);
+
+        var host = await Clients.ConnectAsync(server, "Host");
+        host.Service.CreateRoom("good", new RoomOptions());
+        await Clients.UntilAsync(() => host.Service.InRoom, "good created", host);
+        seeker.Service.JoinRandomRoom();
+        await Clients.UntilAsync(() => seeker.Service.InRoom, "random joined", seeker);
+        Assert.Equal("good", seeker.Service.CurrentRoom!.Name);
+
+        // A named join of another version's room finds nothing: versions never meet.
+        var stranger = await Clients.ConnectAsync(server, "Stranger");
+        stranger.Service.JoinRoom("old");
+        await Clients.UntilAsync(() => stranger.Failures.Count > 0, "old refused", stranger);
+        Assert.Equal([$"join {NetworkErrorCode.GameDoesNotExist}"], stranger.Failures);
+    }
+
+    [Fact]
+    public async Task Bad_names_and_versions_are_refused_with_a_message()
+    {
+        await using var server = await TestServer.StartAsync();
+        var longNick = await Clients.ConnectAsync(server, new string('n', 65));
+        await Clients.UntilAsync(() => longNick.Failures.Count == 2, "refusal", longNick);
+        Assert.StartsWith("auth the nick name is longer than 64", longNick.Failures[0], StringComparison.Ordinal);
+        Assert.Equal($"disconnected {DisconnectCause.CustomAuthenticationFailed}", longNick.Failures[1]);
+
+        var noVersion = await Clients.ConnectAsync(server, "Anna", version: "");
+        await Clients.UntilAsync(() => noVersion.Failures.Count == 2, "refusal", noVersion);
+
+        var a = await Clients.ConnectAsync(server, "Anna");
+        a.Service.CreateRoom(new string('r', 65), new RoomOptions());
+        a.Service.CreateRoom("five", new RoomOptions { MaxPlayers = 5 });
+        await Clients.UntilAsync(() => a.Failures.Count == 2, "refusals", a);
+        Assert.Equal([$"create {NetworkErrorCode.InvalidArguments}", $"create {NetworkErrorCode.InvalidArguments}"], a.Failures);
+
+        var unreachable = await Clients.ConnectAsync(server, "Anna", url: "http://127.0.0.1:1");
+        Assert.Equal([$"disconnected {DisconnectCause.ExceptionOnConnect}"], unreachable.Failures);
+    }
+}

@@ -1,0 +1,85 @@
+using SixOfClubs.Engine.Networking;
+
+namespace SixOfClubs.Server.Tests.Support;
+
+/// <summary>Steps a set of players the way the game's frame loop would, until something holds.</summary>
+public static class Clients
+{
+    // A deadline so that a broken server fails the test instead of hanging it; never a speed check.
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
+
+    public static async Task UntilAsync(Func<bool> condition, string what, params Player[] players)
+    {
+        var until = DateTime.UtcNow + Deadline;
+        while (true)
+        {
+            foreach (var player in players)
+            {
+                player.Service.DispatchQueued();
+            }
+
+            if (condition())
+            {
+                return;
+            }
+
+            Assert.True(DateTime.UtcNow < until, $"still waiting for: {what}");
+            await Task.Delay(5);
+        }
+    }
+
+    /// <summary>
+    /// Lets everything already sent in the room land, for checks that something did NOT arrive: a
+    /// marker event is raised and, since a room's events keep their order, once every member has
+    /// it, nothing sent before it is still on the way.
+    /// </summary>
+    public static async Task SettleAsync(params Player[] members)
+    {
+        const string marker = "250 from ";
+        members[0].Service.RaiseEvent(250, null, EventReceivers.All);
+        await UntilAsync(() => members.All(p => p.Events.Exists(e => e.StartsWith(marker, StringComparison.Ordinal))), "the settle marker", members);
+        foreach (var member in members)
+        {
+            member.Events.RemoveAll(e => e.StartsWith(marker, StringComparison.Ordinal));
+        }
+    }
+
+    public static async Task<Player> ConnectAsync(TestServer server, string nickName, string version = "0.9", TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null, string url = "")
+    {
+        var player = new Player(nickName, keepAlive, serverTimeout);
+        Assert.True(player.Service.Connect(new NetworkSettings(url.Length > 0 ? url : server.Url), nickName, version));
+        await UntilAsync(() => player.Service.IsConnected || player.Failures.Count > 0, $"{nickName} connected", player);
+        return player;
+    }
+
+    public static async Task<Player[]> RoomAsync(TestServer server, string roomName, int maxPlayers, params string[] nickNames)
+    {
+        var players = new List<Player>();
+        foreach (var nick in nickNames)
+        {
+            var player = await ConnectAsync(server, nick);
+            if (players.Count == 0)
+            {
+                player.Service.CreateRoom(roomName, new RoomOptions { MaxPlayers = maxPlayers, PublishUserId = true });
+            }
+            else
+            {
+                player.Service.JoinRoom(roomName);
+            }
+
+            players.Add(player);
+            var all = players.ToArray();
+            await UntilAsync(() => all.All(p => p.Service.PlayerList.Count == all.Length), $"{nick} in {roomName}", all);
+        }
+
+        return [.. players];
+    }
+
+    public static void DisconnectAll(params Player[] players)
+    {
+        foreach (var player in players)
+        {
+            player.Service.Disconnect();
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Net;
+using SixOfClubs.Server.Tests.Networking;
+
+namespace SixOfClubs.Server.Tests.Support;
+
+/// <summary>A real client with everything it is told written down as text lines.</summary>
+public sealed class Player
+{
+    /// <param name="dummyWriter">Replaces the writer of the test's custom type, to play a peer with another build.</param>
+    public Player(string nickName, TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null, Func<object, byte[]>? dummyWriter = null)
+    {
+        NickName = nickName;
+        Service = new SignalRNetworkService(Log.Add, keepAlive, serverTimeout);
+        Service.RegisterCustomType(Dummy.Code, typeof(Dummy), dummyWriter ?? Dummy.Serialize, Dummy.Deserialize);
+        Service.EventReceived += e => Events.Add($"{e.Code} from {e.Sender}: {Show(e.Payload)}");
+        Service.RoomListUpdated += rooms => Lobby.AddRange(rooms.Select(r => r.RemovedFromList ? $"{r.Name} removed" : $"{r.Name} {r.PlayerCount}/{r.MaxPlayers}"));
+        Service.PlayerEntered += p => Room.Add($"entered {p.ActorNumber} {p.NickName}");
+        Service.PlayerLeft += p => Room.Add($"left {p.ActorNumber} {p.NickName}");
+        Service.MasterClientSwitched += p => Room.Add($"master {p.ActorNumber}");
+        Service.CreateRoomFailed += (code, _) => Failures.Add($"create {code}");
+        Service.JoinRoomFailed += (code, _) => Failures.Add($"join {code}");
+        Service.JoinRandomFailed += (code, _) => Failures.Add($"random {code}");
+        Service.CustomAuthenticationFailed += message => Failures.Add($"auth {message}");
+        Service.Disconnected += cause => Failures.Add($"disconnected {cause}");
+    }
+
+    public string NickName { get; }
+    public SignalRNetworkService Service { get; }
+    public List<string> Log { get; } = [];
+    public List<string> Events { get; } = [];
+    public List<string> Lobby { get; } = [];
+    public List<string> Room { get; } = [];
+    public List<string> Failures { get; } = [];
+
+    public int Actor => Service.LocalPlayer.ActorNumber;
+
+    public static string Show(object? payload) => payload switch
+    {
+        null => "",
+        int[] values => string.Join(",", values),
+        string?[] texts => string.Join(",", texts),
+        Array items => string.Join(",", items.Cast<object>()),
+        _ => payload.ToString() ?? "",
+    };
+}
