@@ -29,15 +29,19 @@ public static class Clients
     }
 
     /// <summary>
-    /// Lets everything already sent in the room land, for checks that something did NOT arrive: a
-    /// marker event is raised and, since a room's events keep their order, once every member has
-    /// it, nothing sent before it is still on the way.
+    /// Lets everything the members have sent land, for checks that something did NOT arrive: each
+    /// member raises a marker event and, since a connection's events keep their order, once every
+    /// member has every marker, nothing sent before them is still on the way.
     /// </summary>
     public static async Task SettleAsync(params Player[] members)
     {
         const string marker = "250 from ";
-        members[0].Service.RaiseEvent(250, null, EventReceivers.All);
-        await UntilAsync(() => members.All(p => p.Events.Exists(e => e.StartsWith(marker, StringComparison.Ordinal))), "the settle marker", members);
+        foreach (var member in members)
+        {
+            member.Service.RaiseEvent(250, null, EventReceivers.All);
+        }
+
+        await UntilAsync(() => members.All(p => p.Events.Count(e => e.StartsWith(marker, StringComparison.Ordinal)) == members.Length), "the settle markers", members);
         foreach (var member in members)
         {
             member.Events.RemoveAll(e => e.StartsWith(marker, StringComparison.Ordinal));

@@ -1,0 +1,106 @@
+using System.Text;
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Server.Tests.Support;
+
+namespace SixOfClubs.Server.Tests.Rooms;
+
+public sealed class ConnectionTests
+{
+    [Fact]
+    public async Task A_client_that_goes_silent_is_seen_leaving_within_the_time_out()
+    {
+        // Short keep-alive and time-out so that the test waits about a second, not six.
+        await using var server = await TestServer.StartAsync("--keep-alive", "0.25", "--client-timeout", "1");
+        await using var proxy = new FreezableProxy(server.Url);
+        var quick = TimeSpan.FromSeconds(0.25);
+        var (a, b) = (await Clients.ConnectAsync(server, "Anna", keepAlive: quick, serverTimeout: TimeSpan.FromSeconds(1)),
+            await Clients.ConnectAsync(server, "Boris", keepAlive: quick, serverTimeout: TimeSpan.FromSeconds(1), url: proxy.Url));
+        a.Service.CreateRoom("r", new RoomOptions());
+        await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
+        b.Service.JoinRoom("r");
+        await Clients.UntilAsync(() => a.Service.PlayerList.Count == 2, "Boris seated", a, b);
+
+        proxy.Freeze();
+        await Clients.UntilAsync(() => a.Room.Contains("left 2 Boris") && b.Failures.Count > 0, "both sides notice", a, b);
+
+        Assert.Equal([$"disconnected {DisconnectCause.ServerTimeout}"], b.Failures);
+        Assert.False(b.Service.InRoom);
+        Assert.Single(a.Service.PlayerList);
+    }
+
+    [Fact]
+    public async Task Oversize_and_flood_traffic_is_cut_off_without_disturbing_another_room()
+    {
+        await using var server = await TestServer.StartAsync("--max-payload-bytes", "1000", "--max-message-bytes", "4000", "--event-burst", "30");
+        var noisy = await Clients.RoomAsync(server, "noisy", 4, "Flood", "Fred");
+        var calm = await Clients.RoomAsync(server, "calm", 4, "Anna", "Boris");
+        var (flooder, neighbour) = (noisy[0], noisy[1]);
+
+        flooder.Service.RaiseEvent(188, new[] { "Flood", new string('x', 1200) }, EventReceivers.All);   // over the payload limit: dropped
+        flooder.Service.RaiseEvent(99, 1, EventReceivers.All);                                         // still connected and heard
+        await Clients.SettleAsync(neighbour, flooder);
+        Assert.Equal(["99 from 1: 1"], neighbour.Events);
+        neighbour.Events.Clear();
+
+        // The clock stands still, so the flooder's 28 remaining tokens (of 30) are all that get through;
+        // the calm room's sender stays within its own burst.
+        for (var i = 0; i < 100; i++)
+        {
+            flooder.Service.RaiseEvent(105, i, EventReceivers.All);
+            if (i < 20)
+            {
+                calm[0].Service.RaiseEvent(99, i, EventReceivers.All);
+            }
+        }
+
+        // A message above the hub's limit closes only the sender's connection, after what it sent before.
+        flooder.Service.RaiseEvent(188, new[] { new string('y', 5000) }, EventReceivers.All);
+        await Clients.UntilAsync(() => neighbour.Room.Contains("left 1 Flood") && flooder.Failures.Count > 0, "flooder cut off", neighbour, flooder);
+        Assert.Equal(28, neighbour.Events.Count(e => e.StartsWith("105 ", StringComparison.Ordinal)));
+        Assert.Equal([$"disconnected {DisconnectCause.ConnectionLost}"], flooder.Failures);
+
+        await Clients.UntilAsync(() => calm.All(p => p.Events.Count == 20), "the calm room's 20", calm);
+        Assert.Equal(calm[0].Events, calm[1].Events);
+        calm[1].Service.RaiseEvent(22, null, EventReceivers.All);
+        await Clients.UntilAsync(() => calm[0].Events.Count == 21, "the calm room goes on", calm);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "0.9")]
+    [InlineData(new[] { "--version", "1.0" }, "1.0")]
+    public async Task The_version_document_answers_the_configured_version(string[] args, string expected)
+    {
+        await using var server = await TestServer.StartAsync(args);
+        using var http = new HttpClient { BaseAddress = new Uri(server.Url) };
+
+        using var version = await http.GetAsync(new Uri("/version.json", UriKind.Relative));
+        Assert.Equal("application/json", version.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(expected, await version.Content.ReadAsStringAsync());
+        Assert.Equal("ok", await http.GetStringAsync(new Uri("/health", UriKind.Relative)));
+    }
+
+    [Fact]
+    public async Task A_second_instance_finds_the_embedded_server_of_the_first()
+    {
+        var folder = Directory.CreateTempSubdirectory("six-embedded-").FullName;
+        try
+        {
+            await using var first = await EmbeddedServer.StartOrFindAsync(folder, folder);
+            await using var second = await EmbeddedServer.StartOrFindAsync(folder, folder);
+            Assert.True(first.IsOwner);
+            Assert.False(second.IsOwner);
+            Assert.Equal(first.Url, second.Url);
+            Assert.StartsWith("http://127.0.0.1:", first.Url, StringComparison.Ordinal);
+
+            // A stale address from a server that is gone is not reused.
+            await File.WriteAllTextAsync(Path.Combine(folder, "server.url"), "http://127.0.0.1:1", Encoding.UTF8);
+            await using var third = await EmbeddedServer.StartOrFindAsync(folder, folder);
+            Assert.True(third.IsOwner);
+            Assert.NotEqual(first.Url, third.Url);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
