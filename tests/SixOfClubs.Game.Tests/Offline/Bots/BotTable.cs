@@ -16,7 +16,7 @@ internal sealed class BotTable
 {
     private readonly GameObject[] _seats = new GameObject[4];
     private GameObject _flate = null!;
-    private GameObject _pile = null!;
+    private GameObject _bribe = null!;
 
     public BotTable()
     {
@@ -31,6 +31,11 @@ internal sealed class BotTable
 
     public Bot Bot { get; private set; } = null!;
     public BotV2 BotV2 { get; private set; } = null!;
+    public GameObject Flate => _flate;
+
+    public GameObject Seat(int seat) => _seats[seat];
+
+    public GameObject Pile(int seat) => _bribe.GetChild(seat);
 
     /// <summary>Lays out the position and returns the hand of <paramref name="seat"/>.</summary>
     public IReadOnlyList<GameObject> Position(int seat, string hand, string table = "", string taken = "")
@@ -48,7 +53,7 @@ internal sealed class BotTable
 
         foreach (var id in Numbers(taken))
         {
-            Card(id, 0, _pile);
+            Card(id, 0, Pile(0));
         }
 
         return _seats[seat].Children;
@@ -71,25 +76,25 @@ internal sealed class BotTable
         }
 
         _flate = scene.Create("Flate");
-        var bribe = scene.Create("Bribe");
+        _bribe = scene.Create("Bribe");
         for (var s = 0; s < 4; s++)
         {
-            scene.Create("Bribe" + s.ToString(CultureInfo.InvariantCulture), bribe);
+            scene.Create("Bribe" + s.ToString(CultureInfo.InvariantCulture), _bribe);
         }
-
-        _pile = bribe.GetChild(0);
 
         var bots = scene.Create("Bots");
         Bot = bots.AddComponent<Bot>();
         BotV2 = bots.AddComponent<BotV2>();
         BotV2._flate = _flate;
-        BotV2._bribe = bribe;
+        BotV2._bribe = _bribe;
     }
 
-    private void Card(int id, int seat, GameObject parent)
+    /// <summary>A card object: named by its id, tagged with the seat it was dealt to.</summary>
+    public GameObject Card(int id, int seat, GameObject parent)
     {
         var card = _flate.Scene!.Create(id.ToString(CultureInfo.InvariantCulture), parent);
         card.Tag = seat.ToString(CultureInfo.InvariantCulture);
+        return card;
     }
 
     private static string[] Words(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
