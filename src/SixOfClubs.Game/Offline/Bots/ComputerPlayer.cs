@@ -33,17 +33,18 @@ public abstract class ComputerPlayer : Component
     /// <summary>The card id to play from <paramref name="hand"/> (card objects in hand order).</summary>
     public int BotVesko(IReadOnlyList<GameObject> hand)
     {
+        var ids = Ids(hand);
         if (SortCard.CheckTyz)
         {
             SortCard.CheckTyz = false;
             // The holder of the ace of diamonds leads the opening of a match and must lead it.
-            if (Ids(hand).Contains(AceOfDiamonds))
+            if (ids.Contains(AceOfDiamonds))
             {
                 return AceOfDiamonds;
             }
         }
 
-        if (Ids(hand).Count == 0)
+        if (ids.Count == 0)
         {
             return NoCard;
         }
@@ -73,8 +74,8 @@ public abstract class ComputerPlayer : Component
         var ordinary = Ordinary(mass, cardfirst);
         var playsLast = table.Count == 3 && !table.Contains(SixOfClubs);
         var forced = IsTrump(cardfirst) && table.Count > 0 && !Ids(rest).Any(IsTrump);
-        var trumpsAnUntrumpedPair = table.Count == 2 && table.Max() <= 11;
-        if ((IsTrump(ordinary) && playsLast) || forced || (trumpsAnUntrumpedPair && IsTrump(ordinary)))
+        var twoPlainCardsOnTable = table.Count == 2 && table.Max() <= 11;
+        if ((IsTrump(ordinary) && (playsLast || twoPlainCardsOnTable)) || forced)
         {
             return QueenOfClubs;
         }
