@@ -71,8 +71,8 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Work the host needs done on the main thread at the start of every frame
-    /// (queued network callbacks, finished downloads).</summary>
+    /// <summary>Work the host needs done on the main thread at the start of every frame.
+    /// Awaited work and the network's queued callbacks are handed out before these hooks.</summary>
     public void AddFrameHook(Action hook) => _frameHooks.Add(hook);
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>. Input for the frame must be set before.</summary>
@@ -81,6 +81,7 @@ public sealed class Runtime
         var fixedSteps = Time.Advance(deltaSeconds);
         var scene = CurrentScene;
         MainThread.Pump();
+        Services.Network?.DispatchQueued();
         foreach (var hook in _frameHooks.ToArray())
         {
             hook();
