@@ -1,0 +1,248 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Desktop.Audio;
+using SixOfClubs.Engine.Desktop.Input;
+using SixOfClubs.Engine.Desktop.Pictures;
+using SixOfClubs.Engine.Desktop.Rendering;
+using SixOfClubs.Engine.Desktop.Text;
+using SixOfClubs.Engine.Desktop.Window;
+using EngineKey = SixOfClubs.Engine.Input.Key;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace SixOfClubs.Engine.Desktop;
+
+/// <summary>
+/// The window: runs the engine one frame per screen refresh, feeds it the mouse and keyboard,
+/// draws the scene and keeps the window's size in the preferences.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    public const string WidthKey = "WindowWidth";
+    public const string HeightKey = "WindowHeight";
+
+    /// <summary>Longest frame the game is told about; a stall (dragging the window) does not jump the clock.</summary>
+    private const float MaxFrameDelta = 0.1f;
+
+    private readonly Runtime _runtime;
+    private readonly FontFiles _fontFiles;
+    private readonly DesktopHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private DesktopInput? _input;
+    private FontSet? _fonts;
+    private ShapeBatch? _shapes;
+    private PictureTextures? _pictures;
+    private SceneRenderer? _renderer;
+    private int _framesDrawn;
+    private (int W, int H) _windowed;
+    private double _sizeChangedAt = -1;
+
+    public DesktopHost(Runtime runtime, FontFiles fonts, DesktopHostOptions options)
+    {
+        _runtime = runtime;
+        _fontFiles = fonts;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = options.ScreenshotPath is null,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+    }
+
+    /// <summary>Exit code for the app: 0, or 1 when the screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        SynchronizationContext.SetSynchronizationContext(_runtime.MainThread);
+        Window.Title = _options.Title;
+        Window.AllowUserResizing = true;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var prefs = _runtime.Services.Preferences;
+        var (w, h) = WindowSizing.Initial(display.Width, display.Height, prefs.GetInt(WidthKey), prefs.GetInt(HeightKey));
+        _windowed = (w, h);
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.ApplyChanges();
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        _input = new DesktopInput(Window, _runtime.Input);
+        _input.KeyPressed += key =>
+        {
+            if (key == EngineKey.F11)
+            {
+                ToggleFullScreen();
+            }
+        };
+        UpdateScreen();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _fonts = new FontSet(_fontFiles);
+        _shapes = new ShapeBatch(GraphicsDevice);
+        _pictures = new PictureTextures(GraphicsDevice, _runtime.Pictures, new PictureRasterizer(_fonts.PictureSource), _runtime.Services.Log);
+        _renderer = new SceneRenderer(_shapes, _fonts, _pictures);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        UpdateScreen();
+        _input!.Poll(_runtime.Screen.Width, _runtime.Screen.Height, IsActive);
+        var delta = _options.ScreenshotPath is null
+            ? (float)Math.Min(MaxFrameDelta, gameTime.ElapsedGameTime.TotalSeconds)
+            : 1f / 60f;
+        _runtime.Step(delta);
+        RememberSizeWhenSettled(gameTime.TotalGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        DrawScene(pp.BackBufferWidth, pp.BackBufferHeight);
+        _framesDrawn++;
+        if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
+        {
+            SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight);
+            Exit();
+        }
+
+        base.Draw(gameTime);
+    }
+
+    private void DrawScene(int width, int height)
+    {
+        var background = _runtime.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
+        GraphicsDevice.Clear(new XColor(background.R, background.G, background.B));
+        _renderer!.Draw(_runtime, width, height, _input!.PointerInside);
+    }
+
+    private void SaveScreenshot(string path, int width, int height)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        DrawScene(width, height);
+        GraphicsDevice.SetRenderTarget(null);
+        var pixels = new XColor[width * height];
+        target.GetData(pixels);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i].A = 255;
+        }
+
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            using var image = new Texture2D(GraphicsDevice, width, height);
+            image.SetData(pixels);
+            var temp = path + ".tmp";
+            using (var stream = File.Create(temp))
+            {
+                image.SaveAsPng(stream, width, height);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            _runtime.Services.Log.Log($"Screenshot of {width}x{height} saved to '{path}'.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Services.Log.LogError($"Screenshot could not be saved to '{path}': {ex.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void OnResized()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        if (!_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+            _windowed = (bounds.Width, bounds.Height);
+            _sizeChangedAt = 0;
+        }
+
+        UpdateScreen();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowed.W;
+            _graphics.PreferredBackBufferHeight = _windowed.H;
+        }
+        else
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.IsFullScreen = true;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+        }
+
+        _graphics.ApplyChanges();
+        UpdateScreen();
+    }
+
+    private void UpdateScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _runtime.Screen.Width = pp.BackBufferWidth;
+        _runtime.Screen.Height = pp.BackBufferHeight;
+    }
+
+    /// <summary>Stores the window size half a second after the last resize (not on every step of a drag).</summary>
+    private void RememberSizeWhenSettled(double now)
+    {
+        if (_sizeChangedAt == 0)
+        {
+            _sizeChangedAt = now;
+        }
+        else if (_sizeChangedAt > 0 && now - _sizeChangedAt > 0.5)
+        {
+            _sizeChangedAt = -1;
+            RememberSize();
+        }
+    }
+
+    private void RememberSize()
+    {
+        var prefs = _runtime.Services.Preferences;
+        if (prefs.GetInt(WidthKey) != _windowed.W || prefs.GetInt(HeightKey) != _windowed.H)
+        {
+            prefs.SetInt(WidthKey, _windowed.W);
+            prefs.SetInt(HeightKey, _windowed.H);
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        RememberSize();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _pictures?.Dispose();
+        _shapes?.Dispose();
+        _fonts?.Dispose();
+        (_runtime.Services.Audio as DesktopAudio)?.Dispose();
+        base.UnloadContent();
+    }
+}

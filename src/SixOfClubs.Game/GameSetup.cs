@@ -1,0 +1,19 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Game.Common.Pictures;
+using SixOfClubs.Game.Scenes;
+
+namespace SixOfClubs.Game;
+
+/// <summary>Everything the game gives the engine before the first scene loads: pictures and scenes.</summary>
+public static class GameSetup
+{
+    public const int OfflineScene = 0;
+    public const int OnlineScene = 1;
+
+    public static void Install(Runtime runtime)
+    {
+        CardPictures.Register(runtime.Pictures);
+        runtime.RegisterScene(OfflineScene, DemoTableScene.Build);
+        runtime.RegisterScene(OnlineScene, DemoTableScene.Build);
+    }
+}
