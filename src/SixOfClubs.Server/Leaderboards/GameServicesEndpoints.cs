@@ -1,0 +1,153 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Mvc;
+
+namespace SixOfClubs.Server.Leaderboards;
+
+/// <summary>
+/// The game-services API under /gameservices: sign-up and sign-in with a per-installation token,
+/// leaderboards and achievement progress. A token proves who the caller is; a player can write
+/// only his own entries. Identifiers are opaque strings chosen by the game.
+/// </summary>
+public static partial class GameServicesEndpoints
+{
+    public const int MaxNameLength = 24;
+    public const int DefaultTopCount = 50;
+    public const int MaxTopCount = 100;
+
+    public static IEndpointRouteBuilder MapGameServices(this IEndpointRouteBuilder routes)
+    {
+        var group = routes.MapGroup("/gameservices");
+        group.MapPost("/players", Register);
+        group.MapPost("/signin", SignIn);
+        group.MapPut("/leaderboards/{board}/players/{playerId}", ReportScore);
+        group.MapGet("/leaderboards/{board}", ReadBoard);
+        group.MapPut("/achievements/{achievement}/players/{playerId}", ReportProgress);
+        group.MapGet("/players/{playerId}/achievements", ReadAchievements);
+        return routes;
+    }
+
+    /// <summary>Letters, digits and "_.-", 1 to 64 characters.</summary>
+    public static bool IsValidId(string id) => IdPattern().IsMatch(id);
+
+    /// <summary>A name fit to show: control characters dropped, trimmed, at most <see cref="MaxNameLength"/>; empty becomes "Player".</summary>
+    public static string CleanName(string? name)
+    {
+        var text = new StringBuilder();
+        foreach (var c in name ?? "")
+        {
+            if (!char.IsControl(c) && text.Length < MaxNameLength)
+            {
+                text.Append(c);
+            }
+        }
+
+        var clean = text.ToString().Trim();
+        return clean.Length == 0 ? "Player" : clean;
+    }
+
+    private static IResult Register(NameRequest? body, GameServicesStore store)
+    {
+        var name = CleanName(body?.Name);
+        var (id, token) = store.Register(name);
+        return Results.Ok(new { playerId = id, token, name });
+    }
+
+    private static IResult SignIn(HttpRequest request, [FromBody] NameRequest? body, GameServicesStore store)
+    {
+        if (Caller(request, store) is not { } player)
+        {
+            return Results.Unauthorized();
+        }
+
+        var name = body?.Name is null ? player.Name : CleanName(body.Name);
+        if (name != player.Name)
+        {
+            store.Rename(player.Id, name);
+        }
+
+        return Results.Ok(new { playerId = player.Id, name });
+    }
+
+    private static IResult ReportScore(string board, string playerId, HttpRequest request, ScoreRequest body, GameServicesStore store)
+    {
+        if (Owner(board, playerId, request, store) is { } refusal)
+        {
+            return refusal;
+        }
+
+        store.SetScore(board, playerId, body.Score);
+        return Results.NoContent();
+    }
+
+    private static IResult ReadBoard(string board, HttpRequest request, GameServicesStore store, int? count)
+    {
+        if (!IsValidId(board))
+        {
+            return Results.BadRequest("the leaderboard id must be 1 to 64 letters, digits or '_.-'");
+        }
+
+        var top = store.Top(board, Math.Clamp(count ?? DefaultTopCount, 1, MaxTopCount));
+        var own = Caller(request, store) is { } player ? store.Own(board, player) : null;
+        return Results.Ok(new { board, total = store.Count(board), entries = top, own });
+    }
+
+    private static IResult ReportProgress(string achievement, string playerId, HttpRequest request, ProgressRequest body, GameServicesStore store)
+    {
+        if (Owner(achievement, playerId, request, store) is { } refusal)
+        {
+            return refusal;
+        }
+
+        if (!double.IsFinite(body.Progress) || body.Progress < 0 || body.Progress > 100)
+        {
+            return Results.BadRequest("progress must lie between 0 and 100");
+        }
+
+        store.SetProgress(achievement, playerId, body.Progress);
+        return Results.NoContent();
+    }
+
+    private static IResult ReadAchievements(string playerId, HttpRequest request, GameServicesStore store)
+    {
+        if (Caller(request, store) is not { } player)
+        {
+            return Results.Unauthorized();
+        }
+
+        return player.Id != playerId
+            ? Results.StatusCode(StatusCodes.Status403Forbidden)
+            : Results.Ok(new { achievements = store.Achievements(playerId) });
+    }
+
+    /// <summary>Null when the caller may write the entry of <paramref name="playerId"/>; else the refusal.</summary>
+    private static IResult? Owner(string id, string playerId, HttpRequest request, GameServicesStore store)
+    {
+        if (!IsValidId(id))
+        {
+            return Results.BadRequest("the id must be 1 to 64 letters, digits or '_.-'");
+        }
+
+        if (Caller(request, store) is not { } player)
+        {
+            return Results.Unauthorized();
+        }
+
+        return player.Id == playerId ? null : Results.StatusCode(StatusCodes.Status403Forbidden);
+    }
+
+    private static PlayerRecord? Caller(HttpRequest request, GameServicesStore store)
+    {
+        const string scheme = "Bearer ";
+        var header = request.Headers.Authorization.ToString();
+        if (!header.StartsWith(scheme, StringComparison.Ordinal) || header.Length == scheme.Length || header.Length > 256)
+        {
+            return null;
+        }
+
+        return store.FindByToken(header[scheme.Length..].Trim());
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_.-]{1,64}$")]
+    private static partial Regex IdPattern();
+}

@@ -1,0 +1,132 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
+
+namespace SixOfClubs.Server.Tests.Leaderboards;
+
+public sealed class GameServicesApiTests
+{
+    private const string Board = "CgkI0pT2pN8YEAIQCg";
+
+    [Fact]
+    public async Task Ranks_order_the_best_first_and_equal_scores_share_a_rank()
+    {
+        await using var server = await GameServicesServer.StartAsync();
+        var scores = new[] { ("Ann", 900L), ("Bob", 1200L), ("Cid", 900L), ("Dan", 50L) };
+        var tokens = new Dictionary<string, string>();
+        foreach (var (name, score) in scores)
+        {
+            var (id, token) = await server.RegisterAsync(name);
+            tokens[name] = token;
+            using var put = await server.SendAsync(HttpMethod.Put, $"/gameservices/leaderboards/{Board}/players/{id}", token, new { score });
+            Assert.Equal(HttpStatusCode.NoContent, put.StatusCode);
+        }
+
+        var page = await ReadBoardAsync(server, tokens["Dan"]);
+        var lines = page.GetProperty("entries").EnumerateArray()
+            .Select(e => (e.GetProperty("rank").GetInt32(), e.GetProperty("name").GetString(), e.GetProperty("score").GetInt64()))
+            .ToArray();
+        Assert.Equal([(1, "Bob", 1200L), (2, "Ann", 900L), (2, "Cid", 900L), (4, "Dan", 50L)], lines);
+        Assert.Equal(4, page.GetProperty("total").GetInt32());
+        Assert.Equal(4, page.GetProperty("own").GetProperty("rank").GetInt32());
+    }
+
+    [Fact]
+    public async Task A_player_updates_his_own_entry_and_the_latest_report_counts()
+    {
+        await using var server = await GameServicesServer.StartAsync();
+        var (other, otherToken) = await server.RegisterAsync("Other");
+        (await server.SendAsync(HttpMethod.Put, $"/gameservices/leaderboards/{Board}/players/{other}", otherToken, new { score = 700 })).Dispose();
+        var (id, token) = await server.RegisterAsync("Me");
+        foreach (var score in new[] { 1000, 500 })
+        {
+            using var put = await server.SendAsync(HttpMethod.Put, $"/gameservices/leaderboards/{Board}/players/{id}", token, new { score });
+            Assert.Equal(HttpStatusCode.NoContent, put.StatusCode);
+        }
+
+        var own = (await ReadBoardAsync(server, token)).GetProperty("own");
+        Assert.Equal(500, own.GetProperty("score").GetInt64());
+        Assert.Equal(2, own.GetProperty("rank").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("foreign", HttpStatusCode.Forbidden)]
+    [InlineData("unknown", HttpStatusCode.Unauthorized)]
+    [InlineData("none", HttpStatusCode.Unauthorized)]
+    public async Task Writing_an_entry_needs_the_owners_token(string who, HttpStatusCode expected)
+    {
+        await using var server = await GameServicesServer.StartAsync();
+        var (victim, victimToken) = await server.RegisterAsync("Victim");
+        (await server.SendAsync(HttpMethod.Put, $"/gameservices/leaderboards/{Board}/players/{victim}", victimToken, new { score = 10 })).Dispose();
+        var (_, intruderToken) = await server.RegisterAsync("Intruder");
+        var token = who switch { "foreign" => intruderToken, "unknown" => "not-a-token", _ => null };
+
+        using var score = await server.SendAsync(HttpMethod.Put, $"/gameservices/leaderboards/{Board}/players/{victim}", token, new { score = 99999 });
+        using var progress = await server.SendAsync(HttpMethod.Put, $"/gameservices/achievements/{Board}/players/{victim}", token, new { progress = 100 });
+
+        Assert.Equal(expected, score.StatusCode);
+        Assert.Equal(expected, progress.StatusCode);
+        var entry = (await ReadBoardAsync(server, victimToken)).GetProperty("own");
+        Assert.Equal(10, entry.GetProperty("score").GetInt64());
+    }
+
+    [Fact]
+    public async Task Entries_and_achievements_survive_a_restart_on_the_same_file()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("sixofclubs-gs-").FullName;
+        var first = await GameServicesServer.StartAsync(dataDir);
+        var (id, token) = await first.RegisterAsync("Keeper");
+        (await first.SendAsync(HttpMethod.Put, $"/gameservices/leaderboards/{Board}/players/{id}", token, new { score = 1234 })).Dispose();
+        (await first.SendAsync(HttpMethod.Put, $"/gameservices/achievements/CgkI0pT2pN8YEAIQAQ/players/{id}", token, new { progress = 100 })).Dispose();
+        await first.DisposeAsync();
+
+        var second = await GameServicesServer.StartAsync(dataDir);
+        using var signIn = await second.SendAsync(HttpMethod.Post, "/gameservices/signin", token, new { name = "Keeper" });
+        Assert.Equal(HttpStatusCode.OK, signIn.StatusCode);
+        Assert.Equal(1234, (await ReadBoardAsync(second, token)).GetProperty("own").GetProperty("score").GetInt64());
+        var achievements = await second.Http.SendAsync(Authorized(HttpMethod.Get, $"/gameservices/players/{id}/achievements", token));
+        var map = (await achievements.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("achievements");
+        Assert.Equal(100, map.GetProperty("CgkI0pT2pN8YEAIQAQ").GetDouble());
+        await second.DisposeAsync();
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("/gameservices/leaderboards/bad%20id/players/x", "{\"score\":1}")]
+    [InlineData("/gameservices/leaderboards/ok/players/x", "{\"score\":\"lots\"}")]
+    [InlineData("/gameservices/leaderboards/ok/players/x", "not json")]
+    [InlineData("/gameservices/achievements/ok/players/x", "{\"progress\":1e999}")]
+    public async Task Malformed_requests_get_a_bad_request(string path, string json)
+    {
+        await using var server = await GameServicesServer.StartAsync();
+        var (id, token) = await server.RegisterAsync("Me");
+        var request = Authorized(HttpMethod.Put, path.Replace("/x", "/" + id, StringComparison.Ordinal), token);
+        request.Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json");
+
+        using var response = await server.Http.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("  Ann  ", "Ann")]
+    [InlineData("", "Player")]
+    [InlineData("a\u0000b\nc", "abc")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz0123", "abcdefghijklmnopqrstuvwx")]
+    public void Names_are_cleaned_before_they_are_shown(string name, string shown) =>
+        Assert.Equal(shown, SixOfClubs.Server.Leaderboards.GameServicesEndpoints.CleanName(name));
+
+    private static async Task<JsonElement> ReadBoardAsync(GameServicesServer server, string token)
+    {
+        using var response = await server.Http.SendAsync(Authorized(HttpMethod.Get, $"/gameservices/leaderboards/{Board}", token));
+        response.EnsureSuccessStatusCode();
+        return await response.Content.ReadFromJsonAsync<JsonElement>();
+    }
+
+    private static HttpRequestMessage Authorized(HttpMethod method, string path, string token)
+    {
+        var request = new HttpRequestMessage(method, path);
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        return request;
+    }
+}
