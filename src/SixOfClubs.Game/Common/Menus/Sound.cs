@@ -1,0 +1,27 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.UI;
+
+namespace SixOfClubs.Game.Common.Menus;
+
+/// <summary>The mute button. The choice is not stored: every run starts with sound on.</summary>
+public sealed class Sound : Component
+{
+    public string _musicOn = "";
+    public string _musicOff = "";
+
+    public void SetVolume()
+    {
+        var audio = Services.Audio;
+        var image = GetComponent<Image>();
+        if (audio.Volume == 0f)
+        {
+            image?.Sprite = _musicOn;
+            audio.Volume = 1f;
+        }
+        else if (audio.Volume == 1f)
+        {
+            image?.Sprite = _musicOff;
+            audio.Volume = 0f;
+        }
+    }
+}
