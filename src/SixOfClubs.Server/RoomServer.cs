@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Options;
 using SixOfClubs.Server.Hubs;
+using SixOfClubs.Server.Leaderboards;
 using SixOfClubs.Server.Protocol;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
@@ -8,9 +9,9 @@ using SixOfClubs.Server.Sessions;
 namespace SixOfClubs.Server;
 
 /// <summary>
-/// Builds the server: the room hub at /rooms, GET /version.json and GET /health. Used by the
-/// standalone program, the embedded default of the game, the tests and the benchmark. Further
-/// features (the leaderboards) register beside the room service in <see cref="Build"/>.
+/// Builds the server: the room hub at /rooms, GET /version.json, GET /health and the game services
+/// (sign-in, leaderboards, achievements) under /gameservices. Used by the standalone program, the
+/// embedded default of the game, the tests and the benchmark.
 /// </summary>
 public static class RoomServer
 {
@@ -33,6 +34,7 @@ public static class RoomServer
         builder.Services.AddSingleton<SessionRegistry>();
         builder.Services.AddSingleton<Lobby>();
         builder.Services.AddSingleton<RoomService>();
+        builder.Services.AddGameServices(settings.DataDir);
         builder.Services.AddSignalR(hub =>
         {
             hub.KeepAliveInterval = TimeSpan.FromSeconds(settings.KeepAliveSeconds);
@@ -47,6 +49,7 @@ public static class RoomServer
         app.MapGet("/version.json", (IOptions<RoomServiceOptions> options) =>
             Results.Text(decimal.Parse(options.Value.Version, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture), "application/json"));
         app.MapGet("/health", () => Results.Text("ok"));
+        app.MapGameServices();
         return app;
     }
 }

@@ -2,13 +2,12 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using SixOfClubs.Server.Leaderboards;
 
 namespace SixOfClubs.Server.Tests.Leaderboards;
 
-/// <summary>The server on a free loopback port over a fresh SQLite file, with a raw HTTP client.</summary>
+/// <summary>The real server on a free loopback port over a fresh SQLite file in its data folder, with a raw HTTP client.</summary>
 public sealed class GameServicesServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
@@ -32,12 +31,8 @@ public sealed class GameServicesServer : IAsyncDisposable
     {
         var owns = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("sixofclubs-gs-").FullName;
-        var builder = WebApplication.CreateBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        builder.Logging.ClearProviders();
-        builder.Services.AddGameServices(dataDir);
-        var app = builder.Build();
-        app.MapGameServices();
+        var app = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir],
+            services => services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning)));
         await app.StartAsync();
         return new GameServicesServer(app, dataDir, owns);
     }

@@ -8,6 +8,9 @@ public sealed class ClosablePanel : Component
 {
     public Action? Close { get; set; }
 
+    /// <summary>When set, opening the panel lifts it (with its holders up to the canvas) above the other panels.</summary>
+    public bool BringToFront { get; set; }
+
     public void CloseNow()
     {
         if (Close is { } close)
@@ -18,6 +21,22 @@ public sealed class ClosablePanel : Component
         {
             GameObject.SetActive(false);
         }
+    }
+
+    protected override void OnEnable()
+    {
+        if (!BringToFront)
+        {
+            return;
+        }
+
+        var top = GameObject;
+        while (top.Parent is { } parent && parent.GetComponent<Canvas>() is null)
+        {
+            top = parent;
+        }
+
+        top.SetAsLastSibling();
     }
 
     /// <summary>The open panel drawn on top, or null when none is open.</summary>

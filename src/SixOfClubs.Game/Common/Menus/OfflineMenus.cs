@@ -28,7 +28,7 @@ public static class OfflineMenus
         var x = -Theme.DesignWidth / 2f + 0.6f;
         var step = IconSize + 0.14f;
 
-        var rules = BuildRules(scene, canvas);
+        BuildRules(scene, canvas);
         IconButton(scene, bar, "Rules", MenuPictures.Rules, new Vector2(x, IconRowY)).AddComponent<ExitAndComments>();
 
         var mute = IconButton(scene, bar, "Sound", MenuPictures.MusicOn, new Vector2(x + step, IconRowY));
@@ -50,12 +50,11 @@ public static class OfflineMenus
         exitButton.GetComponent<Button>()!.OnClick.AddListener(exit.ShowPanelExit);
 
         BuildRatePanel(scene, canvas);
-        rules.SetAsLastSibling();
         canvas.AddComponent<MenuKeys>().NothingOpen = exit.ShowPanelExit;
     }
 
     /// <summary>"PanelRules" (it carries the shared click sound); its first child is the panel with the two pages.</summary>
-    private static GameObject BuildRules(Scene scene, GameObject canvas)
+    private static void BuildRules(Scene scene, GameObject canvas)
     {
         var holder = scene.Create("PanelRules", canvas);
         holder.AddComponent<AudioSource>().Clip = ClickSound;
@@ -69,13 +68,12 @@ public static class OfflineMenus
         var close = UiKit.Button(scene, panel, "CloseRules", Translator.GetWord(159), new Vector2(0, -5.2f), new Vector2(3f, 0.8f), face: Theme.ButtonFaceAlt);
         Translate(close.GameObject, 159);
         close.GameObject.AddComponent<ExitAndComments>();
-        return holder;
     }
 
     private static GameObject Tab(Scene scene, GameObject page, string name, Vector2 position, Color captionColor)
     {
         var tab = UiKit.Button(scene, page, name, name, position, new Vector2(1.6f, 0.7f), face: Theme.Gold).GameObject;
-        tab.GetComponentInChildren<Label>()!.Color = captionColor;
+        tab.GetComponentInChildren<Label>(includeInactive: true)!.Color = captionColor;
         return tab;
     }
 
@@ -123,7 +121,9 @@ public static class OfflineMenus
     private static GameObject Modal(Scene scene, GameObject parent, string name, Vector2 size, Action<GameObject> close)
     {
         var panel = UiKit.Panel(scene, parent, name, size);
-        panel.AddComponent<ClosablePanel>().Close = () => close(panel);
+        var closable = panel.AddComponent<ClosablePanel>();
+        closable.Close = () => close(panel);
+        closable.BringToFront = true;
         panel.SetActive(false);
         return panel;
     }
