@@ -38,8 +38,6 @@ public static class OfflineMenus
         mute.GetComponent<Button>()!.OnClick.AddListener(sound.SetVolume);
 
         IconButton(scene, bar, "Achievements", MenuPictures.Achievements, new Vector2(x + 2 * step, IconRowY)).AddComponent<RaintingGoogle>();
-        var board = IconButton(scene, bar, "Leaderboard", MenuPictures.Leaderboard, new Vector2(x + 3 * step, IconRowY)).AddComponent<liaderboard>();
-        board.GetComponent<Button>()!.OnClick.AddListener(board.ShowLiderbords);
 
         var shopButton = IconButton(scene, bar, "ShopBtn", MenuPictures.Shop, new Vector2(x + 4 * step, IconRowY));
         BuildShop(scene, canvas, shopButton);
