@@ -1,5 +1,6 @@
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Tests.Support;
@@ -12,5 +13,6 @@ public static class Statics
         StateGame.Reset();
         Translator.Reset();
         PlayerPrefsSafe.Reset();
+        GameManagerEvent.Instance = null;
     }
 }
