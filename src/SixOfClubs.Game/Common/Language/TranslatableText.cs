@@ -12,6 +12,7 @@ public sealed class TranslatableText : Component
 
     public void SetText(string str)
     {
+        _text ??= GetComponent<Label>();
         if (_text is not null)
         {
             _text.Text = str;
@@ -20,7 +21,6 @@ public sealed class TranslatableText : Component
 
     protected override void Awake()
     {
-        _text ??= GetComponent<Label>();
         Translator.Add(this);
     }
 

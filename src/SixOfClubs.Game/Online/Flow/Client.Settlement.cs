@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Online.Rules;
 
@@ -287,7 +288,7 @@ public partial class Client
     /// <summary>Pays the stake from the wallet and fixes the prize: half as much again with three players, else double.</summary>
     public void SpendPoint(int points)
     {
-        var wallet = _pointsManager ??= Scene.FindObjectOfType<Common.Rewards.PointsManager>();
+        var wallet = _pointsManager ??= Scene.FindObjectOfType<PointsManager>();
         if (wallet is null)
         {
             Services.Log.LogError("No points wallet in the scene; the stake was not taken.");
