@@ -30,7 +30,7 @@ public static class MenuPictures
         pictures.Register(Achievements, () => Glyph("★", Theme.Gold));
         pictures.Register(Leaderboard, Podium);
         pictures.Register(Shop, () => Glyph("AD", Theme.Text, 46).Text("✕", 86, 88, 44, Red));
-        pictures.Register(Exit, () => Glyph("⏻", Theme.Text));
+        pictures.Register(Exit, () => Glyph("✕", Theme.Text, 60));
     }
 
     private static PictureRecipe Face() =>

@@ -17,6 +17,11 @@ namespace SixOfClubs.Game.Common.Menus;
 public static class OfflineMenus
 {
     public const string ClickSound = "click";
+
+    /// <summary>Drawing order of the icon row and of the panels: above everything of the table.</summary>
+    public const int BarSortingOrder = 300;
+    public const int PanelSortingOrder = 400;
+    private static readonly Color PanelColor = new(0.05f, 0.07f, 0.09f, 0.97f);
     private const float IconSize = 0.78f;
     private const float IconRowY = 5.95f;
     private static readonly Vector2 Icon = new(IconSize, IconSize);
@@ -25,6 +30,7 @@ public static class OfflineMenus
     {
         MenuPictures.Register(scene.Runtime.Pictures);
         var bar = scene.Create("MenuBar", canvas);
+        bar.AddComponent<Canvas>().SortingOrder = BarSortingOrder;
         var x = -Theme.DesignWidth / 2f + 0.6f;
         var step = IconSize + 0.14f;
 
@@ -118,7 +124,8 @@ public static class OfflineMenus
     /// <summary>A hidden panel centred on the screen that Esc closes through <paramref name="close"/>.</summary>
     private static GameObject Modal(Scene scene, GameObject parent, string name, Vector2 size, Action<GameObject> close)
     {
-        var panel = UiKit.Panel(scene, parent, name, size);
+        var panel = UiKit.Panel(scene, parent, name, size, color: PanelColor);
+        panel.AddComponent<Canvas>().SortingOrder = PanelSortingOrder;
         var closable = panel.AddComponent<ClosablePanel>();
         closable.Close = () => close(panel);
         closable.BringToFront = true;
