@@ -73,6 +73,23 @@ public sealed class CoroutineScheduler
                 Advance(co, endOfFramePhase: false);
             }
         }
+
+        // A sequence that waits for another goes on in the frame the other one ends, as a nested
+        // sequence does, even when the other ended after it in this pass.
+        bool resumed;
+        do
+        {
+            resumed = false;
+            foreach (var co in _running.ToArray())
+            {
+                if (!co.IsFinished && co.WaitingFor is { IsFinished: true })
+                {
+                    Advance(co, endOfFramePhase: false);
+                    resumed = true;
+                }
+            }
+        }
+        while (resumed);
     }
 
     internal void EndOfFrame()
