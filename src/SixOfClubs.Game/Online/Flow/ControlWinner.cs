@@ -1,19 +1,58 @@
+using System.Collections;
 using System.Globalization;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Timing;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Online.Flow;
 
-/// <summary>Closes every deal of an online match and, when a side reaches 12, the match.</summary>
+/// <summary>
+/// Closes every deal and, once a side has 12 written against it, the match: the deal's result
+/// for three seconds, then the next deal or the match result with the prize.
+/// </summary>
 public partial class ControlWinner : Component
 {
-    /// <summary>Ends a deal that counts, showing <paramref name="_string"/>.</summary>
+    public Client? _client;
+    public GameObject? _roundResultTemplate;
+    public CheckTrums? _checkTrumps;
+    public CheckWoman? _checkWoman;
+    public GameObject? _showAdsBtn;
+    public GameObject? _evaluateTemplate;
+    public PointsManager? _pointManager;
+    public IResultPanel? _panelControl;
+    public GameObject? _panelResult;
+    public INonRewardedAdvert? _ads;
+    public Action? _action;
+
+    private Team _team = new();
+
+    /// <summary>Raised with the text of every deal's result, counted or not.</summary>
+    public event Action<string>? RoundShown;
+
+    /// <summary>Raised when the match ends on this device, with the result text and the prize paid.</summary>
+    public event Action<string, int>? MatchEnded;
+
+    protected override void Awake()
+    {
+        _team = new Team(() => Services.Network);
+        _client ??= GetComponent<Client>();
+        _checkTrumps ??= GetComponent<CheckTrums>();
+        _checkWoman ??= GetComponent<CheckWoman>();
+    }
+
     public virtual void RoundEnd(string _string)
     {
-        StateGame.Dealing = false;
-        StateGame.turnGivedWaitBool = false;
-        StateGame.turn = StateGame.NobodysTurn;
+        _checkTrumps?.CloseOneTrumpsPanelChange();
+        _checkWoman?.CloseBtnNoWoman();
+        EndTurns();
+        ShowRoundResult(_string);
+        CountRoundChange();
+        _action = CheckWinAndStartNewRound;
+        _client?.DeleteDeck();
+        StartCoroutine(WaitSecond(3f, _action));
     }
 
     public virtual void LoseRound(int points, int _lostscore) =>
@@ -24,5 +63,150 @@ public partial class ControlWinner : Component
         RoundEnd(Translator.GetWord(34) + Num(points) + "  \n " + Translator.GetWord(33) + StateGame.score
             + Translator.GetWord(35) + StateGame.scoreEnemy);
 
+    public void DrawRound(string str) => RoundEnd(str);
+
+    /// <summary>A deal that does not count (the no-queen redeal): no score, the same leader.</summary>
+    public void ShowMessageWinPanel(string _string)
+    {
+        // As at a counted deal's end: no turn, no card waiting, no exchange left running into the next deal.
+        _checkTrumps?.CloseOneTrumpsPanelChange();
+        _checkWoman?.CloseBtnNoWoman();
+        EndTurns();
+        ShowRoundResult(_string);
+        _action = ResetRound;
+        _client?.DeleteDeck();
+        StartCoroutine(WaitSecond(3f, _action));
+    }
+
+    public void ResetRoundWithoutWoman(string str) => ShowMessageWinPanel(str);
+
+    public void ResetRound() => GameManagerEvent.Instance?.TryResetRound();
+
+    public void CountRoundChange()
+    {
+        if (StateGame.CountRound == 0)
+        {
+            StateGame.CountRound = (int)StateGame.FirstWent;
+        }
+
+        var next = StateGame.CountRound + 1;
+        StateGame.CountRound = next > _team.CountPlayer() ? 1 : next;
+    }
+
+    public void CheckWinAndStartNewRound()
+    {
+        if (!StateGame.playing)
+        {
+            return;
+        }
+
+        if (_team.CountPlayer() == 3)
+        {
+            var totals = _client?.GetScorePlayers() ?? [];
+            if (Enumerable.Range(1, 3).All(seat => totals.GetValueOrDefault(seat) < 12))
+            {
+                ResetRound();
+            }
+            else if (totals.GetValueOrDefault(StateGame.ActorNumber) < 12)
+            {
+                Win();
+            }
+            else
+            {
+                Lose();
+            }
+
+            return;
+        }
+
+        int score = StateGame.score, enemy = StateGame.scoreEnemy;
+        if (score < 12 && enemy > 11)
+        {
+            Win();
+        }
+        else if (score < 12 && enemy < 12)
+        {
+            ResetRound();
+        }
+        else
+        {
+            Lose();
+        }
+    }
+
+    public IEnumerator WaitSecond(float fl, Action _del)
+    {
+        yield return new WaitForSeconds(fl);
+        _del();
+    }
+
+    public void Win() => Win(Translator.GetWord(32));
+
+    public void Win(string _str)
+    {
+        ShowEvaluatePanel();
+        int prize = StateGame.pointsWin;
+        StateGame.points = StateGame.points + prize;
+        SetPoint(_str, prize);
+    }
+
+    public void Lose() => Lose(Translator.GetWord(31));
+
+    public void Lose(string _str) => SetPoint(_str, 0);
+
+    public void SetPoint(string text, int pluspoints)
+    {
+        _checkTrumps?.CloseOneTrumpsPanelChange();
+        _checkWoman?.CloseBtnNoWoman();
+        _panelControl?.ShowResultPanel(text + "\n" + Translator.GetWord(33) + StateGame.points);
+        ShowAds();
+        _pointManager?.SetPoints(pluspoints, true);
+        StateGame.playing = false;
+        _client?.DeleteDeck();
+        _client?.SetupZeroGameScore();
+        _ads?.ShowNoNRewardedVideo();
+        MatchEnded?.Invoke(text, pluspoints);
+    }
+
+    public void ShowEvaluatePanel()
+    {
+        if (Services.Preferences.HasKey("Evaluate"))
+        {
+            return;
+        }
+
+        Services.Preferences.SetInt("Evaluate", 1);
+        if (_evaluateTemplate != null && _panelResult != null)
+        {
+            Instantiate(_evaluateTemplate, _panelResult);
+        }
+    }
+
+    public void ShowAds()
+    {
+        if (_showAdsBtn != null && !_showAdsBtn.ActiveSelf)
+        {
+            _showAdsBtn.SetActive(true);
+        }
+    }
+
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static void EndTurns()
+    {
+        StateGame.Dealing = false;
+        StateGame.turnGivedWaitBool = false;
+        StateGame.turn = StateGame.NobodysTurn;
+    }
+
+    private void ShowRoundResult(string text)
+    {
+        if (_roundResultTemplate != null)
+        {
+            var result = Instantiate(_roundResultTemplate, GameObject);
+            result.GetComponent<ResultRound>()?.ChangeText(text);
+        }
+
+        RoundShown?.Invoke(text);
+    }
 }

@@ -1,33 +1,102 @@
+using System.Buffers.Binary;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Online.Net;
 
 /// <summary>
-/// The one component that sends and receives the numbered game events of an online match.
-/// Every send goes through <see cref="Send"/>.
+/// The online event layer: the only component that sends and receives the game events. Every
+/// online component reaches it through <see cref="Instance"/>; arrivals are checked (payload
+/// kind, sender's right to send) and handed to the component that handles them.
 /// </summary>
 public partial class GameManagerEvent : Component
 {
-    public const byte CodeCheckFlopFillAll = 44;
-    public const byte CodeSetTurn = 99;
+    public const byte CodeCheckFlopFillAll = EventCode.CheckFlopFillAll;
+    public const byte CodeSetTurn = EventCode.SetTurn;
 
+    public GameObject? _panelGame;
+    public RoomControl? _roomControl;
+    public Handler? _handler;
+    public MasterClient? _masterClient;
+    public Client? _client;
     public static GameManagerEvent? Instance;
+    public CheckTrums? _checkTrump;
+    public CheckWoman? _checkWoman;
+    public List<CardOnline> _cardsList = [];
 
-    /// <summary>Reports the full table, in play order, to the master client.</summary>
-    public void CheckFlopFillAll(CardOnline[] _cards) => Send(CodeCheckFlopFillAll, _cards, EventReceivers.MasterClient);
+    private readonly SenderSeats _senders = new();
+    private INetworkService? _subscribed;
 
-    /// <summary>Gives the turn to seat <paramref name="i"/> on every device.</summary>
-    public void SetTurn(int i) => Send(CodeSetTurn, i, EventReceivers.All);
+    /// <summary>Raised on every device when a match starts (event 0), before readiness is reported.</summary>
+    public event Action? MatchStarting;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>A seat confirmed readiness in the room (event 1).</summary>
+    public event Action<int>? ReadyToPlayArrived;
+
+    /// <summary>A line of the room chat (event 188): sender name and message.</summary>
+    public event Action<string[]>? LobbyChatArrived;
+
+    /// <summary>Players now in the room, from the service's player list.</summary>
+    public int PlayersInRoom => Services.Network?.PlayerList.Count ?? 0;
+
+    public static byte[] SerializeCard(object obj)
+    {
+        var card = (CardOnline)obj;
+        var bytes = new byte[12];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(0), card.playerId);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), card.name);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), card.power);
+        return bytes;
+    }
+
+    public static object DeserializeCard(byte[] data)
+    {
+        var card = new CardOnline();
+        if (data is not { Length: 12 })
+        {
+            // Not a card record: the dispatcher refuses a card with an impossible id.
+            card.name = -1;
+            return card;
+        }
+
+        card.playerId = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(0));
+        card.name = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(4));
+        card.power = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(8));
+        return card;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Services.Application.KeepScreenAwake = true;
+        _masterClient ??= GetComponent<MasterClient>();
+        _client ??= GetComponent<Client>();
+        _checkTrump ??= GetComponent<CheckTrums>();
+        _checkWoman ??= GetComponent<CheckWoman>();
+        _handler ??= GetComponent<Handler>();
+    }
+
+    protected override void OnEnable() => Subscribe();
+
+    protected override void OnDisable() => Unsubscribe();
 
     protected override void OnDestroy()
     {
+        Services.Application.KeepScreenAwake = false;
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    public void CheckDataCard(CardOnline[] cards)
+    {
+        foreach (var card in cards)
+        {
+            Services.Log.Log("Cards PlayerId is " + card.playerId);
+            Services.Log.Log("Cards name is " + card.name);
         }
     }
 
@@ -44,6 +113,31 @@ public partial class GameManagerEvent : Component
         if (!network.RaiseEvent(code, payload, receivers))
         {
             Services.Log.LogWarning($"Event {code} was not sent.");
+        }
+    }
+
+    private void Subscribe()
+    {
+        var network = Services.Network;
+        if (network == null || network == _subscribed)
+        {
+            return;
+        }
+
+        Unsubscribe();
+
+        // Registered before anything is sent; a second registration of the same type is accepted.
+        network.RegisterCustomType(EventCode.CardOnlineType, typeof(CardOnline), SerializeCard, DeserializeCard);
+        network.EventReceived += OnEvent;
+        _subscribed = network;
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed != null)
+        {
+            _subscribed.EventReceived -= OnEvent;
+            _subscribed = null;
         }
     }
 }

@@ -1,0 +1,21 @@
+namespace SixOfClubs.Game.Online.Autoplay;
+
+/// <summary>How the headless online player plays.</summary>
+public sealed record AutoplayOptions
+{
+    /// <summary>Address of the room server.</summary>
+    public required string ServerUrl { get; init; }
+
+    /// <summary>Players the room waits for before the master client starts (2 to 4).</summary>
+    public int Players { get; init; } = 2;
+
+    /// <summary>Turn length in seconds of game time.</summary>
+    public float TurnSeconds { get; init; } = 30f;
+
+    /// <summary>Chance that the player lets a turn run out instead of playing.</summary>
+    public double StallChance { get; init; }
+
+    public string NickName { get; init; } = "";
+
+    public int? Seed { get; init; }
+}

@@ -1,0 +1,26 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Game.Scenes;
+
+namespace SixOfClubs.Game.Online.Autoplay;
+
+/// <summary>A scene with only the online table and the scripted player, for headless matches.</summary>
+public static class AutoplayScene
+{
+    /// <summary>Out of the range of the game's own scenes.</summary>
+    public const int Index = 101;
+
+    public static void Install(Runtime runtime, AutoplayOptions options, Action<string> print, Action<int> exit)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.RegisterScene(Index, scene =>
+        {
+            var camera = scene.Create("Main Camera");
+            camera.Tag = "MainCamera";
+            camera.AddComponent<Camera>();
+            var panel = scene.Create("PanelGame");
+            var table = OnlineTableBuilder.Build(scene, panel);
+            table.Table.AddComponent<OnlineAutoplay>().Setup(table, options, print, exit);
+        });
+    }
+}

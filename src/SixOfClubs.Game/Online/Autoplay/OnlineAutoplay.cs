@@ -1,0 +1,283 @@
+using System.Globalization;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Flow;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+using SixOfClubs.Game.Scenes;
+
+namespace SixOfClubs.Game.Online.Autoplay;
+
+/// <summary>
+/// A scripted online player for tests and demos: joins a random room or creates one, readies (or,
+/// as master client, starts once the room is full), plays a random playable card on each turn,
+/// answers the exchange and no-queen offers at random, reports every deal and the match result.
+/// </summary>
+public sealed class OnlineAutoplay : Component
+{
+    private readonly HashSet<int> _ready = [];
+    private OnlineTable? _table;
+    private AutoplayOptions? _options;
+    private Action<string> _print = _ => { };
+    private Action<int> _exit = _ => { };
+    private Random _random = new();
+    private INetworkService? _network;
+    private bool _started;
+    private bool _finished;
+    private int _deals;
+    private int _walletStart;
+    private int _walletAfterStake;
+    private string _lastScore = "";
+    private bool _turnDecided;
+    private bool _stallThisTurn;
+    private bool _noWomanDecided;
+    private bool _oneTrumpDecided;
+
+    public void Setup(OnlineTable table, AutoplayOptions options, Action<string> print, Action<int> exit)
+    {
+        _table = table;
+        _options = options;
+        _print = print;
+        _exit = exit;
+        _random = options.Seed is { } seed ? new Random(seed) : new Random();
+        table.Handler._timeTurn = options.TurnSeconds;
+        table.Handler._playerTimer = options.TurnSeconds;
+    }
+
+    protected override void Start()
+    {
+        _network = Services.Network;
+        if (_network == null || _table == null || _options == null)
+        {
+            Fail("no room service or no table");
+            return;
+        }
+
+        _network.ConnectedToMaster += OnConnectedToMaster;
+        _network.JoinRandomFailed += (_, _) => CreateRoom();
+        _network.CreateRoomFailed += (_, message) =>
+        {
+            Services.Log.LogWarning("Creating a room failed: " + message);
+            Invoke(() => _network.JoinRandomRoom(), 0.3f);
+        };
+        _network.JoinedRoom += OnRoomChanged;
+        _network.PlayerEntered += _ => OnRoomChanged();
+        _network.PlayerLeft += OnPlayerLeft;
+        _network.Disconnected += cause => Fail("connection lost: " + cause);
+        _table.Events.ReadyToPlayArrived += seat => _ready.Add(seat);
+        _table.Events.MatchStarting += () => _walletAfterStake = (int)StateGame.points;
+        _table.ControlWinner.RoundShown += OnRoundShown;
+        _table.ControlWinner.MatchEnded += OnMatchEnded;
+        _table.Client.CardsExchanged += data => _print(string.Create(CultureInfo.InvariantCulture, $"exchange: seat {data[0]} gave card {data[1]}, seat {data[2]} gave card {data[3]}"));
+        _walletStart = _table.PointsManager.GetPoints();
+        var nick = _options.NickName.Length > 0 ? _options.NickName : "Bot" + _random.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
+        _network.Connect(new NetworkSettings(_options.ServerUrl), nick, "0.9");
+    }
+
+    protected override void Update()
+    {
+        if (_finished || _network is not { InRoom: true } || _table == null)
+        {
+            return;
+        }
+
+        if (!_started)
+        {
+            TryStart();
+        }
+
+        if (StateGame.playing)
+        {
+            Act(_table);
+        }
+    }
+
+    private void OnConnectedToMaster()
+    {
+        if (!_started)
+        {
+            _network!.JoinRandomRoom();
+        }
+    }
+
+    private void CreateRoom()
+    {
+        var name = "Room #" + _random.Next(0, 1000).ToString(CultureInfo.InvariantCulture);
+        _network!.CreateRoom(name, new RoomOptions { MaxPlayers = _options!.Players, IsVisible = true, IsOpen = true, PublishUserId = true });
+    }
+
+    /// <summary>Before the match seats follow the player list; readiness is given again after every change.</summary>
+    private void OnRoomChanged()
+    {
+        if (StateGame.playing || _network == null)
+        {
+            return;
+        }
+
+        var players = _network.PlayerList;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].IsLocal)
+            {
+                StateGame.ActorNumber = i + 1;
+            }
+        }
+
+        _ready.Clear();
+        if (!_network.IsMasterClient)
+        {
+            _table!.Events.ReadyToPlay(StateGame.ActorNumber);
+        }
+    }
+
+    private void OnPlayerLeft(NetworkPlayer player)
+    {
+        if (StateGame.playing)
+        {
+            Fail("player " + player.NickName + " left during the match");
+            return;
+        }
+
+        OnRoomChanged();
+    }
+
+    private void TryStart()
+    {
+        var count = _network!.PlayerList.Count;
+        if (StateGame.playing)
+        {
+            _started = true;
+            return;
+        }
+
+        if (_network.IsMasterClient && count == _options!.Players && Enumerable.Range(2, count - 1).All(_ready.Contains))
+        {
+            _started = true;
+            _table!.MasterClient.SetCountOfPlayer(count);
+            _table.Events.StartPlayGame();
+            _network.SetRoomVisible(false);
+        }
+    }
+
+    private void Act(OnlineTable table)
+    {
+        var trumps = table.CheckTrums;
+        if (trumps.GetChangingState())
+        {
+            if (trumps.GetIChosingCard())
+            {
+                AnswerExchange(table);
+            }
+
+            return;
+        }
+
+        AnswerOffers(table);
+        var me = StateGame.ActorNumber;
+        var active = StateGame.turn == me && !StateGame.Dealing && !StateGame.turnGivedWaitBool && table.Client.HandCount(me) > 0;
+        if (!active)
+        {
+            _turnDecided = false;
+            return;
+        }
+
+        if (!_turnDecided)
+        {
+            _turnDecided = true;
+            _stallThisTurn = _random.NextDouble() < _options!.StallChance;
+        }
+
+        var playable = table.Client.GetRuleGiveCard();
+        if (_stallThisTurn || playable.Count == 0)
+        {
+            return;
+        }
+
+        var card = playable[_random.Next(playable.Count)].GetComponent<CardHolder>()!._card;
+        table.Handler.OnMouseClick(card);
+    }
+
+    private void AnswerOffers(OnlineTable table)
+    {
+        var noWoman = table.NoWomanButton.GameObject.ActiveInHierarchy;
+        if (noWoman && !_noWomanDecided && _random.Next(2) == 0)
+        {
+            table.NoWomanButton.Click();
+        }
+
+        _noWomanDecided = noWoman;
+        var oneTrump = table.OneTrumpButton.GameObject.ActiveInHierarchy;
+        if (oneTrump && !_oneTrumpDecided && _random.Next(2) == 0)
+        {
+            table.OneTrumpButton.Click();
+        }
+
+        _oneTrumpDecided = oneTrump;
+    }
+
+    private void AnswerExchange(OnlineTable table)
+    {
+        if (_random.Next(2) == 0)
+        {
+            table.NoButton.Click();
+            return;
+        }
+
+        table.YesButton.Click();
+        var hand = table.Client._playersCardsObj.GetValueOrDefault(StateGame.ActorNumber) ?? [];
+        if (hand.Count > 0)
+        {
+            table.Handler.OnMouseClick(hand[_random.Next(hand.Count)].GetComponent<CardHolder>()!._card);
+        }
+    }
+
+    private void OnRoundShown(string text)
+    {
+        _deals++;
+        _lastScore = ScoreText();
+        _print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
+    }
+
+    private void OnMatchEnded(string text, int prize)
+    {
+        if (_finished)
+        {
+            return;
+        }
+
+        _finished = true;
+        var result = prize > 0 ? "won" : "lost";
+        var wallet = (int)StateGame.points;
+        _print(string.Create(CultureInfo.InvariantCulture,
+            $"match: {result} seat {StateGame.ActorNumber} of {_options!.Players} deals {_deals} {_lastScore} wallet {_walletStart} {_walletAfterStake} {wallet} | {OneLine(text)}"));
+
+        // The others end the same deal at about the same moment; leave them time before going.
+        Invoke(() => _exit(0), 2f);
+    }
+
+    private string ScoreText()
+    {
+        if (_options!.Players == 3)
+        {
+            var totals = _table!.Client.GetScorePlayers();
+            return string.Create(CultureInfo.InvariantCulture, $"totals {totals.GetValueOrDefault(1)},{totals.GetValueOrDefault(2)},{totals.GetValueOrDefault(3)}");
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"score {(int)StateGame.score}:{(int)StateGame.scoreEnemy}");
+    }
+
+    private void Fail(string why)
+    {
+        if (_finished)
+        {
+            return;
+        }
+
+        _finished = true;
+        Services.Log.LogError("Autoplay stopped: " + why);
+        _print("error: " + why);
+        _exit(4);
+    }
+
+    private static string OneLine(string text) => text.Replace("\n", " ", StringComparison.Ordinal).Trim();
+}

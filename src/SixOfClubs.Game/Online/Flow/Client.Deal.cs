@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Online.Flow;
+
+/// <summary>The deal: card views made from the dealt deck, flown to the hands one after another.</summary>
+public partial class Client
+{
+    /// <summary>World width of a card in the local hand (the picture is 1 unit wide at scale 1).</summary>
+    public float _handCardScale = 1.3f;
+
+    private const float CardSpacing = 3.3f;
+    private const float HandWidth = 6.9f;
+
+    /// <summary>Event 33: the table of a new deal.</summary>
+    public void InstantiateCard(CardOnline[] cards)
+    {
+        if (!IsDealtDeck(cards) || _cardTemplate == null || _deckStartPos == null)
+        {
+            Services.Log.LogWarning("Deal ignored: not a deck of 24 distinct cards dealt to seats 1 to 4, or no table");
+            return;
+        }
+
+        // A turn still standing from the last deal must not let anyone play into this one.
+        StateGame.turn = 99;
+        StateGame.turnGivedWaitBool = false;
+        SetCountPlayers(cards);
+        GetPositionsPlayers();
+        DeleteDeck();
+        WriteScore();
+        foreach (var card in cards)
+        {
+            var view = Instantiate(_cardTemplate, _deckStartPos);
+            view.Position = _deckStartPos.Position;
+            view.LocalRotation = 0f;
+            view.Name = card.name.ToString(CultureInfo.InvariantCulture);
+            var holder = view.GetComponent<CardHolder>() ?? view.AddComponent<CardHolder>();
+            holder._card = card;
+            AddDictionaryDeck(card.name, view);
+            AddPlayersIdDictionary(card.playerId, view);
+        }
+
+        StartCoroutine(MoveDeckToPlayer());
+    }
+
+    public IEnumerator MoveDeckToPlayer()
+    {
+        StateGame.Dealing = true;
+        ChangeColorMyCardToWhite();
+        var start = _deckStartPos!.Position;
+        foreach (var view in _deck.Values.ToArray())
+        {
+            if (Vector3.Distance(view.Position, start) < 0.001f && view.GetComponent<CardHolder>() is { } holder)
+            {
+                yield return MoveCardToPlayer(holder._card.playerId, view);
+            }
+        }
+
+        OffSetCard();
+        ChangeColor(GetRuleGiveCard(), _colorChoosed);
+        StateGame.Dealing = false;
+        _checkTrumps?.CheckOneTrump(_typeOfDeck, _playersCardsObj);
+        _checkWoman?.CheckHaveWoman(_typeOfDeck, _playersCardsObj);
+        GameManagerEvent.Instance?.CheckDealDeck();
+    }
+
+    public IEnumerator MoveCardToPlayer(int Idplayer, GameObject obj)
+    {
+        if (!_positionSeats.TryGetValue(Idplayer, out var slot))
+        {
+            yield break;
+        }
+
+        while (Vector3.Distance(obj.Position, slot.Position) > 0.1f)
+        {
+            obj.Position = Towards(obj.Position, slot.Position, 25f * Clock.DeltaTime);
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        obj.SetParent(slot, true);
+    }
+
+    /// <summary>Lays the local hand out in one row, faces up; the row is scaled to fit the table.</summary>
+    public void OffSetCard()
+    {
+        if (!_playersCardsObj.TryGetValue(StateGame.ActorNumber, out var hand) || !_positionSeats.TryGetValue(StateGame.ActorNumber, out var slot))
+        {
+            return;
+        }
+
+        var n = hand.Count;
+        var slotScale = n == 0 ? 1f / 3f : Math.Min(1f / 3f, HandWidth / (n * CardSpacing));
+        slot.LocalScale = new Vector3(slotScale, slotScale, 1f);
+        for (var k = 0; k < n; k++)
+        {
+            var view = hand[k];
+            if (view.Parent != slot)
+            {
+                view.SetParent(slot, false);
+            }
+
+            view.SetAsLastSibling();
+            view.LocalPosition = new Vector3(-n * CardSpacing * 0.5f + CardSpacing * 0.5f + k * CardSpacing, 0f, 0f);
+            view.LocalRotation = 0f;
+            var scale = _handCardScale / slotScale;
+            view.LocalScale = new Vector3(scale, scale, 1f);
+            ChangeSpriteCard(view);
+        }
+    }
+
+    private static bool IsDealtDeck(CardOnline[] cards) =>
+        cards.Length == 24 && cards.Select(c => c.name).Distinct().Count() == 24 && cards.All(c => c.playerId is >= 1 and <= 4);
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Numerics;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Online.Flow;
+
+/// <summary>A card played to the table and a trick collected to its taker's pile.</summary>
+public partial class Client
+{
+    /// <summary>Event 105: the card goes from its holder's hand to his table slot.</summary>
+    public void MoveFlop(CardOnline _card)
+    {
+        // A card its seat does not hold, or played out of turn, would put one card in two places
+        // or let a seat play twice; every device drops it alike.
+        if (!HoldsCard(_card.playerId, _card.name) || StateGame.turn != _card.playerId || !_positionFlops.TryGetValue(_card.playerId, out var slot))
+        {
+            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: not in that hand or not that seat's turn");
+            return;
+        }
+
+        var view = _deck[_card.name];
+        RemoveCardPlayerHand(_card.playerId, view);
+        view.SetParent(slot, false);
+        view.LocalPosition = Vector3.Zero;
+        view.LocalRotation = 0f;
+        view.LocalScale = Vector3.One;
+        view.SetAsLastSibling();
+        _flopCards.Add(_card);
+        ChangeColor(view, Color.White);
+        ChangeSpriteCard(view);
+        OffSetCard();
+        if (!CheckCatchBabtizeWoman())
+        {
+            CheckFlopAndSetTurn();
+        }
+    }
+
+    /// <summary>Event 106: the taker is decided and the trick flies to his pile.</summary>
+    public void MoveBribe(CardOnline[] cards)
+    {
+        if (cards.Length == 0 || !cards.All(c => _deck.ContainsKey(c.name)))
+        {
+            Services.Log.LogWarning("Trick ignored: its cards are not on this table");
+            return;
+        }
+
+        var winner = CheckWhoTakeBribe(cards, new Deck24regular());
+        if (!_positionBribes.TryGetValue(winner, out var pile))
+        {
+            Services.Log.LogWarning($"Trick ignored: seat {winner} has no pile");
+            return;
+        }
+
+        StartCoroutine(CardToBribe(winner, cards, pile));
+    }
+
+    public IEnumerator CardToBribe(int winner, CardOnline[] cards, GameObject pile)
+    {
+        yield return new WaitForSeconds(0.7f);
+        foreach (var card in cards)
+        {
+            var view = _deck[card.name];
+            StartCoroutine(MoveOneCard(view, pile));
+            view.SetParent(pile, true);
+            view.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            AddCardPlayerBribe(winner, card);
+            ChangeSpriteCard(view, SpriteCard.BackIndex);
+        }
+
+        GameManagerEvent.Instance?.CheckFinishMoveFlop(winner);
+        ClearFlop();
+    }
+
+    public IEnumerator MoveOneCard(GameObject _departure, GameObject _arrive)
+    {
+        while (Vector3.Distance(_departure.Position, _arrive.Position) > 0.1f)
+        {
+            _departure.Position = Towards(_departure.Position, _arrive.Position, 25f * Clock.DeltaTime);
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+}

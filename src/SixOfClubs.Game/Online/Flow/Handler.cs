@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Input;
+using SixOfClubs.Engine.Physics;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Online.Flow;
+
+/// <summary>
+/// The local player's hands on the online table: the turn timer with its label, and a tap on a
+/// card, which plays it on his turn or, while he chooses for an exchange, gives it.
+/// </summary>
+public sealed class Handler : Component
+{
+    public Client? _client;
+    public CheckWoman? _checkWoman;
+    public CheckTrums? _checkTrumps;
+    public float _playerTimer;
+    public float _timeTurn = 30f;
+    public float _timerChangeTurn;
+    public RoomControl? _roomControl;
+    public Label? _textTimer;
+
+    /// <summary>The time a partner has to choose the card he gives in an exchange, from each request on.</summary>
+    public float _timeChangeCard = 15f;
+
+    protected override void Awake()
+    {
+        _client ??= GetComponent<Client>();
+        _checkWoman ??= GetComponent<CheckWoman>();
+        _checkTrumps ??= GetComponent<CheckTrums>();
+        _playerTimer = _timeTurn;
+        _timerChangeTurn = _timeChangeCard;
+    }
+
+    protected override void Update()
+    {
+        GetTimer();
+        if (Input.TouchCount > 0)
+        {
+            if (StateGame.playing && !StateGame.Dealing && Input.GetTouch(0).Phase == TouchPhase.Ended)
+            {
+                RaycastGoes();
+            }
+        }
+        else if (Input.GetMouseButtonDown(0) && StateGame.playing)
+        {
+            RaycastGoes();
+        }
+    }
+
+    public void ChangeTimerChangeTurn() => _playerTimer = _timeTurn;
+
+    /// <summary>Restarts the choice time: called with every exchange request.</summary>
+    public void RestartChangeTimer() => _timerChangeTurn = _timeChangeCard;
+
+    public void GetTimer()
+    {
+        if (!StateGame.playing || _checkTrumps == null)
+        {
+            return;
+        }
+
+        if (_checkTrumps.GetChangingState())
+        {
+            ExchangeTimer();
+            return;
+        }
+
+        var local = StateGame.ActorNumber;
+        var dealOnTable = _client != null && _client.HasDealOnTable();
+
+        // With no card left in the hand there is nothing to play: the deal is being counted.
+        var canPlay = dealOnTable && _client!.HandCount(local) > 0;
+        if (StateGame.turn == local && canPlay && !StateGame.Dealing && !StateGame.turnGivedWaitBool)
+        {
+            _playerTimer -= Clock.DeltaTime;
+            SetLabel(Translator.GetWord(142) + Seconds(_playerTimer) + Translator.GetWord(139));
+            if (_playerTimer < 0)
+            {
+                SetLabel(Translator.GetWord(140));
+                GameManagerEvent.Instance?.LoseRoundTimeFinish(local);
+                _playerTimer = _timeTurn;
+            }
+        }
+        else if (StateGame.turn == local || StateGame.turn == StateGame.NobodysTurn || !dealOnTable)
+        {
+            // A turn given while no deal lies on the table (after a redeal) runs no countdown.
+            if (_playerTimer != _timeTurn || (_textTimer != null && _textTimer.Text.Length > 0))
+            {
+                _playerTimer = _timeTurn;
+                SetLabel("");
+            }
+        }
+        else
+        {
+            _playerTimer -= Clock.DeltaTime;
+            var name = _client?.DisplayName(StateGame.turn) ?? "";
+            SetLabel(Translator.GetWord(143) + name + " \n" + Seconds(_playerTimer) + Translator.GetWord(139));
+            if (_playerTimer < 0)
+            {
+                SetLabel(Translator.GetWord(140));
+                _playerTimer = _timeTurn;
+            }
+        }
+    }
+
+    public void RaycastGoes()
+    {
+        var camera = Runtime.MainCamera;
+        if (camera == null)
+        {
+            return;
+        }
+
+        var world = camera.ScreenToWorldPoint(Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition);
+        var hit = Picking.Raycast(Scene, new Vector2(world.X, world.Y));
+        if (hit.GameObject?.GetComponent<CardHolder>() is { } holder)
+        {
+            OnMouseClick(holder._card);
+        }
+        else
+        {
+            Services.Log.Log("No hit");
+            Services.Log.Log("mose world Position" + world);
+        }
+    }
+
+    public void OnMouseClick(CardOnline _card)
+    {
+        if (_checkTrumps == null || _client == null)
+        {
+            return;
+        }
+
+        if (!_checkTrumps.GetChangingState())
+        {
+            PlayCard(_card);
+        }
+        else if (_checkTrumps.GetIChosingCard() && _card.playerId == StateGame.ActorNumber)
+        {
+            _checkTrumps.SetIChosingState(false);
+            GameManagerEvent.Instance?.SendChangeCard(_checkTrumps.GetData(_card.name));
+        }
+    }
+
+    private void PlayCard(CardOnline card)
+    {
+        if (StateGame.Dealing || StateGame.turnGivedWaitBool)
+        {
+            return;
+        }
+
+        var mine = card.playerId == StateGame.turn && _client!.IsMyTurn();
+        if (!mine || !_client!.GetRuleGiveCard().Exists(v => v.GetComponent<CardHolder>()?._card.name == card.name))
+        {
+            return;
+        }
+
+        StateGame.turnGivedWaitBool = true;
+        GameManagerEvent.Instance?.GiveCard(card);
+        _checkWoman?.CloseBtnNoWoman();
+        _checkTrumps!.CloseOneTrumpButton();
+        _checkTrumps.CloseQuestionPanel();
+        _client.ChangeColorMyCardToWhite();
+    }
+
+    private void ExchangeTimer()
+    {
+        if (!_checkTrumps!.GetIChosingCard())
+        {
+            SetLabel(Translator.GetWord(141));
+            return;
+        }
+
+        _timerChangeTurn -= Clock.DeltaTime;
+        SetLabel(Translator.GetWord(138) + _timerChangeTurn.ToString("0", CultureInfo.InvariantCulture) + Translator.GetWord(139));
+        if (_timerChangeTurn < 0)
+        {
+            SetLabel(Translator.GetWord(140));
+            _checkTrumps.OnClickDeclineChange();
+        }
+    }
+
+    private static string Seconds(float seconds) => seconds.ToString("00", CultureInfo.InvariantCulture);
+
+    private void SetLabel(string text)
+    {
+        if (_textTimer != null)
+        {
+            _textTimer.Text = text;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using SixOfClubs.Engine.Networking;
+
+namespace SixOfClubs.Game.Online.Net;
+
+/// <summary>
+/// Maps the service's sender (actor number) to the room's seat. Seats follow the order of the
+/// player list; while a match runs the map stays as it was at the start, as the seats do.
+/// </summary>
+public sealed class SenderSeats
+{
+    private readonly Dictionary<int, int> _seatByActor = [];
+
+    /// <summary>Takes the seats from the room's player list (seat = position + 1).</summary>
+    public void Refresh(IReadOnlyList<NetworkPlayer> players)
+    {
+        _seatByActor.Clear();
+        for (var i = 0; i < players.Count; i++)
+        {
+            _seatByActor[players[i].ActorNumber] = i + 1;
+        }
+    }
+
+    /// <summary>The sender's seat; 0 when the sender holds none.</summary>
+    public int SeatOf(int actorNumber) => _seatByActor.GetValueOrDefault(actorNumber);
+
+    /// <summary>
+    /// Whether the sender may name <paramref name="seat"/> as the one acting: his own seat, or, for
+    /// the master client, a seat no person holds (a computer seat the master plays for).
+    /// </summary>
+    public bool MaySpeakFor(int actorNumber, bool senderIsMaster, int seat)
+    {
+        if (seat is < 1 or > 4)
+        {
+            return false;
+        }
+
+        return SeatOf(actorNumber) == seat || (senderIsMaster && !_seatByActor.ContainsValue(seat));
+    }
+}

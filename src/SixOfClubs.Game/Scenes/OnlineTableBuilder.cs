@@ -1,0 +1,220 @@
+using System.Numerics;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Physics;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Common.Ui;
+using SixOfClubs.Game.Online.Flow;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Scenes;
+
+/// <summary>
+/// Builds the online match table under a parent (the game panel of the online scene): the table
+/// object with the event layer, the coordinator, the table, the timer, the exchange and no-queen
+/// offers and the results, its seat slots, labels, buttons and templates, all wired.
+/// </summary>
+public static class OnlineTableBuilder
+{
+    private static readonly Vector2 CardSize = new(1f, 1.4f);
+
+    // Slots in local-first order: the local seat at the bottom, then left, top and right,
+    // so that play goes round the table clockwise.
+    private static readonly Vector2[] HandSlots = [new(0, -4.85f), new(-2.95f, 0.6f), new(0, 4.25f), new(2.95f, 0.6f)];
+    private static readonly float[] HandRotations = [0, 90, 0, -90];
+    private static readonly Vector2[] FlopSlots = [new(0, -1.75f), new(-1.2f, -0.25f), new(0, 1.25f), new(1.2f, -0.25f)];
+    private static readonly Vector2[] BribeSlots = [new(2.7f, -3.1f), new(-2.85f, -2.35f), new(-2.3f, 4.25f), new(2.85f, 2.75f)];
+    private static readonly Vector2[] NameSlots = [new(0, -3.55f), new(-2.95f, 2.05f), new(0, 3.3f), new(2.95f, 2.05f)];
+
+    /// <param name="pointsManager">The scene's wallet; the table makes its own when none is given.</param>
+    public static OnlineTable Build(Scene scene, GameObject? parent, PointsManager? pointsManager = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var table = scene.Create("Table", parent);
+
+        // Built inactive so that every component wakes with its siblings already in place.
+        table.SetActive(false);
+        var background = scene.Create("Felt", table);
+        var felt = background.AddComponent<SpriteRenderer>();
+        felt.Sprite = "bg/table";
+        felt.Size = new Vector2(Theme.DesignWidth, Theme.DesignHeight);
+        felt.SortingOrder = -10;
+
+        var seats = SlotGroup(scene, table, "PlayerSeats", HandSlots, HandRotations);
+        var flop = SlotGroup(scene, table, "Flate", FlopSlots, null);
+        var bribes = SlotGroup(scene, table, "Bribes", BribeSlots, null);
+        var deckStart = scene.Create("DeckStart", table);
+        var names = scene.Create("Names", table);
+        for (var i = 0; i < NameSlots.Length; i++)
+        {
+            UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.4f, 0.4f), Theme.TextSmall, color: Theme.Gold);
+        }
+
+        var score = UiKit.Label(scene, table, "CountText", "", new Vector2(-1.85f, 5.75f), new Vector2(3.3f, 1.0f), Theme.TextSmall, TextAlign.Left);
+        var timer = UiKit.Label(scene, table, "Timer", "", new Vector2(0, 2.45f), new Vector2(4.2f, 0.75f), Theme.TextSmall, color: Theme.Gold);
+        var log = UiKit.ScrollList(scene, table, "ChatInfo", new Vector2(1.85f, 5.7f), new Vector2(3.3f, 1.2f));
+        var info = UiKit.Label(scene, log.Content, "Text", "", Vector2.Zero, new Vector2(3.2f, 1.2f), Theme.TextSmall, TextAlign.Left);
+
+        var client = table.AddComponent<Client>();
+        var master = table.AddComponent<MasterClient>();
+        var handler = table.AddComponent<Handler>();
+        var woman = table.AddComponent<CheckWoman>();
+        var trumps = table.AddComponent<CheckTrums>();
+        var winner = table.AddComponent<ControlWinner>();
+        var events = table.AddComponent<GameManagerEvent>();
+        pointsManager ??= table.AddComponent<PointsManager>();
+
+        var noWoman = UiKit.Button(scene, table, "BtnNoWoman", "", new Vector2(-2.2f, -2.85f), new Vector2(2.4f, 0.6f), woman.NoWomanOnclick);
+        var oneTrump = UiKit.Button(scene, table, "BtnOneTrump", "", new Vector2(2.2f, -2.85f), new Vector2(2.4f, 0.6f), trumps.OneTrumpOnClick);
+        Translate(noWoman.GameObject, 89);
+        Translate(oneTrump.GameObject, 88);
+        noWoman.GameObject.SetActive(false);
+        oneTrump.GameObject.SetActive(false);
+
+        var question = UiKit.Panel(scene, table, "QuestionPanel", new Vector2(6.2f, 2.6f), new Vector2(0, 0.3f));
+        Translate(UiKit.Label(scene, question, "Text", "", new Vector2(0, 0.5f), new Vector2(5.8f, 1.2f)).GameObject, 164);
+        var yes = UiKit.Button(scene, question, "Yes", "", new Vector2(-1.4f, -0.7f), new Vector2(2.2f, 0.7f), trumps.ToCangeCardOnClickYes);
+        var no = UiKit.Button(scene, question, "No", "", new Vector2(1.4f, -0.7f), new Vector2(2.2f, 0.7f), trumps.OnClickDeclineChange, Theme.ButtonFaceAlt);
+        Translate(yes.GameObject, 2);
+        Translate(no.GameObject, 3);
+        question.SetActive(false);
+
+        var changing = UiKit.Panel(scene, table, "ChangingPanel", new Vector2(6.2f, 0.9f), new Vector2(0, 3.3f));
+        UiKit.Label(scene, changing, "Text", "", Vector2.Zero, new Vector2(6f, 0.8f));
+        changing.SetActive(false);
+
+        client._cardTemplate = CardTemplate();
+        client._transformPlayerSeat = seats;
+        client._transformFlop = flop;
+        client._transformBribe = bribes;
+        client._scoreText = score;
+        client._deckStartPos = deckStart;
+        client._playersNameTransform = names;
+        client._scrollrect = log;
+        client._txtChatInfo = info;
+        client._pointsManager = pointsManager;
+        client._checkWoman = woman;
+        client._checkTrumps = trumps;
+        client._controlWinner = winner;
+        client._spriteCard = SpriteCard.ForSet("DeckStandart");
+
+        master._client = client;
+        handler._client = client;
+        handler._checkWoman = woman;
+        handler._checkTrumps = trumps;
+        handler._textTimer = timer;
+        woman._buttonNoWoman = noWoman.GameObject;
+        trumps._buttonOneTrump = oneTrump.GameObject;
+        trumps._questionPanel = question;
+        trumps._changingPanel = changing;
+        trumps._client = client;
+
+        winner._client = client;
+        winner._checkTrumps = trumps;
+        winner._checkWoman = woman;
+        winner._pointManager = pointsManager;
+        winner._roundResultTemplate = RoundResultTemplate();
+        winner._evaluateTemplate = EvaluateTemplate();
+        winner._panelResult = table;
+
+        events._panelGame = parent;
+        events._masterClient = master;
+        events._client = client;
+        events._handler = handler;
+        events._checkTrump = trumps;
+        events._checkWoman = woman;
+
+        table.SetActive(true);
+        return new OnlineTable(table, events, client, master, handler, woman, trumps, winner, pointsManager, noWoman, oneTrump, yes, no);
+    }
+
+    private static GameObject SlotGroup(Scene scene, GameObject table, string name, Vector2[] positions, float[]? rotations)
+    {
+        var group = scene.Create(name, table);
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var slot = scene.Create(name + i, group);
+            slot.LocalPosition = new Vector3(positions[i], 0);
+            slot.LocalRotation = rotations?[i] ?? 0f;
+        }
+
+        return group;
+    }
+
+    private static GameObject CardTemplate()
+    {
+        var card = new GameObject("Card");
+        var picture = card.AddComponent<SpriteRenderer>();
+        picture.Sprite = "card/DeckStandart/back";
+        picture.Size = CardSize;
+        card.AddComponent<BoxCollider2D>().Size = CardSize;
+        card.AddComponent<CardHolder>();
+        return card;
+    }
+
+    private static GameObject RoundResultTemplate()
+    {
+        var result = new GameObject("ResultRound");
+        var image = result.AddComponent<Image>();
+        image.Size = new Vector2(6.2f, 2.4f);
+        image.Color = Theme.PanelBacking;
+        image.CornerRadius = 0.24f;
+        var text = new GameObject("Text");
+        text.SetParent(result);
+        var label = text.AddComponent<Label>();
+        label.Size = new Vector2(5.8f, 2.2f);
+        label.FontSize = Theme.TextBody;
+        label.Color = Theme.Text;
+        var round = result.AddComponent<ResultRound>();
+        round._text = label;
+        return result;
+    }
+
+    private static GameObject EvaluateTemplate()
+    {
+        var panel = new GameObject("EvaluatePanel");
+        var image = panel.AddComponent<Image>();
+        image.Size = new Vector2(5.6f, 2.2f);
+        image.Color = Theme.PanelBacking;
+        image.CornerRadius = 0.24f;
+        var text = new GameObject("Text");
+        text.SetParent(panel);
+        text.LocalPosition = new Vector3(0, 0.45f, 0);
+        var label = text.AddComponent<Label>();
+        label.Size = new Vector2(5.2f, 0.8f);
+        label.FontSize = Theme.TextLarge;
+        label.Text = Translator.GetWord(71);
+        var close = new GameObject("Close");
+        close.SetParent(panel);
+        close.LocalPosition = new Vector3(0, -0.55f, 0);
+        close.AddComponent<Image>().Size = new Vector2(2.2f, 0.7f);
+        var button = close.AddComponent<Button>();
+        button.Size = new Vector2(2.2f, 0.7f);
+        var caption = new GameObject("Text");
+        caption.SetParent(close);
+        var captionLabel = caption.AddComponent<Label>();
+        captionLabel.Size = new Vector2(2f, 0.6f);
+        captionLabel.FontSize = Theme.TextBody;
+        captionLabel.Text = Translator.GetWord(159);
+        panel.AddComponent<EvaluatePanel>()._close = button;
+        return panel;
+    }
+
+    /// <summary>Shows word <paramref name="id"/> on the object's label (its own or its "Text" child), in the current language.</summary>
+    private static void Translate(GameObject obj, int id)
+    {
+        var label = obj.GetComponent<Label>() ?? obj.FindChild("Text")?.GetComponent<Label>();
+        if (label == null)
+        {
+            return;
+        }
+
+        var text = label.GameObject.AddComponent<TranslatableText>();
+        text._text = label;
+        text.textID = id;
+        Translator.UpdateText(text);
+    }
+}
