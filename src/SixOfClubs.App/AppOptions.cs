@@ -20,6 +20,21 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Headless online player: the number of players its room waits for (2 to 4).</summary>
+    public int? AutoplayOnline { get; init; }
+
+    /// <summary>Game seconds per real second of a headless run on real time.</summary>
+    public float TimeScale { get; init; } = 1f;
+
+    /// <summary>Turn length of the online table in game seconds.</summary>
+    public float TurnSeconds { get; init; } = 30f;
+
+    /// <summary>Chance that the headless online player lets a turn run out.</summary>
+    public double StallChance { get; init; }
+
+    /// <summary>Real seconds after which a headless online player gives up.</summary>
+    public double AutoplayTimeout { get; init; } = 900;
+
     public static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SixOfClubs");
 }

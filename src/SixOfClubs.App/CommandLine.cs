@@ -17,6 +17,13 @@ public static class CommandLine
           --frames N            frames to render before the screenshot (default 30); with
                                 --headless, run N frames as fast as possible and exit
           --headless            run without a window
+          --autoplay-online K   (with --headless and --server) join or create a room, play
+                                one online match of K players (2 to 4) by itself, print one
+                                line per deal and the result, exit 0 at the match end
+          --time-scale X        headless on real time: X game seconds per real second
+          --turn-time S         online turn length in seconds (default 30)
+          --stall-chance P      chance (0 to 1) that the online player lets a turn run out
+          --autoplay-timeout S  give up after S real seconds (default 900), exit 5
           --help                show this text
         """;
 
@@ -77,6 +84,46 @@ public static class CommandLine
 
                     options = options with { Frames = frames };
                     break;
+                case "--autoplay-online":
+                    if (!TryInt(Value(), 2, out var players) || players > 4)
+                    {
+                        return Fail("--autoplay-online needs the number of players, 2 to 4");
+                    }
+
+                    options = options with { AutoplayOnline = players };
+                    break;
+                case "--time-scale":
+                    if (!TryFloat(Value(), out var scale) || scale <= 0 || scale > 100)
+                    {
+                        return Fail("--time-scale needs a factor above 0 and at most 100");
+                    }
+
+                    options = options with { TimeScale = (float)scale };
+                    break;
+                case "--turn-time":
+                    if (!TryFloat(Value(), out var turn) || turn < 1)
+                    {
+                        return Fail("--turn-time needs a number of seconds of at least 1");
+                    }
+
+                    options = options with { TurnSeconds = (float)turn };
+                    break;
+                case "--stall-chance":
+                    if (!TryFloat(Value(), out var chance) || chance is < 0 or > 1)
+                    {
+                        return Fail("--stall-chance needs a number from 0 to 1");
+                    }
+
+                    options = options with { StallChance = chance };
+                    break;
+                case "--autoplay-timeout":
+                    if (!TryFloat(Value(), out var timeout) || timeout <= 0)
+                    {
+                        return Fail("--autoplay-timeout needs a number of seconds above 0");
+                    }
+
+                    options = options with { AutoplayTimeout = timeout };
+                    break;
                 default:
                     return Fail($"unknown option '{arg}'");
             }
@@ -87,11 +134,19 @@ public static class CommandLine
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
         }
 
+        if (options.AutoplayOnline is not null && (!options.Headless || options.ServerUrl is null))
+        {
+            return Fail("--autoplay-online needs --headless and --server");
+        }
+
         return new Result(options, null);
     }
 
     private static bool TryInt(string? text, int minimum, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= minimum;
+
+    private static bool TryFloat(string? text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 
     private static Result Fail(string error) => new(null, error);
 }

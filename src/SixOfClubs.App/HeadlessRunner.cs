@@ -10,15 +10,18 @@ public static class HeadlessRunner
 
     public static void RunFrames(HeadlessHost host, int frames) => host.Step(frames);
 
-    /// <summary>Steps frames of the real elapsed time, about 60 a second, until <paramref name="stop"/> holds.</summary>
-    public static void RunRealTime(HeadlessHost host, Func<bool> stop)
+    /// <summary>
+    /// Steps frames of the real elapsed time, about 60 a second, until <paramref name="stop"/> holds;
+    /// <paramref name="timeScale"/> game seconds pass per real second.
+    /// </summary>
+    public static void RunRealTime(HeadlessHost host, Func<bool> stop, float timeScale = 1f)
     {
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         while (!stop())
         {
             var now = clock.Elapsed.TotalSeconds;
-            host.Runtime.Step((float)Math.Min(0.1, now - last));
+            host.Runtime.Step((float)Math.Min(0.1, now - last) * timeScale);
             last = now;
             var wait = FrameSeconds - (clock.Elapsed.TotalSeconds - now);
             if (wait > 0)

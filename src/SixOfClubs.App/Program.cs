@@ -33,6 +33,12 @@ static int RunHeadless(AppOptions options, TextDebugLog log)
         quit = true;
     };
     var host = new HeadlessHost(AppServices.Create(options, log, new SilentAudio(), () => quit = true));
+    if (options.AutoplayOnline is not null)
+    {
+        GameSetup.Install(host.Runtime);
+        return OnlineAutoplayRun.Run(host, options, log, () => quit);
+    }
+
     if (!Start(host.Runtime, options, log))
     {
         return 2;

@@ -47,7 +47,13 @@ public partial class Client : Component
     /// <summary>Tint of the catching six of clubs.</summary>
     public Color _blueSmooth = new(0.5f, 0.7f, 1f);
 
-    protected override void Awake() => _team = new Team(() => Services.Network);
+    protected override void Awake()
+    {
+        _team = new Team(() => Services.Network);
+        _checkWoman ??= GetComponent<CheckWoman>();
+        _checkTrumps ??= GetComponent<CheckTrums>();
+        _controlWinner ??= GetComponent<ControlWinner>();
+    }
 
     private string NameOfPlayer(int seat) =>
         _roomControl is not null && _roomControl.NameOfPlayers.TryGetValue(seat, out var name) ? name : "";

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Game.Online.Autoplay;
+using SixOfClubs.Net;
+
+namespace SixOfClubs.App;
+
+/// <summary>The headless online player: the room service, the table scene and the real-time loop.</summary>
+public static class OnlineAutoplayRun
+{
+    public const int TimedOut = 5;
+
+    public static int Run(HeadlessHost host, AppOptions options, TextDebugLog log, Func<bool> quit)
+    {
+        var services = host.Runtime.Services;
+        var network = new SignalRNetworkService(log.LogWarning);
+        services.Network = network;
+        host.Runtime.AddFrameHook(network.DispatchQueued);
+        int? exitCode = null;
+        var autoplay = new AutoplayOptions
+        {
+            ServerUrl = options.ServerUrl!,
+            Players = options.AutoplayOnline!.Value,
+            TurnSeconds = options.TurnSeconds,
+            StallChance = options.StallChance,
+        };
+        AutoplayScene.Install(host.Runtime, autoplay, line => Console.WriteLine(line), code => exitCode ??= code);
+        host.Runtime.LoadScene(AutoplayScene.Index);
+        var clock = Stopwatch.StartNew();
+        HeadlessRunner.RunRealTime(host, () => exitCode != null || quit() || clock.Elapsed.TotalSeconds > options.AutoplayTimeout, options.TimeScale);
+        network.Disconnect();
+        if (exitCode is { } code)
+        {
+            return code;
+        }
+
+        Console.WriteLine("error: the match did not end in time");
+        return TimedOut;
+    }
+}
