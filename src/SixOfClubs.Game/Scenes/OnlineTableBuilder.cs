@@ -30,7 +30,8 @@ public static class OnlineTableBuilder
     private static readonly Vector2[] NameSlots = [new(0, -3.55f), new(-2.95f, 2.05f), new(0, 3.3f), new(2.95f, 2.05f)];
 
     /// <param name="pointsManager">The scene's wallet; the table makes its own when none is given.</param>
-    public static OnlineTable Build(Scene scene, GameObject? parent, PointsManager? pointsManager = null)
+    /// <param name="roomControl">The room, whose names the table shows.</param>
+    public static OnlineTable Build(Scene scene, GameObject? parent, PointsManager? pointsManager = null, RoomControl? roomControl = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var table = scene.Create("Table", parent);
@@ -100,6 +101,11 @@ public static class OnlineTableBuilder
         client._checkTrumps = trumps;
         client._controlWinner = winner;
         client._spriteCard = SpriteCard.ForSet("DeckStandart");
+        client._roomControl = roomControl;
+        handler._roomControl = roomControl;
+        woman._roomControl = roomControl;
+        trumps._roomControl = roomControl;
+        events._roomControl = roomControl;
 
         master._client = client;
         handler._client = client;

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Scenes;
 
 namespace SixOfClubs.Game.Online.Autoplay;
@@ -19,7 +20,8 @@ public static class AutoplayScene
             camera.Tag = "MainCamera";
             camera.AddComponent<Camera>();
             var panel = scene.Create("PanelGame");
-            var table = OnlineTableBuilder.Build(scene, panel);
+            var room = scene.Create("Room").AddComponent<RoomControl>();
+            var table = OnlineTableBuilder.Build(scene, panel, roomControl: room);
             table.Table.AddComponent<OnlineAutoplay>().Setup(table, options, print, exit);
         });
     }

@@ -55,8 +55,7 @@ public partial class Client : Component
         _controlWinner ??= GetComponent<ControlWinner>();
     }
 
-    private string NameOfPlayer(int seat) =>
-        _roomControl is not null && _roomControl.NameOfPlayers.TryGetValue(seat, out var name) ? name : "";
+    private string NameOfPlayer(int seat) => DisplayName(seat);
 
     private ControlWinner? Winner
     {
