@@ -81,6 +81,7 @@ public sealed partial class RoomService(
 
             session.Room = room;
             await lobby.LeaveAsync(session).ConfigureAwait(false);
+            await hub.Groups.AddToGroupAsync(connectionId, room.Group).ConfigureAwait(false);
             await hub.Clients.Client(connectionId).SendAsync(RoomProtocol.RoomJoined, room.DescribeFor(member)).ConfigureAwait(false);
             await lobby.AnnounceAsync(room, null).ConfigureAwait(false);
         }
@@ -151,7 +152,7 @@ public sealed partial class RoomService(
 
             var before = room.Listing;
             room.SetFlags(isOpen, isVisible);
-            await hub.Clients.Clients(room.ConnectionIds).SendAsync(RoomProtocol.RoomFlags, isOpen, isVisible).ConfigureAwait(false);
+            await hub.Clients.Group(room.Group).SendAsync(RoomProtocol.RoomFlags, isOpen, isVisible).ConfigureAwait(false);
             await lobby.AnnounceAsync(room, before).ConfigureAwait(false);
         }
         finally
@@ -199,7 +200,8 @@ public sealed partial class RoomService(
                 return;
             }
 
-            var targets = receivers == RoomProtocol.ToMaster ? hub.Clients.Client(room.Master!.ConnectionId) : hub.Clients.Clients(room.ConnectionIds);
+            // One hub group per room: sending to a list of connection ids would scan every connection of the server.
+            var targets = receivers == RoomProtocol.ToMaster ? hub.Clients.Client(room.Master!.ConnectionId) : hub.Clients.Group(room.Group);
             await targets.SendAsync(RoomProtocol.Event, code, sender.ActorNumber, payload).ConfigureAwait(false);
         }
         finally
@@ -231,8 +233,8 @@ public sealed partial class RoomService(
 
             session.Room = room;
             await lobby.LeaveAsync(session).ConfigureAwait(false);
-            var others = room.ConnectionIds.Where(id => id != session.ConnectionId).ToList();
-            await hub.Clients.Clients(others).SendAsync(RoomProtocol.PlayerEntered, room.DescribeToOthers(member)).ConfigureAwait(false);
+            await hub.Clients.Group(room.Group).SendAsync(RoomProtocol.PlayerEntered, room.DescribeToOthers(member)).ConfigureAwait(false);
+            await hub.Groups.AddToGroupAsync(session.ConnectionId, room.Group).ConfigureAwait(false);
             await hub.Clients.Client(session.ConnectionId).SendAsync(RoomProtocol.RoomJoined, room.DescribeFor(member)).ConfigureAwait(false);
             await lobby.AnnounceAsync(room, before).ConfigureAwait(false);
             return null;
@@ -256,13 +258,14 @@ public sealed partial class RoomService(
                 return;
             }
 
+            await hub.Groups.RemoveFromGroupAsync(session.ConnectionId, room.Group).ConfigureAwait(false);
             if (outcome.IsEmpty)
             {
                 directory.Remove(room);
             }
             else
             {
-                await hub.Clients.Clients(room.ConnectionIds)
+                await hub.Clients.Group(room.Group)
                     .SendAsync(RoomProtocol.PlayerLeft, outcome.Left.ActorNumber, outcome.MasterClientId).ConfigureAwait(false);
             }
 

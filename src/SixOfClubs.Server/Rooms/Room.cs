@@ -37,8 +37,8 @@ public sealed class Room
 
     public IReadOnlyList<RoomMember> Members => _members;
 
-    /// <summary>The members' connection ids, rebuilt on every change so that relaying allocates nothing.</summary>
-    public IReadOnlyList<string> ConnectionIds { get; private set; } = [];
+    /// <summary>The hub group of the members; unique to this room, even if a later room takes its name.</summary>
+    public string Group { get; } = "room|" + Guid.NewGuid().ToString("N");
 
     public RoomMember? Master => _members.Count > 0 ? _members[0] : null;
 
@@ -118,7 +118,6 @@ public sealed class Room
 
     private void Refresh()
     {
-        ConnectionIds = _members.Select(m => m.ConnectionId).ToArray();
         var listed = !IsGone && IsOpen && IsVisible && _members.Count > 0 && _members.Count < Settings.MaxPlayers;
         Listing = new RoomListing(Name, _members.Count, Settings.MaxPlayers, !listed);
     }

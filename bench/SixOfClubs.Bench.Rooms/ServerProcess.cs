@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace SixOfClubs.Bench.Rooms;
+
+/// <summary>This program started again with --serve, hosting one server kind; stopped by closing its input.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+
+    private ServerProcess(Process process, string url)
+    {
+        _process = process;
+        Url = url;
+    }
+
+    public string Url { get; }
+
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
+    public static async Task<ServerProcess> StartAsync(string mode)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!, ["--serve", mode])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var process = Process.Start(start)!;
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            if (line.StartsWith("URL ", StringComparison.Ordinal))
+            {
+                _ = DrainAsync(process.StandardOutput);
+                return new ServerProcess(process, line[4..]);
+            }
+        }
+
+        throw new InvalidOperationException($"the {mode} server did not start");
+    }
+
+    public void Dispose()
+    {
+        _process.StandardInput.Close();
+        if (!_process.WaitForExit(10_000))
+        {
+            _process.Kill(entireProcessTree: true);
+        }
+
+        _process.Dispose();
+    }
+
+    private static async Task DrainAsync(StreamReader output)
+    {
+        while (await output.ReadLineAsync() is { } line)
+        {
+            Console.WriteLine($"  [server] {line}");
+        }
+    }
+}
