@@ -1,7 +1,7 @@
 using System.Globalization;
 using SixOfClubs.Bench.Rooms;
 
-// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 3] [--servers ours,bare]
+// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--servers ours,bare]
 var options = Options.Parse(args);
 if (options.Serve.Length > 0)
 {
@@ -30,8 +30,8 @@ foreach (var rooms in options.Rooms)
         }
     }
 
-    var ours = results.Find(r => r.Rooms == rooms && r.Mode == BenchServer.Ours);
-    var bare = results.Find(r => r.Rooms == rooms && r.Mode == BenchServer.Bare);
+    var ours = results.FindLast(r => r.Rooms == rooms && r.Mode == BenchServer.Ours);
+    var bare = results.FindLast(r => r.Rooms == rooms && r.Mode == BenchServer.Bare);
     if (ours != null && bare != null)
     {
         Console.WriteLine($"       R = {rooms}: p50 ours / bare = {ours.P50Ms / bare.P50Ms:F2}, p99 ours / bare = {ours.P99Ms / bare.P99Ms:F2}");
@@ -56,7 +56,7 @@ internal sealed record Options(int[] Rooms, double Rate, double Seconds, double 
             Get("--rooms", "100,1000,2500").Split(',').Select(r => int.Parse(r, CultureInfo.InvariantCulture)).ToArray(),
             Number("--rate", "10"),
             Number("--seconds", "10"),
-            Number("--warmup", "3"),
+            Number("--warmup", "8"),
             Get("--servers", "ours,bare").Split(','),
             Get("--serve", ""));
     }

@@ -41,7 +41,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
         }
 
         var app = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir],
-            services => services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning)));
+            services =>
+            {
+                services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning));
+                services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+            });
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var url = app.Urls.First();
         var temp = addressFile + ".tmp";
