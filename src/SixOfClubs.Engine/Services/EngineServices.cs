@@ -14,6 +14,9 @@ public sealed class EngineServices
     /// <summary>The real-time room service; null until the host provides one.</summary>
     public Networking.INetworkService? Network { get; set; }
 
+    /// <summary>Where the room service runs (its address also serves the version document); null until the host sets it.</summary>
+    public Networking.NetworkSettings? NetworkSettings { get; set; }
+
     /// <summary>Random numbers for the game; hosts may seed it for repeatable runs.</summary>
     public Random Random { get; init; } = new();
 }

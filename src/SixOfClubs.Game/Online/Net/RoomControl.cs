@@ -1,10 +1,466 @@
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Online.Flow;
+using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Online.Net;
 
-/// <summary>The room of an online match: who sits where.</summary>
+/// <summary>
+/// The room panel: creating and joining rooms, the seats (positions in the service's player list,
+/// then computer seats), the room chat, readiness and the start, and the endings caused by players
+/// who leave or a connection that breaks.
+/// </summary>
 public partial class RoomControl : Component
 {
-    /// <summary>Seat → display name.</summary>
-    public Dictionary<int, string> NameOfPlayers { get; set; } = [];
+    public const int MinimumPoints = 50;
+    public const int MaxPlayers = 4;
+    public static readonly Color ReadyColor = new(0, 1, 0, 1);
+    public static readonly Color NotReadyColor = new(0.45f, 0.48f, 0.52f, 1);
+    public static readonly Color LocalChatColor = new(1, 1, 1, 1);
+    public static readonly Color OtherChatColor = new(0, 0, 1, 1);
+
+    public Color _colorSystemChat = new(0.91f, 0.72f, 0.28f, 1);
+    public GameObject? _panelRoom;
+    public GameManagerEvent? _GameManager;
+    public MasterClient? _masterClient;
+    public InputField? _inputField;
+    public ScrollView? _scrollReck;
+    public GameObject? _chatContent;
+    public GameObject? _chatLineTemplate;
+    public BonusEveryDay? _bonus;
+    public List<GameObject> _messageBox = new();
+    public NetworkPlayer[] _players = [];
+    public GameObject? _content;
+    public GameObject? _playerRowTemplate;
+    public ControlWinner? _controlWinner;
+    public PanelControl? _panelControl;
+    public Dictionary<int, GameObject> _playerRows = new();
+    public Label? _textButtnoStart;
+    public Label? _debugLogLobby;
+    public GameObject? _btnStart;
+
+    /// <summary>The computer-seat button, offered to the master client while seats are free.</summary>
+    public GameObject? _btnAddBot;
+    public Team _team = new();
+    public Dictionary<string, int> _playersActorNumbers = new();
+    public Dictionary<int, string> _nameOfPlayers = new();
+    public Dictionary<int, bool> _readyToPlay = new();
+
+    private INetworkService? _network;
+
+    /// <summary>Seat → display name, for the table, the turn timer and the exchange.</summary>
+    public Dictionary<int, string> NameOfPlayers
+    {
+        get => _nameOfPlayers;
+        set => _nameOfPlayers = value ?? [];
+    }
+
+    private GameManagerEvent? Events => _GameManager ?? GameManagerEvent.Instance;
+
+    protected override void Awake()
+    {
+        _network = Services.Network;
+        _team = new Team(() => _network);
+        if (_network is null)
+        {
+            return;
+        }
+
+        _network.JoinedRoom += OnJoinedRoom;
+        _network.LeftRoom += OnLeftRoom;
+        _network.Disconnected += OnDisconnected;
+        _network.PlayerEntered += OnPlayerEnteredRoom;
+        _network.PlayerLeft += OnPlayerLeftRoom;
+        _network.MasterClientSwitched += OnMasterClientSwitched;
+        _network.CreateRoomFailed += OnCreateRoomFailed;
+        _network.JoinRandomFailed += OnJoinRandomFailed;
+        _network.JoinRoomFailed += OnJoinRoomFailed;
+        _network.CustomAuthenticationFailed += OnCustomAuthenticationFailed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_network is null)
+        {
+            return;
+        }
+
+        _network.JoinedRoom -= OnJoinedRoom;
+        _network.LeftRoom -= OnLeftRoom;
+        _network.Disconnected -= OnDisconnected;
+        _network.PlayerEntered -= OnPlayerEnteredRoom;
+        _network.PlayerLeft -= OnPlayerLeftRoom;
+        _network.MasterClientSwitched -= OnMasterClientSwitched;
+        _network.CreateRoomFailed -= OnCreateRoomFailed;
+        _network.JoinRandomFailed -= OnJoinRandomFailed;
+        _network.JoinRoomFailed -= OnJoinRoomFailed;
+        _network.CustomAuthenticationFailed -= OnCustomAuthenticationFailed;
+    }
+
+    // ---- lobby buttons ------------------------------------------------------------------------
+
+    public void CreateRoom()
+    {
+        if (!HasPointsToPlay())
+        {
+            return;
+        }
+
+        var name = Translator.GetWord(101) + Services.Random.Next(0, 1000);
+        _network?.CreateRoom(name, new RoomOptions { MaxPlayers = MaxPlayers, PublishUserId = true, IsVisible = true, IsOpen = true });
+    }
+
+    public void JoinRoom()
+    {
+        if (HasPointsToPlay())
+        {
+            _network?.JoinRandomRoom();
+        }
+    }
+
+    public void LeaveRoom()
+    {
+        if (_network is { InRoom: true })
+        {
+            _network.LeaveRoom();
+        }
+    }
+
+    private bool HasPointsToPlay()
+    {
+        if (StateGame.points >= MinimumPoints)
+        {
+            return true;
+        }
+
+        (_bonus ?? BonusEveryDay.instance)?.ShowMessage(Translator.GetWord(94));
+        return false;
+    }
+
+    // ---- seats --------------------------------------------------------------------------------
+
+    public void UpdatePlayers()
+    {
+        var computers = ComputerSeats.Count;
+        _players = _network?.PlayerList.ToArray() ?? [];
+        DeleteAllListPlayers();
+        _playersActorNumbers.Clear();
+        _nameOfPlayers.Clear();
+        ComputerSeats.Clear();
+        _btnStart?.SetActive(true);
+        for (var i = 0; i < _players.Length; i++)
+        {
+            var player = _players[i];
+            var seat = i + 1;
+            AddPlayerRow(seat, player.NickName);
+            if (!StateGame.playing && player.IsLocal)
+            {
+                StateGame.ActorNumber = seat;
+            }
+
+            _playersActorNumbers[player.UserId] = seat;
+            _nameOfPlayers[seat] = player.NickName;
+        }
+
+        // A list change costs every seat its readiness; the master client seats his computers again.
+        if (_network is { IsMasterClient: true } && !StateGame.playing)
+        {
+            for (var i = 0; i < computers; i++)
+            {
+                AddBot();
+            }
+        }
+
+        RefreshAddBot();
+    }
+
+    public void DeleteAllListPlayers()
+    {
+        foreach (var row in _playerRows.Values)
+        {
+            Destroy(row);
+        }
+
+        _playerRows.Clear();
+        _readyToPlay.Clear();
+    }
+
+    public void UpdatePlayerStart()
+    {
+        RefreshAddBot();
+        if (_network is { IsMasterClient: true })
+        {
+            SetStartCaption(Translator.GetWord(86));
+            AddLobbyChat(Translator.GetWord(104));
+        }
+        else
+        {
+            SetStartCaption(Translator.GetWord(105));
+            AddLobbyChat(Translator.GetWord(106));
+        }
+    }
+
+    /// <summary>Seats a computer player after the shown seats; only the master client may.</summary>
+    public void AddBot()
+    {
+        if (_network is not { IsMasterClient: true })
+        {
+            AddLobbyChat(Translator.GetWord(102));
+            return;
+        }
+
+        var seat = _playerRows.Count + 1;
+        if (seat > MaxPlayers)
+        {
+            return;
+        }
+
+        if (seat == MaxPlayers)
+        {
+            _network.SetRoomVisible(false);
+        }
+
+        _masterClient?.SetCountOfPlayer(seat);
+        AddComputerSeat(seat);
+        RefreshAddBot();
+
+        // Computer seats are always ready; the readiness tells the other devices about the seat.
+        Events?.ReadyToPlay(seat);
+    }
+
+    private void RefreshAddBot() =>
+        _btnAddBot?.SetActive(_network is { IsMasterClient: true } && !StateGame.playing && _playerRows.Count < MaxPlayers);
+
+    private void AddComputerSeat(int seat)
+    {
+        var name = Translator.GetWord(103) + seat;
+        ComputerSeats.Add(seat);
+        _playersActorNumbers[name] = seat;
+        _nameOfPlayers[seat] = name;
+        AddPlayerRow(seat, name);
+    }
+
+    private void AddPlayerRow(int seat, string name)
+    {
+        if (_playerRowTemplate is null)
+        {
+            return;
+        }
+
+        var row = Instantiate(_playerRowTemplate, _content);
+        row.SetActive(true);
+        if (row.FindChild("Name")?.GetComponent<Label>() is { } text)
+        {
+            text.Text = name;
+        }
+
+        _playerRows[seat] = row;
+    }
+
+    private static Image? RowImage(GameObject row) => row.FindChild("Status")?.GetComponent<Image>() ?? row.GetComponentInChildren<Image>();
+
+    // ---- readiness and start ------------------------------------------------------------------
+
+    public void OnClickStartGame()
+    {
+        var shown = _playerRows.Count;
+        _masterClient?.SetCountOfPlayer(shown);
+        var isMaster = _network is { IsMasterClient: true };
+        if (shown >= 2 && isMaster && GetReady())
+        {
+            _btnStart?.SetActive(false);
+            _btnAddBot?.SetActive(false);
+            Events?.StartPlayGame();
+            _network!.SetRoomVisible(false);
+        }
+        else if (isMaster)
+        {
+            AddLobbyChat(Translator.GetWord(107));
+        }
+        else
+        {
+            Events?.ReadyToPlay(StateGame.ActorNumber);
+            AddLobbyChat(Translator.GetWord(105));
+            _btnStart?.SetActive(false);
+        }
+    }
+
+    /// <summary>Every seat but the master client's has confirmed (computer seats always have).</summary>
+    public bool GetReady() => ComputerSeats.PlayersInRoom(_network) == _readyToPlay.Count + 1;
+
+    public void AddReadyToPlay(int _actorNumber)
+    {
+        if (_readyToPlay.ContainsKey(_actorNumber))
+        {
+            return;
+        }
+
+        // A seat beyond the people's is a computer seat the master client has announced.
+        if (!_playerRows.ContainsKey(_actorNumber) && _actorNumber > _players.Length && _actorNumber <= MaxPlayers && !StateGame.playing)
+        {
+            AddComputerSeat(_actorNumber);
+        }
+
+        _readyToPlay[_actorNumber] = true;
+        if (_playerRows.TryGetValue(_actorNumber, out var row) && RowImage(row) is { } image)
+        {
+            image.Color = ReadyColor;
+        }
+    }
+
+    // ---- chat -----------------------------------------------------------------------------------
+
+    public void OnClickSendMessage()
+    {
+        var text = _inputField?.Text ?? "";
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        var name = _nameOfPlayers.TryGetValue(StateGame.ActorNumber, out var own) ? own : _network?.NickName ?? "";
+        Events?.AddToChatLobby([name, text]);
+        _inputField!.Text = "";
+    }
+
+    public void AddLobbyChat(string[] _strs)
+    {
+        if (_strs is not { Length: >= 2 })
+        {
+            Services.Log.LogWarning("room chat line without a sender and a text ignored");
+            return;
+        }
+
+        var seat = _nameOfPlayers.FirstOrDefault(p => p.Value == _strs[0]).Key;
+        var color = seat != 0 && seat == StateGame.ActorNumber ? LocalChatColor : OtherChatColor;
+        AddChatLine(_strs[0] + " : " + _strs[1], color);
+    }
+
+    public void AddLobbyChat(string _str) => AddChatLine(_str, _colorSystemChat);
+
+    public void ClearChat()
+    {
+        foreach (var line in _messageBox)
+        {
+            Destroy(line);
+        }
+
+        _messageBox.Clear();
+    }
+
+    private void AddChatLine(string text, Color color)
+    {
+        if (_chatLineTemplate is null)
+        {
+            return;
+        }
+
+        var line = Instantiate(_chatLineTemplate, _chatContent);
+        line.SetActive(true);
+        line.GetComponent<ChatLine>()?.Show(text, color);
+        _messageBox.Add(line);
+        _chatContent?.GetComponent<VerticalLayout>()?.Arrange();
+        if (_scrollReck is not null)
+        {
+            _scrollReck.NormalizedPosition = System.Numerics.Vector2.Zero;
+        }
+    }
+
+    private void SetStartCaption(string caption)
+    {
+        if (_textButtnoStart is not null)
+        {
+            _textButtnoStart.Text = caption;
+        }
+    }
+
+    // ---- service callbacks --------------------------------------------------------------------
+
+    private void OnJoinedRoom()
+    {
+        if (_debugLogLobby is not null)
+        {
+            _debugLogLobby.Text = "";
+        }
+
+        ComputerSeats.Clear();
+        PanelControl.BringToFront(_panelRoom);
+        ClearChat();
+        UpdatePlayers();
+        UpdatePlayerStart();
+    }
+
+    private void OnLeftRoom()
+    {
+        ComputerSeats.Clear();
+        UpdatePlayers();
+    }
+
+    private void OnPlayerEnteredRoom(NetworkPlayer player)
+    {
+        AddLobbyChat(player.NickName + Translator.GetWord(96));
+        UpdatePlayers();
+    }
+
+    private void OnPlayerLeftRoom(NetworkPlayer player)
+    {
+        AddLobbyChat(player.NickName + Translator.GetWord(97));
+        if (!StateGame.playing)
+        {
+            UpdatePlayers();
+            return;
+        }
+
+        var leaverSeat = _playersActorNumbers.TryGetValue(player.UserId, out var seat) ? seat : 0;
+        if (ComputerSeats.PlayersInRoom(_network) == 3 && _team.IsMyTeam(leaverSeat))
+        {
+            _controlWinner?.SetPoint(Translator.GetWord(98), 0);
+        }
+        else
+        {
+            _controlWinner?.Win(Translator.GetWord(99) + player.NickName + Translator.GetWord(100));
+        }
+    }
+
+    private void OnMasterClientSwitched(NetworkPlayer newMaster) => UpdatePlayerStart();
+
+    private void OnDisconnected(DisconnectCause cause)
+    {
+        // A failed attempt is not retried on its own: the disconnect panel has a retry button.
+        if (cause is DisconnectCause.ConnectionLost or DisconnectCause.ServerTimeout)
+        {
+            _network?.Reconnect();
+        }
+
+        if (StateGame.playing)
+        {
+            _controlWinner?.SetPoint(Translator.GetWord(95), 0);
+        }
+
+        _panelControl?.ShowDisconnectPanel();
+    }
+
+    private void OnCreateRoomFailed(int code, string message) => Services.Log.Log($"create room failed: {code} {message}");
+
+    private void OnJoinRandomFailed(int code, string message)
+    {
+        Services.Log.Log($"join random room failed: {code} {message}");
+        CreateRoom();
+    }
+
+    private void OnJoinRoomFailed(int code, string message)
+    {
+        if (_debugLogLobby is not null)
+        {
+            _debugLogLobby.Text = Translator.GetWord(108);
+        }
+
+        Services.Log.Log($"join room failed: {code} {message}");
+    }
+
+    private void OnCustomAuthenticationFailed(string message) => Services.Log.Log($"authentication failed: {message}");
 }

@@ -4,7 +4,7 @@ namespace SixOfClubs.Game.Online.Rules;
 
 /// <summary>
 /// Partner arithmetic of the four-seat game: seats 1 and 3 play against 2 and 4. The count of
-/// players comes from the room's player list; without a room service it is 0.
+/// players comes from the room's player list and its computer seats; without a room service it is 0.
 /// </summary>
 public sealed class Team
 {
@@ -27,8 +27,8 @@ public sealed class Team
     public bool IsMyTeam(int playerName) =>
         playerName is >= 1 and <= 4 && StateGame.ActorNumber == Opposite(playerName);
 
-    /// <summary>Number of players in the room now.</summary>
-    public int CountPlayer() => _network()?.PlayerList.Count ?? 0;
+    /// <summary>Number of players in the room now, computer seats included.</summary>
+    public int CountPlayer() => ComputerSeats.PlayersInRoom(_network());
 
     /// <summary>The partner of <paramref name="playerName"/>; 0 unless the room holds exactly four players.</summary>
     public int GetPlayerTeam(int playerName) => CountPlayer() == 4 ? Opposite(playerName) : 0;

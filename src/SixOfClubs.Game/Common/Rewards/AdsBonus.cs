@@ -1,0 +1,38 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Services;
+using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Common.Rewards;
+
+/// <summary>The daily-bonus button: the bonus is paid once a rewarded advert has been watched to the end.</summary>
+public sealed class AdsBonus : RewardedOffer
+{
+    public const string GameIdentifier = "3961347";
+
+    public GameObject? _content;
+    public GameObject? _messageTemplate;
+    public BonusEveryDay? _bonusEveryDay;
+    public int _bonus = 50;
+
+    public AdsBonus() => gameId = GameIdentifier;
+
+    public override void OnShowFinished(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Failed:
+                ShowMessage(Translator.GetWord(112));
+                Services.Log.LogWarning(FailedLogLine);
+                break;
+            case ShowResult.Skipped:
+                ShowMessage(Translator.GetWord(110) + Translator.GetWord(111) + StateGame.points);
+                break;
+            default:
+                _bonusEveryDay?.GetBonus();
+                break;
+        }
+    }
+
+    public void ShowMessage(string _str) => ShortMessage.Show(this, _messageTemplate, _content, _str);
+}

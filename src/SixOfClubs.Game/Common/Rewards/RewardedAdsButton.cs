@@ -1,0 +1,58 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.UI;
+
+namespace SixOfClubs.Game.Common.Rewards;
+
+/// <summary>
+/// Starts the advertising of a scene: initialises the service and loads the rewarded unit, and
+/// shows a plain advert on request (after every online match).
+/// </summary>
+public sealed class RewardedAdsButton : Component
+{
+    public const string GameIdentifier = AdsBonus.GameIdentifier;
+
+    public Label? _winLosTxt;
+    public string gameId = GameIdentifier;
+    public AdsIntersitial? adsIntersitial;
+    public AdsRevwarded? adsRevwarded;
+    public string myPlacementId = "rewardedVideo";
+    public string myVideoId = "video";
+
+    protected override void Start()
+    {
+        if (Services.Advertising is not { } ads)
+        {
+            OnInitializationFailed("NOT_AVAILABLE", "no advertising service");
+            return;
+        }
+
+        if (ads.IsInitialized)
+        {
+            adsRevwarded?.LoadAd();
+            return;
+        }
+
+        ads.Initialize(gameId, false);
+        if (ads.IsInitialized)
+        {
+            OnInitializationComplete();
+        }
+        else
+        {
+            OnInitializationFailed("INTERNAL_ERROR", "the advertising service did not start");
+        }
+    }
+
+    public void ShowRewardedVideo() => adsRevwarded?.LoadAd();
+
+    public void ShowNoNRewardedVideo() => adsIntersitial?.LoadAd();
+
+    private void OnInitializationComplete()
+    {
+        Services.Log.Log("Unity Ads initialization complete.");
+        adsRevwarded?.LoadAd();
+    }
+
+    private void OnInitializationFailed(string error, string message) =>
+        Services.Log.Log($"Unity Ads Initialization Failed: {error} - {message}");
+}

@@ -1,0 +1,58 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Services;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Common.Rewards;
+
+/// <summary>The online offer of 20 points for a rewarded advert watched to the end.</summary>
+public sealed class RewardedAdsButtonOnline : RewardedOffer
+{
+    public const string GameIdentifier = "3961346";
+    public const string NoAdsKey = "NO_ADS";
+
+    public GameObject? _objAds;
+    public Label? _text;
+    public PointsManager? _pointsManager;
+    public int _bonus = 20;
+
+    public RewardedAdsButtonOnline() => gameId = GameIdentifier;
+
+    public override void ShowRewardedVideo()
+    {
+        if (Services.Preferences.GetString(NoAdsKey, "") == "yes")
+        {
+            OnShowFinished(ShowResult.Finished);
+            return;
+        }
+
+        base.ShowRewardedVideo();
+    }
+
+    public override void OnShowFinished(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Failed:
+                ResultMessage("Реклама боьше не доступна /n Попробуйте позже");
+                Services.Log.LogWarning(FailedLogLine);
+                break;
+            case ShowResult.Skipped:
+                ResultMessage("Вы не досмотрели видео\n Ваши очки " + StateGame.points);
+                break;
+            default:
+                _pointsManager?.SetPoints(_bonus, false);
+                ResultMessage("+ " + _bonus + " очков\n Ваши очки " + StateGame.points);
+                _objAds?.SetActive(false);
+                break;
+        }
+    }
+
+    public void ResultMessage(string _str)
+    {
+        if (_text is not null)
+        {
+            _text.Text = _str;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Online.Flow;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Online.Net;
+
+/// <summary>
+/// Connects to the room service, enters its lobby and keeps the lobby's room list, the count of
+/// players online and the points display; also brings the player back to the lobby after a room.
+/// </summary>
+public sealed class ConnectNetwork : Component
+{
+    public PlayerName? _playerName;
+    public FirebaseCheckVersion? _firebaseCheckVersion;
+    public PanelControl? _panelControl;
+    public ControlWinner? _controlWinner;
+    public Label? _quatityText;
+    public PointsManager? _pointsManager;
+    public GameObject? _roomTemplate;
+    public GameObject? _contentRoom;
+    public List<GameObject> _roomsList = new();
+
+    private INetworkService? _network;
+
+    protected override void Awake()
+    {
+        _network = Services.Network;
+        if (_network is null)
+        {
+            Services.Log.LogError("The online scene has no room service.");
+            return;
+        }
+
+        _network.ConnectedToMaster += OnConnectedToMaster;
+        _network.JoinedLobby += OnJoinedLobby;
+        _network.RoomListUpdated += OnRoomListUpdate;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_network is not null)
+        {
+            _network.ConnectedToMaster -= OnConnectedToMaster;
+            _network.JoinedLobby -= OnJoinedLobby;
+            _network.RoomListUpdated -= OnRoomListUpdate;
+        }
+    }
+
+    public void ConnectToNetwork()
+    {
+        if (_network is null)
+        {
+            return;
+        }
+
+        if (!_network.IsConnected)
+        {
+            _panelControl?.ShowConnectStatePanel();
+            var settings = Services.NetworkSettings ?? new NetworkSettings("");
+            _network.Connect(settings, _playerName?.GetPlayerName() ?? PlayerName.NoName, FirebaseCheckVersion.VersionText);
+            return;
+        }
+
+        if (_network.InRoom)
+        {
+            _network.LeaveRoom();
+            return;
+        }
+
+        var wasInLobby = _network.InLobby;
+        _network.JoinLobby();
+        if (wasInLobby)
+        {
+            _panelControl?.ShowLobbyPanel();
+        }
+    }
+
+    public void ClearRooms()
+    {
+        foreach (var row in _roomsList)
+        {
+            Destroy(row);
+        }
+
+        _roomsList.Clear();
+    }
+
+    public void UpdateQuantityPlayers()
+    {
+        if (_quatityText is not null && _network is not null)
+        {
+            _quatityText.Text = Translator.GetWord(154) + _network.CountOfPlayers;
+        }
+    }
+
+    private void OnConnectedToMaster() => _network?.JoinLobby();
+
+    private void OnJoinedLobby()
+    {
+        _panelControl?.ShowLobbyPanel();
+        _pointsManager?.GetPoints();
+        if (StateGame.playing)
+        {
+            _controlWinner?.SetPoint(Translator.GetWord(153), 0);
+        }
+
+        UpdateQuantityPlayers();
+    }
+
+    private void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms)
+    {
+        foreach (var room in rooms)
+        {
+            var row = _roomsList.Find(r => RowName(r) == room.Name);
+            if (room.RemovedFromList)
+            {
+                if (row is not null)
+                {
+                    Destroy(row);
+                    _roomsList.Remove(row);
+                }
+            }
+            else if (row is null && _roomTemplate is not null)
+            {
+                var created = Instantiate(_roomTemplate, _contentRoom);
+                created.SetActive(true);
+                _roomsList.Add(created);
+                created.GetComponent<RoomListItem>()?.SetRoomName(room.Name);
+            }
+        }
+    }
+
+    private static string RowName(GameObject row) => row.GetComponent<RoomListItem>()?.GetRoomName() ?? "";
+}

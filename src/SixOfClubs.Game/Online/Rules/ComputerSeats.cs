@@ -1,0 +1,29 @@
+using SixOfClubs.Engine.Networking;
+
+namespace SixOfClubs.Game.Online.Rules;
+
+/// <summary>
+/// The computer seats of the current room. They follow the people's seats (a room of three people
+/// and one computer seat plays the four-seat game), so every count of players that the rules and
+/// the report barriers use is the room's people plus these seats. The room's master client plays
+/// them; every device learns them from their readiness, which the master client announces.
+/// </summary>
+public static class ComputerSeats
+{
+    public const int MaxSeats = 4;
+
+    private static readonly SortedSet<int> _seats = new();
+
+    public static IReadOnlyCollection<int> Seats => _seats;
+
+    public static int Count => _seats.Count;
+
+    public static bool Contains(int seat) => _seats.Contains(seat);
+
+    public static bool Add(int seat) => seat is >= 1 and <= MaxSeats && _seats.Add(seat);
+
+    public static void Clear() => _seats.Clear();
+
+    /// <summary>People in the room (the service's player list) plus computer seats.</summary>
+    public static int PlayersInRoom(INetworkService? network) => (network?.PlayerList.Count ?? 0) + _seats.Count;
+}

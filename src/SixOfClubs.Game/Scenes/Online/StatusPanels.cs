@@ -1,0 +1,102 @@
+using System.Numerics;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Common.Ui;
+using SixOfClubs.Game.Online.Net;
+
+namespace SixOfClubs.Game.Scenes.Online;
+
+/// <summary>The one-purpose panels: connecting, nick name, connection lost, outdated build, match result.</summary>
+public static class StatusPanels
+{
+    private static readonly Vector2 NoticeSize = new(6.4f, 4.6f);
+
+    public static GameObject ConnectState(Scene scene, GameObject parent)
+    {
+        var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelConnectState");
+        Title(scene, panel);
+        OnlineUi.Card(scene, panel, new Vector2(5.6f, 2.2f), new Vector2(0, 0));
+        OnlineUi.Word(scene, panel, "Connecting", 82, new Vector2(0, 0.25f), new Vector2(5.2f, 0.8f), Theme.TextLarge);
+        panel.AddComponent<ConnectingDots>()._dots = UiKit.Label(scene, panel, "Dots", "", new Vector2(0, -0.45f), new Vector2(3, 0.6f), Theme.TextLarge, color: Theme.Gold);
+        return panel;
+    }
+
+    public static GameObject Authorization(Scene scene, GameObject parent, OnlineComponents c)
+    {
+        var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelAuthorization");
+        Title(scene, panel);
+        OnlineUi.Card(scene, panel, NoticeSize, new Vector2(0, 0.4f));
+        OnlineUi.Word(scene, panel, "EnterName", 109, new Vector2(0, 2.05f), new Vector2(5.8f, 0.7f), Theme.TextLarge);
+        var input = UiKit.InputField(scene, panel, "NameInput", "", new Vector2(0, 0.95f), new Vector2(5.6f, 0.9f), 24);
+        input.OnSubmit.AddListener(_ => c.Name.OnClickPlay());
+        var message = UiKit.Label(scene, panel, "DebugLogText", "", new Vector2(0, 0.05f), new Vector2(5.8f, 0.7f), Theme.TextSmall, color: Theme.Gold);
+        OnlineUi.WordButton(scene, panel, "Play", 0, new Vector2(0, -1.05f), new Vector2(4.0f, 0.95f), c.Name.OnClickPlay);
+        c.Name._nameInputField = input;
+        c.Name._debugLogText = message;
+        return panel;
+    }
+
+    public static GameObject Disconnect(Scene scene, GameObject parent, OnlineComponents c)
+    {
+        var panel = OnlineUi.FullScreenPanel(scene, parent, "DisconnectPanel");
+        Title(scene, panel);
+        OnlineUi.Card(scene, panel, NoticeSize, new Vector2(0, 0.4f));
+        OnlineUi.Word(scene, panel, "Lost", 160, new Vector2(0, 1.35f), new Vector2(5.8f, 2.2f), Theme.TextBody);
+        OnlineUi.WordButton(scene, panel, "Retry", 82, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f), c.Version.CheckVersion);
+        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), () => scene.Runtime.LoadScene(0), Theme.ButtonFaceAlt);
+        return panel;
+    }
+
+    public static GameObject Update(Scene scene, GameObject parent)
+    {
+        var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelUpdate");
+        Title(scene, panel);
+        OnlineUi.Card(scene, panel, NoticeSize, new Vector2(0, 0.4f));
+        OnlineUi.Word(scene, panel, "Outdated", 157, new Vector2(0, 1.35f), new Vector2(5.8f, 2.0f), Theme.TextLarge);
+        var upgrade = OnlineUi.WordButton(scene, panel, "Upgrade", 156, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f));
+        upgrade.GameObject.AddComponent<GamePage>()._btn = upgrade;
+        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), () => scene.Runtime.LoadScene(0), Theme.ButtonFaceAlt);
+        return panel;
+    }
+
+    /// <summary>The result text is the panel's first text element, as the panel control expects.</summary>
+    public static GameObject Result(Scene scene, GameObject parent, OnlineComponents c, out GameObject advertOffer)
+    {
+        var panel = OnlineUi.FullScreenPanel(scene, parent, "ResultPanel", "bg/table");
+        var card = OnlineUi.Card(scene, panel, new Vector2(6.6f, 6.2f), new Vector2(0, 1.6f));
+        UiKit.Label(scene, card, "ResultText", "", new Vector2(0, -0.3f), new Vector2(6.1f, 4.6f), Theme.TextLarge);
+        OnlineUi.Word(scene, panel, "ResultTitle", 158, new Vector2(0, 5.2f), new Vector2(6.4f, 0.8f), Theme.TextTitle, color: Theme.Gold);
+        OnlineUi.WordButton(scene, panel, "Close", 159, new Vector2(0, -2.35f), new Vector2(4.0f, 0.95f), c.Lobby.ConnectToNetwork);
+
+        advertOffer = scene.Create("AdsOffer", panel);
+        advertOffer.LocalPosition = new Vector3(0, -4.1f, 0);
+        var watch = UiKit.Button(scene, advertOffer, "WatchAdvert", "▶  +20", Vector2.Zero, new Vector2(3.2f, 0.85f), face: Theme.ButtonFaceAlt);
+        OnlineUi.Caption(watch).Color = Theme.Gold;
+        var text = UiKit.Label(scene, panel, "AdsResultText", "", new Vector2(0, -5.35f), new Vector2(6.4f, 1.0f), Theme.TextSmall, color: Theme.TextDim);
+        var offer = watch.GameObject.AddComponent<RewardedAdsButtonOnline>();
+        offer.myButton = watch;
+        offer._objAds = advertOffer;
+        offer._text = text;
+        offer._pointsManager = c.Points;
+        advertOffer.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The short messages of the daily bonus and the room checks, above every panel.</summary>
+    public static GameObject Messages(Scene scene, GameObject parent, GameObject templates, BonusEveryDay bonus)
+    {
+        var messages = scene.Create("Messages", parent);
+        messages.LocalPosition = new Vector3(0, 2.2f, 0);
+        messages.AddComponent<VerticalLayout>().Spacing = 0.12f;
+        var template = UiKit.Panel(scene, templates, "Message", new Vector2(6.4f, 1.3f), Vector2.Zero);
+        template.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(scene, template, "Text", "", Vector2.Zero, new Vector2(6.1f, 1.2f), Theme.TextBody, color: Theme.Gold);
+        bonus._content = messages;
+        bonus._messageTemplate = template;
+        return messages;
+    }
+
+    private static void Title(Scene scene, GameObject panel) =>
+        UiKit.Label(scene, panel, "Title", "♣ Six of Clubs", new Vector2(0, 4.6f), new Vector2(6.6f, 0.9f), Theme.TextTitle, color: Theme.Gold);
+}

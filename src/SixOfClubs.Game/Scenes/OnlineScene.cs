@@ -1,0 +1,101 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Common.Ui;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Scenes.Online;
+
+namespace SixOfClubs.Game.Scenes;
+
+/// <summary>
+/// The online scene (index 1), built in code: the camera, the panels as siblings under "Panels"
+/// (the connecting notice in front until the version check answers), the short messages above
+/// them, and the components with their wiring. Everything is built under an inactive root, so
+/// every component wakes with its references already set.
+/// </summary>
+public static class OnlineScene
+{
+    public const int Index = 1;
+
+    public static void Build(Scene scene)
+    {
+        var root = scene.Create("Online");
+        root.SetActive(false);
+
+        var camera = scene.Create("Main Camera", root);
+        camera.Tag = "MainCamera";
+        var lens = camera.AddComponent<Camera>();
+        lens.BackgroundColor = Theme.MenuBackground;
+
+        var templates = scene.Create("Templates", root);
+        templates.SetActive(false);
+
+        var c = CreateComponents(scene, root);
+        var canvas = scene.Create("Canvas", root);
+        canvas.AddComponent<Canvas>();
+        var panels = scene.Create("Panels", canvas);
+
+        var table = OnlineTablePanel.Build(scene, panels, c);
+        var room = RoomPanel.Build(scene, panels, templates, c);
+        var result = StatusPanels.Result(scene, panels, c, out var advertOffer);
+        var update = StatusPanels.Update(scene, panels);
+        var disconnect = StatusPanels.Disconnect(scene, panels, c);
+        var authorization = StatusPanels.Authorization(scene, panels, c);
+        var lobby = LobbyPanel.Build(scene, panels, templates, c);
+        var connecting = StatusPanels.ConnectState(scene, panels);
+        var messages = StatusPanels.Messages(scene, canvas, templates, c.Bonus);
+
+        c.Panels._panelLobby = lobby;
+        c.Panels._panelConnectState = connecting;
+        c.Panels._panelAuthorization = authorization;
+        c.Panels._disconnectPanel = disconnect;
+        c.Panels._panelUpdate = update;
+        c.Panels._resultPanel = result;
+        OnlineTablePanel.Wire(table, c, advertOffer, result);
+
+        foreach (var bonusOffer in lobby.GetComponentsInChildren<AdsBonus>(true))
+        {
+            bonusOffer._content = messages;
+            bonusOffer._messageTemplate = c.Bonus._messageTemplate;
+        }
+
+        root.SetActive(true);
+    }
+
+    private static OnlineComponents CreateComponents(Scene scene, GameObject root)
+    {
+        var managers = scene.Create("Managers", root);
+        var c = new OnlineComponents(
+            managers.AddComponent<PanelControl>(),
+            managers.AddComponent<FirebaseCheckVersion>(),
+            managers.AddComponent<ManagerConnection>(),
+            managers.AddComponent<PlayerName>(),
+            managers.AddComponent<ConnectNetwork>(),
+            managers.AddComponent<RoomControl>(),
+            managers.AddComponent<PointsManager>(),
+            managers.AddComponent<BonusEveryDay>(),
+            managers.AddComponent<GooglePlayService>(),
+            managers.AddComponent<RewardedAdsButton>(),
+            managers.AddComponent<AdsIntersitial>(),
+            managers.AddComponent<AdsRevwarded>(),
+            managers.AddComponent<LanguageControl>());
+
+        c.Version._managerConnection = c.Name;
+        c.Version._panelControl = c.Panels;
+        c.Name._panelControl = c.Panels;
+        c.Name._playerName = c.PlayerName;
+        c.Name._connectNetwork = c.Lobby;
+        c.Lobby._playerName = c.PlayerName;
+        c.Lobby._firebaseCheckVersion = c.Version;
+        c.Lobby._panelControl = c.Panels;
+        c.Lobby._pointsManager = c.Points;
+        c.Room._panelControl = c.Panels;
+        c.Room._bonus = c.Bonus;
+        c.Bonus._pointsManager = c.Points;
+        c.Ads.adsIntersitial = c.Interstitial;
+        c.Ads.adsRevwarded = c.Rewarded;
+        c.Rewarded._bonusEveryDay = c.Bonus;
+        return c;
+    }
+}
