@@ -100,6 +100,7 @@ static int RunWindow(AppOptions options, TextDebugLog log)
 static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
 {
     GameSetup.Install(runtime);
+    OnlineServices.Install(runtime, options, log);
     runtime.LoadScene(options.Scene);
     if (runtime.CurrentScene is null)
     {

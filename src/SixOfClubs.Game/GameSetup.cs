@@ -14,6 +14,6 @@ public static class GameSetup
     {
         CardPictures.Register(runtime.Pictures);
         runtime.RegisterScene(OfflineScene, DemoTableScene.Build);
-        runtime.RegisterScene(OnlineScene, DemoTableScene.Build);
+        runtime.RegisterScene(OnlineScene, Scenes.OnlineScene.Build);
     }
 }
