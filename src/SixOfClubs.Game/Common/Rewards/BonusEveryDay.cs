@@ -26,9 +26,11 @@ public sealed class BonusEveryDay : Component
     /// <summary>Where "now" comes from; tests move it.</summary>
     public TimeProvider _timeProvider = TimeProvider.System;
 
-    protected override void Awake()
+    protected override void Awake() => instance = this;
+
+    /// <summary>Decides once per scene opening whether the bonus is due.</summary>
+    protected override void Start()
     {
-        instance = this;
         var last = GetDataTime(DateTime.MinValue);
         if (last == DateTime.MinValue)
         {

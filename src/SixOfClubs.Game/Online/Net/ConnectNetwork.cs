@@ -101,6 +101,9 @@ public sealed class ConnectNetwork : Component
 
     private void OnJoinedLobby()
     {
+        // The service sends the whole list after a lobby join; rows kept from before could name
+        // rooms that closed while this player was away.
+        ClearRooms();
         _panelControl?.ShowLobbyPanel();
         _pointsManager?.GetPoints();
         if (StateGame.playing)
