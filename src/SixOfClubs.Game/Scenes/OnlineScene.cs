@@ -52,7 +52,7 @@ public static class OnlineScene
         c.Panels._disconnectPanel = disconnect;
         c.Panels._panelUpdate = update;
         c.Panels._resultPanel = result;
-        OnlineTablePanel.Wire(table, c, advertOffer, result);
+        OnlineTablePanel.Wire(table, c, advertOffer);
 
         foreach (var bonusOffer in lobby.GetComponentsInChildren<AdsBonus>(true))
         {

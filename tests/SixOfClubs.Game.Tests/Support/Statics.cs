@@ -14,5 +14,7 @@ public static class Statics
         Translator.Reset();
         PlayerPrefsSafe.Reset();
         GameManagerEvent.Instance = null;
+        ComputerSeats.Clear();
+        BonusEveryDay.instance = null;
     }
 }

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Online.Flow;
 
 namespace SixOfClubs.Game.Common.Rewards;
 
@@ -7,7 +8,7 @@ namespace SixOfClubs.Game.Common.Rewards;
 /// Starts the advertising of a scene: initialises the service and loads the rewarded unit, and
 /// shows a plain advert on request (after every online match).
 /// </summary>
-public sealed class RewardedAdsButton : Component
+public sealed class RewardedAdsButton : Component, INonRewardedAdvert
 {
     public const string GameIdentifier = AdsBonus.GameIdentifier;
 

@@ -38,8 +38,8 @@ public partial class GameManagerEvent : Component
     /// <summary>A line of the room chat (event 188): sender name and message.</summary>
     public event Action<string[]>? LobbyChatArrived;
 
-    /// <summary>Players now in the room, from the service's player list.</summary>
-    public int PlayersInRoom => Services.Network?.PlayerList.Count ?? 0;
+    /// <summary>Players now in the room: the service's player list and the computer seats.</summary>
+    public int PlayersInRoom => ComputerSeats.PlayersInRoom(Services.Network);
 
     public static byte[] SerializeCard(object obj)
     {

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Online.Flow;
 
 namespace SixOfClubs.Game.Online.Net;
 
@@ -7,7 +8,7 @@ namespace SixOfClubs.Game.Online.Net;
 /// The online scene's full-screen panels are siblings under one parent; the last sibling is drawn
 /// on top and takes the presses, so showing a panel means moving it to the end.
 /// </summary>
-public sealed class PanelControl : Component
+public sealed class PanelControl : Component, IResultPanel
 {
     public GameObject? _panelLobby;
     public GameObject? _panelConnectState;

@@ -1,30 +1,29 @@
-using SixOfClubs.Engine.Core;
-using SixOfClubs.Game.Online.Flow;
-using SixOfClubs.Game.Online.Net;
-
 namespace SixOfClubs.Game.Scenes.Online;
 
-/// <summary>The game table panel and the match components, wired to the lobby side.</summary>
+/// <summary>The game table panel: the match table under it, wired to the lobby side of the scene.</summary>
 public static class OnlineTablePanel
 {
-    public static GameObject Build(Scene scene, GameObject parent, OnlineComponents c)
+    public static OnlineTable Build(Engine.Core.Scene scene, Engine.Core.GameObject parent, OnlineComponents c)
     {
         var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelGame", "bg/table");
-        var table = scene.Create("Table", panel);
-        table.AddComponent<GameManagerEvent>();
-        table.AddComponent<MasterClient>();
-        table.AddComponent<ControlWinner>();
-        return panel;
+        var table = OnlineTableBuilder.Build(scene, panel, c.Points, c.Room);
+        var events = table.Events;
+        c.Room._GameManager = events;
+        c.Room._masterClient = table.MasterClient;
+        c.Room._controlWinner = table.ControlWinner;
+        c.Lobby._controlWinner = table.ControlWinner;
+        events.ReadyToPlayArrived += c.Room.AddReadyToPlay;
+        events.LobbyChatArrived += c.Room.AddLobbyChat;
+        events.MatchStarting += c.Lobby.ClearRooms;
+        return table;
     }
 
-    public static void Wire(GameObject panel, OnlineComponents c, GameObject advertOffer, GameObject resultPanel)
+    /// <summary>The match end shows the scene's result panel, its advert offer and a plain advert.</summary>
+    public static void Wire(OnlineTable table, OnlineComponents c, Engine.Core.GameObject advertOffer)
     {
-        var table = panel.FindChild("Table")!;
-        var events = table.GetComponent<GameManagerEvent>()!;
-        var winner = table.GetComponent<ControlWinner>()!;
-        c.Room._GameManager = events;
-        c.Room._masterClient = table.GetComponent<MasterClient>();
-        c.Room._controlWinner = winner;
-        c.Lobby._controlWinner = winner;
+        var winner = table.ControlWinner;
+        winner._panelControl = c.Panels;
+        winner._showAdsBtn = advertOffer;
+        winner._ads = c.Ads;
     }
 }

@@ -1,0 +1,113 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Tests.Online.Net;
+
+/// <summary>The room's start and its endings, with the scene as master client and loopback players around it.</summary>
+[Collection("Statics")]
+public sealed class RoomMatchTests
+{
+    private const string RoomPanel = "Online/Canvas/Panels/PanelRoom/";
+
+    [Fact]
+    public void Chat_goes_through_the_room_and_an_empty_input_sends_nothing()
+    {
+        var (online, others) = Room(2);
+        var input = online.Widget<InputField>(RoomPanel + "ChatInput");
+
+        online.Click(RoomPanel + "Send");
+        input.Text = "hello";
+        online.Click(RoomPanel + "Send");
+        others[0].RaiseEvent(EventCode.AddToChatLobby, new[] { "P2", "hi" }, EventReceivers.All);
+        online.Host.Step(3);
+
+        Assert.Equal(["Alice : hello", "P2 : hi"], online.ChatLines().TakeLast(2));
+        Assert.Equal("", input.Text);
+    }
+
+    [Fact]
+    public void The_master_starts_once_everyone_has_confirmed_and_the_room_leaves_the_lists()
+    {
+        var (online, others) = Room(2);
+        online.Click(RoomPanel + "StartButton");
+        Assert.False(Game.Online.Rules.StateGame.playing);
+
+        Ready(online, others);
+        online.Click(RoomPanel + "StartButton");
+        online.Host.Step(3);
+
+        Assert.True(StateGame.playing);
+        Assert.Equal("PanelGame", online.FrontPanel);
+        Assert.False(online.Service.CurrentRoom!.IsVisible);
+        Assert.Equal(450, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+    }
+
+    [Theory]
+    [InlineData(4, 1, "Partner has left the game", 450)]
+    [InlineData(4, 2, "You win. Player P4 left the game", 550)]
+    [InlineData(2, 0, "You win. Player P2 left the game", 550)]
+    public void A_player_who_leaves_a_running_match_ends_it(int players, int leaver, string text, int wallet)
+    {
+        var (online, others) = Room(players);
+        Ready(online, others);
+        online.Click(RoomPanel + "StartButton");
+        online.Host.Step(3);
+
+        others[leaver].LeaveRoom();
+        online.Host.Step(3);
+
+        Assert.False(StateGame.playing);
+        Assert.Equal("ResultPanel", online.FrontPanel);
+        Assert.StartsWith(text, online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText"), StringComparison.Ordinal);
+        Assert.Equal(wallet, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+    }
+
+    [Fact]
+    public void A_connection_lost_in_a_match_ends_it_without_a_prize()
+    {
+        var (online, others) = Room(2);
+        Ready(online, others);
+        online.Click(RoomPanel + "StartButton");
+        online.Host.Step(3);
+
+        ((LoopbackNetworkService)online.Service).SimulateConnectionLoss();
+        online.Host.Step();
+
+        Assert.False(StateGame.playing);
+        Assert.Equal("DisconnectPanel", online.FrontPanel);
+        Assert.StartsWith("Connection has been lost.", online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText"), StringComparison.Ordinal);
+        Assert.Equal(450, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+    }
+
+    /// <summary>The scene's player creates a room and <paramref name="players"/> − 1 others (P2, P3...) join it.</summary>
+    private static (OnlineSceneHarness Online, List<LoopbackNetworkService> Others) Room(int players)
+    {
+        var online = OnlineSceneHarness.Start();
+        online.Room.CreateRoom();
+        online.Host.Step(2);
+        var others = new List<LoopbackNetworkService>();
+        for (var seat = 2; seat <= players; seat++)
+        {
+            var other = online.Other("P" + seat);
+            other.JoinRoom(online.Service.CurrentRoom!.Name);
+            other.DispatchQueued();
+            others.Add(other);
+        }
+
+        online.Host.Step(2);
+        return (online, others);
+    }
+
+    private static void Ready(OnlineSceneHarness online, List<LoopbackNetworkService> others)
+    {
+        for (var i = 0; i < others.Count; i++)
+        {
+            others[i].RaiseEvent(EventCode.ReadyToPlay, i + 2, EventReceivers.All);
+        }
+
+        online.Host.Step(2);
+    }
+}
