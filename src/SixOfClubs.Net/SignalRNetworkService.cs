@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
@@ -12,9 +13,13 @@ namespace SixOfClubs.Net;
 /// </summary>
 public sealed class SignalRNetworkService : NetworkServiceBase
 {
+    /// <summary>The least time between failed attempts, so that a game reconnecting on every failure does not spin.</summary>
+    private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
+
     private readonly TimeSpan _keepAlive;
     private readonly TimeSpan _serverTimeout;
     private Link? _link;
+    private long _lastFailure;
 
     /// <param name="keepAlive">Ping interval; the server's default settings expect 2 seconds.</param>
     /// <param name="serverTimeout">Silence after which the server counts as lost; the default is 6 seconds.</param>
@@ -124,6 +129,12 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     {
         try
         {
+            var sinceFailure = Stopwatch.GetElapsedTime(Interlocked.Read(ref _lastFailure));
+            if (sinceFailure < RetryPause)
+            {
+                await Task.Delay(RetryPause - sinceFailure).ConfigureAwait(false);
+            }
+
             await link.Connection.StartAsync().ConfigureAwait(false);
             await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, userId).ConfigureAwait(false);
         }
@@ -131,6 +142,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         catch (Exception ex)
 #pragma warning restore CA1031
         {
+            Interlocked.Exchange(ref _lastFailure, Stopwatch.GetTimestamp());
             When(link, () =>
             {
                 _link = null;

@@ -126,7 +126,16 @@ public abstract class NetworkServiceBase : INetworkService
         // Only what was queued before this call: callbacks that send cause arrivals for the next frame.
         for (var pending = _inbox.Count; pending > 0 && _inbox.TryDequeue(out var arrival); pending--)
         {
-            arrival();
+            try
+            {
+                arrival();
+            }
+#pragma warning disable CA1031 // a failing callback must not stop the frame loop nor the arrivals behind it
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                LogWarning($"A network callback failed: {ex}");
+            }
         }
     }
 

@@ -126,6 +126,25 @@ public sealed class LoopbackNetworkTests
         Assert.True(b.IsConnected);
     }
 
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_arrivals_behind_it_still_come()
+    {
+        var (a, b) = (Connect("Anna"), Connect("Boris"));
+        a.CreateRoom("r", Open4);
+        Pump(a);
+        b.JoinRoom("r");
+        Pump(a, b);
+        var seen = Record(b);
+        b.EventReceived += e => _ = e.Code == 1 ? throw new InvalidOperationException("handler bug") : 0;
+
+        a.RaiseEvent(1, null, EventReceivers.All);
+        a.RaiseEvent(2, null, EventReceivers.All);
+        Pump(b);
+
+        Assert.Equal(["1 from 1: ", "2 from 1: "], seen);
+        Assert.Contains(_log, line => line.Contains("handler bug", StringComparison.Ordinal));
+    }
+
     private LoopbackNetworkService Connect(string nick, string version = "0.9")
     {
         var client = _network.CreateClient(_log.Add);
