@@ -3,11 +3,20 @@ using SixOfClubs.Engine.UI;
 
 namespace SixOfClubs.Game.Common.Menus;
 
-/// <summary>The mute button. The choice is not stored: every run starts with sound on.</summary>
+/// <summary>The mute button. The choice is not stored: every run starts with sound on; a scene
+/// opened while muted shows the muted picture.</summary>
 public sealed class Sound : Component
 {
     public string _musicOn = "";
     public string _musicOff = "";
+
+    protected override void Start()
+    {
+        if (Services.Audio.Volume == 0f && GetComponent<Image>() is { } image)
+        {
+            image.Sprite = _musicOff;
+        }
+    }
 
     public void SetVolume()
     {

@@ -100,6 +100,19 @@ public sealed class MenuTests
         Assert.Equal(picture, image.Sprite);
     }
 
+    [Fact]
+    public void A_scene_opened_while_muted_shows_the_muted_picture()
+    {
+        var menus = MenuScene.Start();
+        menus.Host.Click(menus.Find("MenuBar/Sound"));
+
+        menus.Host.Runtime.LoadScene(0);
+        menus.Host.Step(2);
+
+        Assert.Equal(0f, menus.Audio.Volume);
+        Assert.Equal(MenuPictures.MusicOff, menus.Get<Image>("MenuBar/Sound").Sprite);
+    }
+
     [Theory]
     [InlineData("yes", false)]
     [InlineData("no", true)]
