@@ -49,7 +49,7 @@ public static class RoomServer
         app.MapGet("/version.json", (IOptions<RoomServiceOptions> options) =>
             Results.Text(decimal.Parse(options.Value.Version, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture), "application/json"));
         app.MapGet("/health", () => Results.Text("ok"));
-        app.MapGameServices();
+        app.UseGameServices();
         return app;
     }
 }

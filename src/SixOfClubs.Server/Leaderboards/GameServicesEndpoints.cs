@@ -18,7 +18,7 @@ public static partial class GameServicesEndpoints
     public static IEndpointRouteBuilder MapGameServices(this IEndpointRouteBuilder routes)
     {
         var group = routes.MapGroup("/gameservices");
-        group.MapPost("/players", Register);
+        group.MapPost("/players", Register).RequireRateLimiting(GameServicesSetup.SignUpPolicy);
         group.MapPost("/signin", SignIn);
         group.MapPut("/leaderboards/{board}/players/{playerId}", ReportScore);
         group.MapGet("/leaderboards/{board}", ReadBoard);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace SixOfClubs.Server.Tests.Leaderboards;
 
@@ -106,6 +107,21 @@ public sealed class GameServicesApiTests
         using var response = await server.Http.SendAsync(request);
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task Sign_ups_from_one_address_are_rationed_and_sign_ins_are_not()
+    {
+        await using var server = await GameServicesServer.StartAsync(configure: services =>
+            services.Configure<SixOfClubs.Server.Leaderboards.GameServicesLimits>(limits => (limits.SignUpsPerWindow, limits.Window) = (2, TimeSpan.FromDays(1))));
+        var (_, token) = await server.RegisterAsync("First");
+        await server.RegisterAsync("Second");
+
+        using var third = await server.Http.PostAsJsonAsync("/gameservices/players", new { name = "Third" });
+        using var signIn = await server.SendAsync(HttpMethod.Post, "/gameservices/signin", token, new { name = "First" });
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, third.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, signIn.StatusCode);
     }
 
     [Theory]

@@ -27,12 +27,16 @@ public sealed class GameServicesServer : IAsyncDisposable
     public string Url => _app.Urls.First();
 
     /// <summary>Starts over <paramref name="dataDir"/>, which the caller then cleans up; without one, over a temporary folder of its own.</summary>
-    public static async Task<GameServicesServer> StartAsync(string? dataDir = null)
+    public static async Task<GameServicesServer> StartAsync(string? dataDir = null, Action<IServiceCollection>? configure = null)
     {
         var owns = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("sixofclubs-gs-").FullName;
         var app = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir],
-            services => services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning)));
+            services =>
+            {
+                services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning));
+                configure?.Invoke(services);
+            });
         await app.StartAsync();
         return new GameServicesServer(app, dataDir, owns);
     }
