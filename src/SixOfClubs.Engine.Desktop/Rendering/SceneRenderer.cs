@@ -127,13 +127,9 @@ public sealed class SceneRenderer(ShapeBatch shapes, FontSet fonts, PictureTextu
                 var depth = MathF.Max(2f, MathF.Round(r.W * 0.07f));
                 var edge = Premultiply(image.Color.Multiply(new Color(0.55f, 0.55f, 0.55f, button.Interactable ? 1f : 0.5f)));
                 shapes.RoundedRect(r.X, r.Y + depth, r.Z * fill, r.W, radius, edge);
-                if (!button.IsPressed)
+                if (button.IsPressed)
                 {
-                    r.Y -= depth / 2f;
-                }
-                else
-                {
-                    r.Y += depth / 2f;
+                    r.Y += depth * 0.6f;
                 }
             }
 

@@ -120,10 +120,14 @@ public static class CardPictures
             return;
         }
 
-        recipe.Text(letter, 125, 112, 84, ink)
-              .Text(symbol, 102, 175, 34, ink)
-              .Text(symbol, 148, 175, 34, ink, TextAlign.Center, rotate180: true)
-              .Text(letter, 125, 238, 84, ink, TextAlign.Center, rotate180: true);
+        // Double-ended: the letter stands in each half, the halves parted by a line with the suit on it.
+        recipe.FillRect(66, 174, 118, 2, ink.WithAlpha(0.5f))
+              .FillEllipse(125, 175, 24, 24, Paper)
+              .Text(symbol, 125, 175, 34, ink)
+              .Text(symbol, 84, 72, 22, ink)
+              .Text(symbol, 166, 278, 22, ink, TextAlign.Center, rotate180: true)
+              .Text(letter, 125, 120, 78, ink)
+              .Text(letter, 125, 230, 78, ink, TextAlign.Center, rotate180: true);
     }
 
     private static void Pips(PictureRecipe recipe, string symbol, Color ink, float size, (float X, float Y)[] at)
