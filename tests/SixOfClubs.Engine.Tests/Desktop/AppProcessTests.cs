@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+using SixOfClubs.Engine.Tests.Support;
+
+namespace SixOfClubs.Engine.Tests.Desktop;
+
+/// <summary>The real executable's command line, without a window.</summary>
+public sealed class AppProcessTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("sixofclubs-app-").FullName;
+    private readonly ConcurrentQueue<string> _output = new();
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private int Run(params string[] args)
+    {
+        using var app = BuiltProgram.Start(BuiltProgram.Dll("src", "SixOfClubs.App", "SixOfClubs"), _output, args);
+        Assert.True(app.WaitForExit(60_000), "the game did not exit");
+        app.WaitForExit();
+        return app.ExitCode;
+    }
+
+    private string Output => string.Join('\n', _output);
+
+    [Theory]
+    [InlineData("--no-such-flag")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--scene")]
+    [InlineData("--server", "not a url")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void A_bad_command_line_prints_the_usage_and_fails(params string[] args)
+    {
+        Assert.NotEqual(0, Run(args));
+        Assert.Contains("error:", Output, StringComparison.Ordinal);
+        Assert.Contains("Usage: SixOfClubs", Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_prints_every_option_and_succeeds()
+    {
+        Assert.Equal(0, Run("--help"));
+        foreach (var option in new[] { "--data-dir", "--server", "--scene", "--screenshot", "--frames", "--headless", "--help" })
+        {
+            Assert.Contains(option, Output, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Headless_frames_run_the_game_and_keep_the_log_in_the_data_folder()
+    {
+        var data = Path.Combine(_dir, "data");
+
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", data));
+
+        Assert.Contains("Data folder:", File.ReadAllText(Path.Combine(data, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_an_error()
+    {
+        Assert.NotEqual(0, Run("--headless", "--frames", "1", "--scene", "42", "--data-dir", Path.Combine(_dir, "data")));
+        Assert.Contains("There is no scene 42", Output, StringComparison.Ordinal);
+    }
+}
