@@ -1,0 +1,245 @@
+using System.Numerics;
+using SixOfClubs.Engine.Audio;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Offline.Deal;
+using SixOfClubs.Game.Offline.Scoring;
+
+namespace SixOfClubs.Game.Common.Settings;
+
+/// <summary>
+/// Owns the offline settings: the record in memory, its file, the settings screen's buttons and
+/// pictures, and the change event the offline table listens to.
+/// </summary>
+public class SettingsControl : Component
+{
+    public UiEvent _changeCardEvent = new();
+    public string _savePath = "";
+    public Settings _settings = Settings.Defaults();
+    public Image? _backgroundImage;
+    public List<string> _spriteBackground = new();
+    public string _enBackgrounImage = "";
+    public List<Deck> _decks = new();
+    public GameObject? _versionBotTransf;
+    public GameObject? _languageButtons;
+    public Image? _imageEasyGameButton;
+    public Image? _imageAutoRemove;
+    public Image? _imageTurnOffTips;
+    public string _onEasyGame = "";
+    public string _offEasyGame = "";
+    public string spriteON = "";
+    public string spriteOFF = "";
+    public string _enOnEasyGame = "";
+    public string _enOffEasyGame = "";
+    public LanguageControl? _languageControl;
+    public AudioSource? _audioSource;
+    public Bribe? _bribe;
+    public List<Button> _versionBotBtn = new();
+
+    protected override void Awake()
+    {
+        spriteON = _onEasyGame;
+        spriteOFF = _offEasyGame;
+        _changeCardEvent ??= new UiEvent();
+        _savePath = SettingsFile.PathIn(Services.Application.PersistentDataPath);
+        _settings = GetSettings();
+    }
+
+    protected override void Start()
+    {
+        SetBackgroundImage();
+        SetBotButtons();
+        SetLanguageButtons();
+        ChangeSprite();
+        _changeCardEvent.Invoke();
+    }
+
+    /// <summary>Reads the file anew: the stored record, or the defaults when there is none.</summary>
+    public Settings GetSettings() => SettingsFile.Read(_savePath, Services.Log);
+
+    public void SetSettings()
+    {
+        _changeCardEvent.Invoke();
+        SettingsFile.Write(_savePath, _settings, Services.Log);
+    }
+
+    /// <summary>The chosen card set; the first set when the choice is out of range.</summary>
+    public Deck? GetDeck() =>
+        _decks.Count == 0 ? null : _decks[_settings._idCard >= 0 && _settings._idCard < _decks.Count ? _settings._idCard : 0];
+
+    public int GetVersionBot() => _settings._versionBot;
+
+    public bool GetAutoRemove() => _settings._autoRemove;
+
+    public bool GetTurnOffTips() => _settings._turnOffTips;
+
+    public void SetIdCard(int i)
+    {
+        _settings._idCard = i;
+        SetSettings();
+    }
+
+    public void SetIdBackGround(int i)
+    {
+        _settings._idBackground = i;
+        SetBackgroundImage(i);
+        SetSettings();
+    }
+
+    public void SetBot(int i)
+    {
+        _settings._versionBot = i;
+        SetSettings();
+    }
+
+    public void SetEasyGame()
+    {
+        _settings._easyGames = !_settings._easyGames;
+        SetSpriteEasyGameToggle(_settings._easyGames, _imageEasyGameButton);
+        SetSettings();
+    }
+
+    public void SetAutoRemoveCard()
+    {
+        _settings._autoRemove = !_settings._autoRemove;
+        SetSpriteEasyGameToggle(_settings._autoRemove, _imageAutoRemove);
+        SetSettings();
+    }
+
+    public void SetTurnOffTips()
+    {
+        _settings._turnOffTips = !_settings._turnOffTips;
+        SetSpriteEasyGameToggle(_settings._turnOffTips, _imageTurnOffTips);
+        SetSettings();
+    }
+
+    public void SetSpriteEasyGameToggle(bool bl, Image? img)
+    {
+        if (img is not null)
+        {
+            img.Sprite = bl ? _onEasyGame : _offEasyGame;
+        }
+    }
+
+    public void ChangeSprite()
+    {
+        var english = StoredLanguage() == 0;
+        _onEasyGame = english ? _enOnEasyGame : spriteON;
+        _offEasyGame = english ? _enOffEasyGame : spriteOFF;
+        SetSpriteEasyGameToggle(_settings._easyGames, _imageEasyGameButton);
+        SetSpriteEasyGameToggle(_settings._turnOffTips, _imageTurnOffTips);
+        SetSpriteEasyGameToggle(_settings._autoRemove, _imageAutoRemove);
+    }
+
+    public void SetBackgroundImage()
+    {
+        if (_backgroundImage is null)
+        {
+            return;
+        }
+
+        _backgroundImage.Sprite = StoredLanguage() != 0 && _spriteBackground.Count > 0 ? _spriteBackground[0] : _enBackgrounImage;
+    }
+
+    public void SetBackgroundImage(int i)
+    {
+        if (_backgroundImage is not null && i >= 0 && i < _spriteBackground.Count)
+        {
+            _backgroundImage.Sprite = _spriteBackground[i];
+        }
+    }
+
+    public static void SetScaleButtons(GameObject button, GameObject parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            child.LocalScale = Vector3.One;
+        }
+
+        button.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+    }
+
+    public static void SetScaleButtons(int index, GameObject parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            child.LocalScale = child.SiblingIndex == index ? new Vector3(1.2f, 1.2f, 1f) : Vector3.One;
+        }
+    }
+
+    public void SetLanguageChoosen()
+    {
+        if (_languageButtons is not null)
+        {
+            SetScaleButtons(StoredLanguage(), _languageButtons);
+        }
+    }
+
+    public void ShowWhatWeChooseNow()
+    {
+        if (_versionBotTransf is not null)
+        {
+            SetScaleButtons(_settings._versionBot, _versionBotTransf);
+        }
+
+        SetLanguageChoosen();
+        SetSpriteEasyGameToggle(_settings._easyGames, _imageEasyGameButton);
+        SetSpriteEasyGameToggle(_settings._autoRemove, _imageAutoRemove);
+    }
+
+    public void SetBotButtons()
+    {
+        if (_versionBotTransf is null)
+        {
+            return;
+        }
+
+        foreach (var child in _versionBotTransf.Children)
+        {
+            if (child.GetComponent<Button>() is not { } button)
+            {
+                continue;
+            }
+
+            _versionBotBtn.Add(button);
+            var level = _versionBotBtn.Count - 1;
+            button.OnClick.AddListener(() =>
+            {
+                _audioSource?.Play();
+                _settings._versionBot = level;
+                SetSettings();
+                SetScaleButtons(button.GameObject, _versionBotTransf);
+            });
+        }
+    }
+
+    public void SetLanguageButtons()
+    {
+        if (_languageButtons is null)
+        {
+            return;
+        }
+
+        foreach (var child in _languageButtons.Children)
+        {
+            if (child.GetComponent<Button>() is not { } button)
+            {
+                continue;
+            }
+
+            var languageButton = child;
+            button.OnClick.AddListener(() =>
+            {
+                _audioSource?.Play();
+                _languageControl?.LanguageChange(languageButton.SiblingIndex);
+                SetScaleButtons(languageButton, _languageButtons);
+                ChangeSprite();
+                SetBackgroundImage();
+                _bribe?.UpdateText();
+            });
+        }
+    }
+
+    private int StoredLanguage() => Services.Preferences.GetInt("Language", 0);
+}

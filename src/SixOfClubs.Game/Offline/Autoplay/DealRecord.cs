@@ -1,0 +1,30 @@
+namespace SixOfClubs.Game.Offline.Autoplay;
+
+/// <summary>One finished deal as the automatic player saw it, with the stored values before and after.</summary>
+public sealed record DealRecord
+{
+    public bool Caught { get; init; }
+
+    /// <summary>Card points of the human's team and of the opponents (counted deals only).</summary>
+    public int M { get; init; }
+    public int E { get; init; }
+    public int CardsCounted { get; init; }
+    public float Stake { get; init; }
+    public ProgressState Before { get; init; }
+    public ProgressState After { get; init; }
+    public string Headline { get; init; } = "";
+}
+
+/// <summary>The stored offline progress: written scores, rating, level and level progress.</summary>
+public readonly record struct ProgressState(int My, int Hear, float Rating, float Level, float Progress)
+{
+    public static ProgressState Read(Engine.Services.IPreferences prefs) => new(
+        prefs.GetInt("mycountInt", 0), prefs.GetInt("hearcounInt", 0), prefs.GetFloat("Point", 0f),
+        prefs.GetFloat("Rating", 0f), prefs.GetFloat("ScrollRating", 0f));
+}
+
+/// <summary>One whole match: its deals in order.</summary>
+public sealed record MatchRecord(IReadOnlyList<DealRecord> Deals, bool Finished)
+{
+    public bool Won => Finished && Deals[^1].After.Hear >= 12;
+}

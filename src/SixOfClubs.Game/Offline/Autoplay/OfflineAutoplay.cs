@@ -1,0 +1,314 @@
+using System.Numerics;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Settings;
+using SixOfClubs.Game.Offline.Bots;
+using SixOfClubs.Game.Offline.Deal;
+using SixOfClubs.Game.Offline.Play;
+using SixOfClubs.Game.Offline.Scoring;
+using SixOfClubs.Game.Scenes;
+
+namespace SixOfClubs.Game.Offline.Autoplay;
+
+/// <summary>
+/// Plays whole offline matches on a headless host. The second computer player decides for the
+/// human's seat too, and everything the human does goes in as pointer input: cards are dragged
+/// through <see cref="CardHandler"/>, buttons are pressed. Every card played and every deal
+/// result is checked on the way.
+/// </summary>
+public sealed class OfflineAutoplay
+{
+    private readonly HeadlessHost _host;
+    private readonly AutoplayOptions _options;
+    private readonly Random _random;
+    private readonly Queue<Action> _pointer = new();
+    private readonly Dictionary<string, GameObject> _objects = new();
+    private CardHandler? _handler;
+    private MoveChecker? _moves;
+    private bool _panelWasOpen;
+    private int _dealsStarted;
+    private bool _stakeThisDeal;
+    private bool _answeredExchange;
+
+    public OfflineAutoplay(HeadlessHost host, AutoplayOptions options)
+    {
+        _host = host;
+        _options = options;
+        _random = new Random(options.Seed);
+    }
+
+    public List<string> Problems { get; } = new();
+
+    public int CardsChecked => _moves?.CardsChecked ?? 0;
+
+    public int Frames { get; private set; }
+
+    /// <summary>A headless host with fresh stores and the given settings, showing the offline scene.</summary>
+    public static HeadlessHost CreateHost(AutoplayOptions options, string dataPath)
+    {
+        Directory.CreateDirectory(dataPath);
+        var settings = new Common.Settings.Settings
+        {
+            _versionBot = options.VersionBot,
+            _easyGames = options.EasyGames,
+            _autoRemove = options.AutoRemove,
+            _turnOffTips = options.Hints,
+        };
+        var services = HeadlessHost.TestServices(new MemoryPreferences(), dataPath, options.Seed);
+        // A player who has been offered the rate panel already: nothing but the game needs pressing.
+        services.Preferences.SetString("Comment", "yes");
+        SettingsFile.Write(SettingsFile.PathIn(services.Application.PersistentDataPath), settings, services.Log);
+        var host = new HeadlessHost(services, options.FrameDelta);
+        OfflineScene.Register(host.Runtime);
+        host.Runtime.LoadScene(OfflineScene.Index);
+        host.Step();
+        return host;
+    }
+
+    public Scene Scene => _host.Scene;
+
+    /// <summary>Plays until a match has ended; a match that cannot go on ends unfinished with a problem noted.</summary>
+    public MatchRecord PlayMatch()
+    {
+        var deals = new List<DealRecord>();
+        while (true)
+        {
+            var deal = PlayDeal();
+            if (deal is null)
+            {
+                return new MatchRecord(deals, Finished: false);
+            }
+
+            deals.Add(deal);
+            if (deal.After.My >= 12 || deal.After.Hear >= 12)
+            {
+                return new MatchRecord(deals, Finished: true);
+            }
+        }
+    }
+
+    /// <summary>Starts a deal with the play or continue button and plays it to its end-of-deal panel, which it then closes.</summary>
+    public DealRecord? PlayDeal()
+    {
+        var prefs = _host.Runtime.Services.Preferences;
+        var start = StartButton();
+        if (start is null)
+        {
+            Problems.Add("neither the play nor the continue button is on show");
+            return null;
+        }
+
+        var before = ProgressState.Read(prefs);
+        _moves ??= new MoveChecker(Object("Flate"), Seats());
+        _dealsStarted++;
+        _stakeThisDeal = _options.StakeEvery > 0 && _dealsStarted % _options.StakeEvery == 0;
+        _answeredExchange = false;
+        _panelWasOpen = false;
+        Press(start.GameObject);
+
+        var frames = (int)(_options.MaxDealSeconds / _options.FrameDelta);
+        for (var i = 0; i < frames; i++)
+        {
+            if (EndOfDealOpened())
+            {
+                var record = Record(before, ProgressState.Read(prefs));
+                foreach (var problem in DealAudit.Problems(record, _options.EasyGames))
+                {
+                    Problems.Add($"deal {_dealsStarted}: {problem}");
+                }
+
+                Press(Object("PanelObject").GetChild(0).FindChild("Close")!);
+                Drain();
+                return record;
+            }
+
+            Tick();
+        }
+
+        var hands = string.Join(" | ", Seats().Select(s => string.Join(",", CardMotion.Ids(s))));
+        var message = Scene.Find("Message", includeInactive: true)?.GetComponent<Label>()?.Text.ReplaceLineEndings(" ");
+        Problems.Add($"deal {_dealsStarted} did not end within {_options.MaxDealSeconds} s (chekway {SortCard.chekway}, chekPoint {SortCard.chekPoint}, ChekKon {SortCard.ChekKon}; hands {hands}; message \"{message}\")");
+        return null;
+    }
+
+    private void Tick()
+    {
+        if (_pointer.Count == 0)
+        {
+            Decide();
+        }
+
+        if (_pointer.Count > 0)
+        {
+            _pointer.Dequeue()();
+        }
+        else
+        {
+            _host.Step();
+        }
+
+        Frames++;
+        _moves?.Observe();
+        if (_moves is { Problems.Count: > 0 } moves)
+        {
+            Problems.AddRange(moves.Problems.Select(p => $"deal {_dealsStarted}: {p}"));
+            moves.Problems.Clear();
+        }
+    }
+
+    private void Drain()
+    {
+        while (_pointer.Count > 0)
+        {
+            Tick();
+        }
+    }
+
+    // What the human does next, decided between frames like a player looking at the screen.
+    private void Decide()
+    {
+        var question = Object("PanelKoz").GetChild(0);
+        if (question.ActiveSelf)
+        {
+            Press(question.FindChild(_answeredExchange || _random.Next(2) == 0 ? "No" : "Yes")!);
+            _answeredExchange = true;
+            return;
+        }
+
+        if (Object("ChangeText").ActiveInHierarchy)
+        {
+            var plain = CardMotion.CardsOf(Seats()[0]).FirstOrDefault(c => OfflineCards.IsPlain(OfflineCards.IdOf(c)));
+            if (plain is not null)
+            {
+                Press(plain);
+            }
+
+            return;
+        }
+
+        if (Object("SetToBribe").ActiveInHierarchy)
+        {
+            Press(Object("SetToBribe"));
+            return;
+        }
+
+        var stake = Object("BetPanel").GetChild(0);
+        if (stake.ActiveSelf)
+        {
+            Press(stake.FindChild(_stakeThisDeal && Bet.Point == 0 ? "Yes" : "No")!);
+            return;
+        }
+
+        if (_stakeThisDeal && Bet.OnBit && Bet.Point == 0 && SortCard.chekway == 0)
+        {
+            Press(Object("BetButton"));
+            return;
+        }
+
+        var handler = _handler ??= Scene.FindObjectOfType<CardHandler>();
+        if (SortCard.chekway == 0 && SortCard.chekPoint != 4 && handler is { animating: false, grabCard: false })
+        {
+            PlayHumanCard(handler);
+        }
+    }
+
+    private void PlayHumanCard(CardHandler handler)
+    {
+        var hand = CardMotion.CardsOf(Seats()[0]);
+        var chooser = Scene.FindObjectOfType<BotV2>();
+        if (hand.Count == 0 || chooser is null)
+        {
+            return;
+        }
+
+        // The computer player clears the opening flag when it answers; the human's release must do that.
+        var opens = SortCard.CheckTyz;
+        var id = chooser.BotVesko(hand);
+        SortCard.CheckTyz = opens;
+        var card = hand.FirstOrDefault(c => OfflineCards.IdOf(c) == id);
+        if (card is null)
+        {
+            Problems.Add($"deal {_dealsStarted}: the chooser named {id}, which the human does not hold");
+            card = hand[0];
+        }
+
+        var from = card.Position;
+        var to = handler.posflate;
+        _pointer.Enqueue(() => _host.PointerDown(from));
+        for (var i = 1; i <= 3; i++)
+        {
+            var at = Vector3.Lerp(from, to, i / 3f);
+            _pointer.Enqueue(() => _host.PointerMove(at));
+        }
+
+        _pointer.Enqueue(() => _host.PointerUp(to));
+    }
+
+    private void Press(GameObject target)
+    {
+        var at = target.Position;
+        _pointer.Enqueue(() => _host.PointerDown(at));
+        _pointer.Enqueue(() => _host.PointerUp(at));
+        Drain();
+    }
+
+    private bool EndOfDealOpened()
+    {
+        var open = Object("PanelObject").GetChild(0).ActiveSelf;
+        var opened = open && !_panelWasOpen;
+        _panelWasOpen = open;
+        return opened;
+    }
+
+    private DealRecord Record(ProgressState before, ProgressState after)
+    {
+        var caught = Flate.catchWomanSix;
+        var ids = (List<GameObject> cards) => cards.Where(c => !c.IsDestroyed).Select(OfflineCards.IdOf).ToList();
+        var mine = ids(Bribe.mypoint);
+        var theirs = ids(Bribe.hearpoint);
+        return new DealRecord
+        {
+            Caught = caught,
+            M = caught ? 0 : Bribe.Sum(mine),
+            E = caught ? 0 : Bribe.Sum(theirs),
+            CardsCounted = caught ? 0 : mine.Count + theirs.Count,
+            Stake = Bet.Point,
+            Before = before,
+            After = after,
+            Headline = Object("PanelObject").GetChild(0).GetChild(0).GetComponent<Label>()?.Text ?? "",
+        };
+    }
+
+    private Button? StartButton()
+    {
+        foreach (var name in new[] { "Enter", "Play" })
+        {
+            if (Scene.Find(name) is { } obj && obj.Position.X < 10f && obj.GetComponent<Button>() is { } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private GameObject[] Seats()
+    {
+        var players = Object("Players");
+        return [players.GetChild(0), players.GetChild(1), players.GetChild(2), players.GetChild(3)];
+    }
+
+    // The scene's objects live as long as the scene; looking each up once keeps the frames cheap.
+    private GameObject Object(string name)
+    {
+        if (_objects.TryGetValue(name, out var cached) && !cached.IsDestroyed)
+        {
+            return cached;
+        }
+
+        var found = Scene.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"The offline scene has no \"{name}\".");
+        _objects[name] = found;
+        return found;
+    }
+}

@@ -1,0 +1,8 @@
+namespace SixOfClubs.Game.Offline.Deal;
+
+public sealed class DeckEn : Deck
+{
+    public DeckEn() : base("DeckEn")
+    {
+    }
+}

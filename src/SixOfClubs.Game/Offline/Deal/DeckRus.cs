@@ -1,0 +1,8 @@
+namespace SixOfClubs.Game.Offline.Deal;
+
+public sealed class DeckRus : Deck
+{
+    public DeckRus() : base("DeckRus")
+    {
+    }
+}

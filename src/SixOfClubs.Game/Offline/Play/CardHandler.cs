@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Numerics;
+using SixOfClubs.Engine.Audio;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Input;
+using SixOfClubs.Engine.Physics;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Game.Offline.Deal;
+using SixOfClubs.Game.Offline.Scoring;
+
+namespace SixOfClubs.Game.Offline.Play;
+
+/// <summary>
+/// The human plays by dragging a card from his hand to the table: touches, or the mouse when no
+/// finger is down. A forbidden card or a short drag flies back.
+/// </summary>
+public class CardHandler : Component
+{
+    public const float FlightSpeed = 20f;
+    public const float MinimumDrag = 1.0f;
+
+    public GameObject? flate;
+    public Vector3 posflate;
+    public Vector3 _position;
+    public bool grabCard;
+    public GameObject? hitObject;
+    public bool animating;
+    public GameObject? _textNoCardPut;
+    public Canvas? _canvas;
+
+    private GameObject? _human;
+
+    protected override void Awake() => _human = Scene.Find("Player1", includeInactive: true);
+
+    protected override void Start() => posflate = new Vector3(0f, -1.1f, 0f);
+
+    protected override void Update()
+    {
+        if (Input.TouchCount > 0)
+        {
+            var touch = Input.GetTouch(0);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    StartTouch(touch.Position);
+                    break;
+                case TouchPhase.Moved:
+                    TouchMove(touch.Position);
+                    break;
+                case TouchPhase.Ended:
+                    EndTouch(touch.Position);
+                    break;
+            }
+
+            return;
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            StartTouch(Input.MousePosition);
+        }
+        else if (Input.GetMouseButton(0))
+        {
+            TouchMove(Input.MousePosition);
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            EndTouch(Input.MousePosition);
+        }
+    }
+
+    public void StartTouch(Vector2 touchPosition)
+    {
+        if (animating || Runtime.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var world = camera.ScreenToWorldPoint(touchPosition);
+        var hit = Picking.Raycast(Scene, new Vector2(world.X, world.Y)).GameObject;
+        if (hit is null)
+        {
+            return;
+        }
+
+        hitObject = hit;
+        if (MayHandle())
+        {
+            _position = hit.Position;
+            grabCard = true;
+        }
+    }
+
+    public void TouchMove(Vector2 touchPosition)
+    {
+        if (animating || !grabCard || !MayHandle() || Runtime.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var world = camera.ScreenToWorldPoint(touchPosition);
+        hitObject!.Position = new Vector3(world.X, world.Y, 0f);
+    }
+
+    public void EndTouch(Vector2 touchPosition)
+    {
+        if (animating)
+        {
+            return;
+        }
+
+        if (grabCard && MayHandle())
+        {
+            var card = hitObject!;
+            if (!PlayerOffline.PlayerWay(card.Name))
+            {
+                ShowRefusal();
+                StartCoroutine(PosHandler(card));
+            }
+            else if (Vector2.Distance(new Vector2(card.Position.X, card.Position.Y), new Vector2(_position.X, _position.Y)) < MinimumDrag)
+            {
+                StartCoroutine(PosHandler(card));
+            }
+            else
+            {
+                Play(card);
+            }
+        }
+
+        grabCard = false;
+        hitObject = null;
+    }
+
+    /// <summary>Flies the human's card to its table place.</summary>
+    public IEnumerator PosFlate(GameObject card) => Fly(card, posflate, stillOn: flate);
+
+    /// <summary>Flies the card back to where it was grabbed.</summary>
+    public IEnumerator PosHandler(GameObject card) => Fly(card, _position, stillOn: _human);
+
+    private void Play(GameObject card)
+    {
+        if (Bet.OnBit)
+        {
+            if (Scene.Find("BetPanel", includeInactive: true) is { ChildCount: > 0 } betPanel)
+            {
+                betPanel.GetChild(0).SetActive(false);
+            }
+
+            Bet.OnBit = false;
+        }
+
+        if (flate is not null)
+        {
+            CardMotion.Reparent(card, flate);
+            CardMotion.Settle(card);
+        }
+
+        StartCoroutine(PosFlate(card));
+
+        SortCard.chekway++;
+        SortCard.chekPoint++;
+        SortCard.CheckTyz = false;
+        CardMotion.Tint(card, Color.White);
+    }
+
+    // The human's turn, a card of his own under the finger, and the trick not yet full.
+    private bool MayHandle() =>
+        SortCard.chekway == 0 && hitObject is { IsDestroyed: false } hit && hit.Parent == _human && SortCard.chekPoint != 4;
+
+    private void ShowRefusal()
+    {
+        if (_textNoCardPut is null || _canvas is null)
+        {
+            return;
+        }
+
+        var copy = Instantiate(_textNoCardPut, _canvas.GameObject);
+        if (copy.GetComponent<Engine.UI.Label>() is { } label)
+        {
+            label.Text = OfflineText.W(72);
+        }
+    }
+
+    // A flight ends early when the card has been taken elsewhere meanwhile (the trick moved on to
+    // a pile) or is left on show after a catch.
+    private IEnumerator Fly(GameObject card, Vector3 target, GameObject? stillOn)
+    {
+        animating = true;
+        card.GetComponent<AudioSource>()?.Play();
+        while (!card.IsDestroyed && card.Parent == stillOn && !(stillOn == flate && Flate.catchWomanSix)
+            && !CardMotion.MoveTowards(card, target, FlightSpeed * Clock.DeltaTime))
+        {
+            yield return null;
+        }
+
+        animating = false;
+    }
+}

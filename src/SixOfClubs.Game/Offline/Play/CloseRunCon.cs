@@ -1,0 +1,65 @@
+using SixOfClubs.Engine.Audio;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Game.Offline.Deal;
+using SixOfClubs.Game.Offline.Scoring;
+
+namespace SixOfClubs.Game.Offline.Play;
+
+/// <summary>The close button of the end-of-deal panel: ends a finished match, clears the stake, brings "continue".</summary>
+public class CloseRunCon : Component
+{
+    public IInterstitialAds? _rewardedAds;
+    public SortCard? _sortCard;
+
+    public void ShowLobby()
+    {
+        var prefs = Services.Preferences;
+        _sortCard?.ShowSettings();
+        Buttons.instance?.ShowEnterButton("Продолжить");
+        Buttons.instance?.ShowGameOnline();
+        Find("PanelObject")?.GetComponent<AudioSource>()?.Play();
+        if (Flate.catchWomanSix)
+        {
+            Flate.DestroyHolyTrinity();
+            Flate.catchWomanSix = false;
+        }
+
+        var lost = prefs.GetInt("mycountInt", 0) > 11;
+        if (lost || prefs.GetInt("hearcounInt", 0) > 11)
+        {
+            var adsAllowed = prefs.GetString("NO_ADS", "") != "yes";
+            if (lost)
+            {
+                if (adsAllowed)
+                {
+                    _rewardedAds?.ShowNoNRewardedVideo();
+                }
+            }
+            else
+            {
+                Bribe.Instance?.ReportScore();
+                if (prefs.GetString("Comment", "") == "no")
+                {
+                    if (Scene.Find("Comment", includeInactive: true) is { ChildCount: > 0 } comment)
+                    {
+                        comment.GetChild(0).SetActive(true);
+                    }
+
+                    prefs.SetString("Comment", "yes");
+                }
+                else if (adsAllowed)
+                {
+                    _rewardedAds?.ShowNoNRewardedVideo();
+                }
+            }
+
+            prefs.SetInt("mycountInt", 0);
+            prefs.SetInt("hearcounInt", 0);
+            OfflineText.SetLabel(Scene, "CountText", "Наш счет: " + OfflineText.Num(0) + "\nСчет противника: " + OfflineText.Num(0));
+        }
+
+        prefs.SetFloat("BetPoint", 0f);
+        Bet.Point = 0f;
+        GameObject.Parent?.SetActive(false);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Collections;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common.Settings;
+using SixOfClubs.Game.Offline.Deal;
+
+namespace SixOfClubs.Game.Offline.Play;
+
+/// <summary>The human's seat "Player1": the move rule for his cards and the playable-card hint.</summary>
+public class PlayerOffline : Component
+{
+    public static GameObject? zeroCard;
+    public static int cardfirst;
+
+    // The human's seat and the table of the loaded offline scene, for the static move rule.
+    private static GameObject? _hand;
+    private static GameObject? _table;
+
+    public Color colorTrue = Color.White;
+    public Color colorFalse = Color.FromRgb(255, 206, 84);
+    public SettingsControl? settingsControl;
+
+    protected override void Awake()
+    {
+        _hand = GameObject;
+        _table = Scene.Find("Flate", includeInactive: true);
+    }
+
+    protected override void Start() => StartCoroutine(CheckPlayerWay());
+
+    /// <summary>True when the human may play the card whose id is written in <paramref name="istr"/> now.</summary>
+    public static bool PlayerWay(string istr)
+    {
+        if (!int.TryParse(istr, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var card))
+        {
+            return false;
+        }
+
+        if (SortCard.CheckTyz)
+        {
+            return card == OfflineCards.AceOfDiamonds;
+        }
+
+        var table = _table is null ? [] : CardMotion.CardsOf(_table);
+        if (table.Count == 0)
+        {
+            return true;
+        }
+
+        zeroCard = table[0];
+        cardfirst = OfflineCards.IdOf(zeroCard);
+        var hand = _hand is null ? [] : CardMotion.Ids(_hand);
+        return MoveRule.Allows(card, hand, cardfirst, opensMatch: false);
+    }
+
+    /// <summary>The hint loop: tints the playable cards once per turn of the human.</summary>
+    public IEnumerator CheckPlayerWay()
+    {
+        var once = false;
+        while (true)
+        {
+            if (SortCard.chekway == 0 && !once)
+            {
+                if (settingsControl?.GetTurnOffTips() == true)
+                {
+                    ColorFalse();
+                }
+
+                once = true;
+            }
+
+            if (once && SortCard.chekway != 0)
+            {
+                ColorTrue();
+                once = false;
+            }
+
+            yield return new WaitForSeconds(0.2f);
+        }
+    }
+
+    public void ColorFalse()
+    {
+        foreach (var card in CardMotion.CardsOf(GameObject))
+        {
+            if (PlayerWay(card.Name))
+            {
+                CardMotion.Tint(card, colorFalse);
+            }
+        }
+    }
+
+    public void ColorTrue()
+    {
+        foreach (var card in CardMotion.CardsOf(GameObject))
+        {
+            CardMotion.Tint(card, colorTrue);
+        }
+    }
+}

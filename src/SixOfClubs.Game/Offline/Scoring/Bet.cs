@@ -1,0 +1,52 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.UI;
+
+namespace SixOfClubs.Game.Offline.Scoring;
+
+/// <summary>The stake button: opens the stake panel; the stake of the current deal lives here.</summary>
+public class Bet : Click
+{
+    /// <summary>A stake may still be decided on in this deal.</summary>
+    public static bool OnBit;
+
+    /// <summary>The stake of the current deal; 0 = none.</summary>
+    public static float Point;
+
+    public GameObject? panel;
+
+    protected override void Awake()
+    {
+        if (Scene.Find("BetPanel", includeInactive: true) is { ChildCount: > 0 } betPanel)
+        {
+            panel = betPanel.GetChild(0);
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        var prefs = Services.Preferences;
+        var open = prefs.GetFloat("BetPoint", 0f);
+        if (open != 0f)
+        {
+            // A stake still open when the game was left is lost.
+            prefs.SetFloat("Point", prefs.GetFloat("Point", 0f) - open);
+            prefs.SetFloat("BetPoint", 0f);
+        }
+    }
+
+    protected override void OnMouseDown()
+    {
+        base.OnMouseDown();
+        if (panel is null)
+        {
+            return;
+        }
+
+        panel.SetActive(!panel.ActiveSelf);
+        if (panel.FindChild("BitTXT")?.GetComponent<Label>() is { } label)
+        {
+            label.Text = OfflineText.Num(BetYesNo.ReturnPointRoulet());
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using SixOfClubs.Engine.Audio;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Ui;
+using SixOfClubs.Game.Offline.Play;
+using SixOfClubs.Game.Offline.Scoring;
+
+namespace SixOfClubs.Game.Scenes;
+
+/// <summary>
+/// The widgets of the offline table: message line, scores, rating, rank and level, the play,
+/// continue, stake and remove-cards buttons, and the panels of the exchange, the stake and the
+/// end of a deal. Object names are the ones the offline components look up.
+/// </summary>
+internal static class OfflineHud
+{
+    public sealed record Parts(
+        Label Message, Button Play, Button Continue, Button SettingsButton, Button RemoveCards, Button StakeButton,
+        GameObject Question, Button QuestionYes, Button QuestionNo, GameObject ChangeText, Button CloseDeal,
+        GameObject LinkGameOnline, GameObject Ads, GameObject RefusalTemplate, Label[] SeatNames);
+
+    public static Parts Build(Scene scene, GameObject canvas)
+    {
+        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 5.35f), new Vector2(5.6f, 1.75f), Theme.TextSmall);
+        Scores(scene, canvas);
+        var seatNames = SeatNames(scene, canvas);
+
+        // The title rides on the play button, so it leaves the table with it when a deal starts.
+        var startObj = scene.Create("StartObj", canvas);
+        var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(0, -0.4f), new Vector2(3.4f, 1.0f)), 0);
+        UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(0, 2.3f), new Vector2(6.4f, 1.2f), 0.9f, color: Theme.Gold).Bold = true;
+        UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(0, 1.4f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
+        play.GameObject.AddComponent<AudioSource>().Clip = "deal";
+        var ads = scene.Create("Ads", canvas);
+        ads.LocalPosition = new Vector3(0, -1.7f, 0);
+
+        var enter = UiKit.Button(scene, canvas, "Enter", "", new Vector2(0, -0.2f), new Vector2(3.4f, 1.0f));
+        enter.GameObject.SetActive(false);
+        var settingsButton = UiKit.Button(scene, canvas, "SettingsButton", "⚙", new Vector2(-3.15f, 6.0f), new Vector2(0.7f, 0.7f), face: Theme.ButtonFaceAlt);
+        var removeCards = Translated(UiKit.Button(scene, canvas, "SetToBribe", "", new Vector2(0, -2.65f), new Vector2(2.2f, 0.8f), face: Theme.ButtonFaceAlt), 16);
+        removeCards.GameObject.SetActive(false);
+
+        var stakeButton = UiKit.Button(scene, canvas, "BetButton", "±", new Vector2(-2.6f, -2.65f), new Vector2(1.0f, 0.6f), face: Theme.ButtonFaceAlt);
+        stakeButton.GameObject.AddComponent<Bet>();
+        StakePanel(scene, canvas);
+
+        var (question, yes, no, changeText) = ExchangePanel(scene, canvas);
+        var closeDeal = EndOfDealPanel(scene, canvas);
+
+        var link = UiKit.Panel(scene, canvas, "LinkGameOnline", new Vector2(3.4f, 0.8f), new Vector2(0, -1.5f));
+        Translated(UiKit.Label(scene, link, "Text", "", Vector2.Zero, new Vector2(3.2f, 0.7f), Theme.TextBody, color: Theme.Gold), 14);
+        link.SetActive(false);
+
+        RatePanel(scene, canvas);
+        var showVideo = UiKit.Panel(scene, canvas, "ShowVideo", new Vector2(3.0f, 1.2f), new Vector2(Buttons.OffScreen.X, Buttons.OffScreen.Y));
+        UiKit.Label(scene, showVideo, "Text", "", Vector2.Zero, new Vector2(2.8f, 1.0f), Theme.TextSmall);
+
+        var refusal = new GameObject("NoCardPut") { LocalPosition = new Vector3(0, -2.65f, 0) };
+        var refusalLabel = refusal.AddComponent<Label>();
+        refusalLabel.Size = new Vector2(5.0f, 0.6f);
+        refusalLabel.FontSize = Theme.TextBody;
+        refusalLabel.Color = Theme.Gold;
+        refusal.AddComponent<DestroyObject>();
+
+        return new Parts(message, play, enter, settingsButton, removeCards, stakeButton, question, yes, no, changeText, closeDeal,
+            link, ads, refusal, seatNames);
+    }
+
+    private static void Scores(Scene scene, GameObject canvas)
+    {
+        var bar = UiKit.Panel(scene, canvas, "Hud", new Vector2(7.0f, 1.05f), new Vector2(0, -5.82f));
+        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.15f, 0), new Vector2(2.6f, 0.9f), Theme.TextSmall, TextAlign.Left);
+        UiKit.Label(scene, bar, "PointText", "", new Vector2(0.35f, 0.2f), new Vector2(2.2f, 0.42f), Theme.TextSmall, color: Theme.Gold);
+        UiKit.Label(scene, bar, "Rang", "", new Vector2(0.35f, -0.22f), new Vector2(2.2f, 0.42f), Theme.TextSmall);
+        var level = UiKit.Panel(scene, bar, "Level", new Vector2(0.5f, 0.5f), new Vector2(2.25f, 0), Theme.Gold);
+        level.GetComponent<Image>()!.CornerRadius = 0.25f;
+        UiKit.Label(scene, level, "LevelText", "0", Vector2.Zero, new Vector2(0.5f, 0.45f), Theme.TextSmall, color: Theme.FeltDark).Bold = true;
+        var track = UiKit.Panel(scene, bar, "LevelBar", new Vector2(0.8f, 0.2f), new Vector2(3.0f, 0), new Color(1, 1, 1, 0.18f));
+        track.GetComponent<Image>()!.CornerRadius = 0.1f;
+        var fill = UiKit.Panel(scene, track, "ScrollRating", new Vector2(0.8f, 0.2f), Vector2.Zero, Theme.Gold);
+        var image = fill.GetComponent<Image>()!;
+        image.CornerRadius = 0.1f;
+        image.FillAmount = 0f;
+    }
+
+    private static Label[] SeatNames(Scene scene, GameObject canvas)
+    {
+        (string Name, Vector2 Position, string Text)[] seats =
+        [
+            ("PlaceYou", new Vector2(2.75f, -3.3f), Translator.GetWord(147)),
+            ("PlacePlayer2", new Vector2(-2.95f, 2.85f), Translator.GetWord(103) + " 2"),
+            ("PlacePlayer3", new Vector2(0, 4.3f), Translator.GetWord(103) + " 3"),
+            ("PlacePlayer4", new Vector2(2.95f, 2.85f), Translator.GetWord(103) + " 4"),
+        ];
+        var labels = new Label[4];
+        for (var i = 0; i < seats.Length; i++)
+        {
+            labels[i] = UiKit.Label(scene, canvas, seats[i].Name, seats[i].Text, seats[i].Position, new Vector2(1.6f, 0.36f), Theme.TextSmall, color: Theme.TextDim);
+            labels[i].RaycastTarget = true;
+            labels[i].GameObject.AddComponent<Offline.Deal.PlacePlayer>();
+        }
+
+        labels[0].GameObject.AddComponent<AudioSource>().Clip = "click";
+        return labels;
+    }
+
+    private static void StakePanel(Scene scene, GameObject canvas)
+    {
+        var root = scene.Create("BetPanel", canvas);
+        var panel = UiKit.Panel(scene, root, "Stake", new Vector2(4.4f, 2.6f), new Vector2(0, 0.3f));
+        UiKit.Label(scene, panel, "Sign", "±", new Vector2(-0.9f, 0.55f), new Vector2(0.8f, 0.9f), Theme.TextTitle, color: Theme.Gold);
+        UiKit.Label(scene, panel, "BitTXT", "", new Vector2(0.3f, 0.55f), new Vector2(2.0f, 0.9f), Theme.TextTitle, color: Theme.Gold).Bold = true;
+        var yes = scene.Create("Answer", panel).AddComponent<BetYesNo>();
+        Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.05f, -0.6f), new Vector2(1.8f, 0.7f), yes.Yes), 2);
+        Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.05f, -0.6f), new Vector2(1.8f, 0.7f), yes.No, Theme.ButtonFaceAlt), 3);
+        panel.SetActive(false);
+    }
+
+    private static (GameObject Question, Button Yes, Button No, GameObject ChangeText) ExchangePanel(Scene scene, GameObject canvas)
+    {
+        var root = scene.Create("PanelKoz", canvas);
+        root.AddComponent<AudioSource>().Clip = "exchange";
+        var panel = UiKit.Panel(scene, root, "Question", new Vector2(5.4f, 2.6f), new Vector2(0, 0.3f));
+        Translated(UiKit.Label(scene, panel, "Text", "", new Vector2(0, 0.55f), new Vector2(5.0f, 1.0f), Theme.TextBody), 18);
+        var yes = Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.2f, -0.6f), new Vector2(2.0f, 0.7f)), 2);
+        var no = Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.2f, -0.6f), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), 3);
+        panel.SetActive(false);
+        var changeText = UiKit.Label(scene, root, "ChangeText", "", new Vector2(0, -2.65f), new Vector2(5.6f, 0.6f), Theme.TextBody, color: Theme.Gold).GameObject;
+        changeText.SetActive(false);
+        return (panel, yes, no, changeText);
+    }
+
+    private static Button EndOfDealPanel(Scene scene, GameObject canvas)
+    {
+        var root = scene.Create("PanelObject", canvas);
+        root.AddComponent<AudioSource>().Clip = "click";
+        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.6f, 5.2f), new Vector2(0, 0.4f));
+        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 1.05f), new Vector2(6.2f, 2.8f), Theme.TextBody, color: Theme.Gold);
+        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.85f), new Vector2(6.2f, 0.9f), Theme.TextBody);
+        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.95f), new Vector2(3.0f, 0.8f)), 159);
+        panel.SetActive(false);
+        return close;
+    }
+
+    private static void RatePanel(Scene scene, GameObject canvas)
+    {
+        var root = scene.Create("Comment", canvas);
+        var panel = UiKit.Panel(scene, root, "PanelRate", new Vector2(5.4f, 3.0f), new Vector2(0, 0.3f));
+        Translated(UiKit.Label(scene, panel, "Text", "", new Vector2(0, 0.7f), new Vector2(5.0f, 0.8f), Theme.TextLarge, color: Theme.Gold), 71);
+        UiKit.Button(scene, panel, "Rate", "★★★★★", new Vector2(0, -0.2f), new Vector2(3.2f, 0.8f)).GameObject.AddComponent<RaycastScript>();
+        UiKit.Button(scene, panel, "CloseRate", "✕", new Vector2(2.25f, 1.05f), new Vector2(0.6f, 0.6f), face: Theme.ButtonFaceAlt);
+        panel.SetActive(false);
+    }
+
+    private static Button Translated(Button button, int word)
+    {
+        if (button.GameObject.FindChild("Text") is { } text)
+        {
+            text.AddComponent<TranslatableText>().textID = word;
+        }
+
+        return button;
+    }
+
+    private static Label Translated(Label label, int word)
+    {
+        label.GameObject.AddComponent<TranslatableText>().textID = word;
+        return label;
+    }
+}
