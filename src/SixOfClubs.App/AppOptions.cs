@@ -20,6 +20,9 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Headless offline matches to play automatically.</summary>
+    public int? Autoplay { get; init; }
+
     /// <summary>Headless online player: the number of players its room waits for (2 to 4).</summary>
     public int? AutoplayOnline { get; init; }
 

@@ -17,6 +17,9 @@ public static class CommandLine
           --frames N            frames to render before the screenshot (default 30); with
                                 --headless, run N frames as fast as possible and exit
           --headless            run without a window
+          --autoplay N          (with --headless) play N whole offline matches, the second
+                                computer player deciding for the human's seat too; print one
+                                line per match and a summary, exit 1 if a rule check failed
           --autoplay-online K   (with --headless and --server) join or create a room, play
                                 one online match of K players (2 to 4) by itself, print one
                                 line per deal and the result, exit 0 at the match end
@@ -84,6 +87,14 @@ public static class CommandLine
 
                     options = options with { Frames = frames };
                     break;
+                case "--autoplay":
+                    if (!TryInt(Value(), 1, out var matches))
+                    {
+                        return Fail("--autoplay needs the number of matches, at least 1");
+                    }
+
+                    options = options with { Autoplay = matches };
+                    break;
                 case "--autoplay-online":
                     if (!TryInt(Value(), 2, out var players) || players > 4)
                     {
@@ -132,6 +143,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        }
+
+        if (options.Autoplay is not null && !options.Headless)
+        {
+            return Fail("--autoplay needs --headless");
         }
 
         if (options.AutoplayOnline is not null && (!options.Headless || options.ServerUrl is null))

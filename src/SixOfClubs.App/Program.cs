@@ -26,6 +26,11 @@ return options.Headless ? RunHeadless(options, log) : RunWindow(options, log);
 
 static int RunHeadless(AppOptions options, TextDebugLog log)
 {
+    if (options.Autoplay is { } matches)
+    {
+        return SixOfClubs.Game.Offline.Autoplay.AutoplayRun.Run(matches, new SixOfClubs.Game.Offline.Autoplay.AutoplayOptions(), Console.WriteLine);
+    }
+
     var quit = false;
     Console.CancelKeyPress += (_, e) =>
     {

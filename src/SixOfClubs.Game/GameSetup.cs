@@ -13,7 +13,7 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         CardPictures.Register(runtime.Pictures);
-        runtime.RegisterScene(OfflineScene, DemoTableScene.Build);
+        runtime.RegisterScene(OfflineScene, Scenes.OfflineScene.Build);
         runtime.RegisterScene(OnlineScene, Scenes.OnlineScene.Build);
     }
 }

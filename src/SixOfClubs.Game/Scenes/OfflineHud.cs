@@ -24,7 +24,7 @@ internal static class OfflineHud
 
     public static Parts Build(Scene scene, GameObject canvas)
     {
-        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 5.35f), new Vector2(5.6f, 1.75f), Theme.TextSmall);
+        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.95f), new Vector2(6.9f, 1.1f), Theme.TextSmall);
         Scores(scene, canvas);
         var seatNames = SeatNames(scene, canvas);
 
@@ -39,7 +39,7 @@ internal static class OfflineHud
 
         var enter = UiKit.Button(scene, canvas, "Enter", "", new Vector2(0, -0.2f), new Vector2(3.4f, 1.0f));
         enter.GameObject.SetActive(false);
-        var settingsButton = UiKit.Button(scene, canvas, "SettingsButton", "⚙", new Vector2(-3.15f, 6.0f), new Vector2(0.7f, 0.7f), face: Theme.ButtonFaceAlt);
+        var settingsButton = UiKit.Button(scene, canvas, "SettingsButton", "⚙", new Vector2(1.6f, 5.95f), new Vector2(0.78f, 0.78f), face: Theme.ButtonFaceAlt);
         var removeCards = Translated(UiKit.Button(scene, canvas, "SetToBribe", "", new Vector2(0, -2.65f), new Vector2(2.2f, 0.8f), face: Theme.ButtonFaceAlt), 16);
         removeCards.GameObject.SetActive(false);
 
@@ -54,7 +54,6 @@ internal static class OfflineHud
         Translated(UiKit.Label(scene, link, "Text", "", Vector2.Zero, new Vector2(3.2f, 0.7f), Theme.TextBody, color: Theme.Gold), 14);
         link.SetActive(false);
 
-        RatePanel(scene, canvas);
         var showVideo = UiKit.Panel(scene, canvas, "ShowVideo", new Vector2(3.0f, 1.2f), new Vector2(Buttons.OffScreen.X, Buttons.OffScreen.Y));
         UiKit.Label(scene, showVideo, "Text", "", Vector2.Zero, new Vector2(2.8f, 1.0f), Theme.TextSmall);
 
@@ -92,7 +91,7 @@ internal static class OfflineHud
         [
             ("PlaceYou", new Vector2(2.75f, -3.3f), Translator.GetWord(147)),
             ("PlacePlayer2", new Vector2(-2.95f, 2.85f), Translator.GetWord(103) + " 2"),
-            ("PlacePlayer3", new Vector2(0, 4.3f), Translator.GetWord(103) + " 3"),
+            ("PlacePlayer3", new Vector2(0, 4.1f), Translator.GetWord(103) + " 3"),
             ("PlacePlayer4", new Vector2(2.95f, 2.85f), Translator.GetWord(103) + " 4"),
         ];
         var labels = new Label[4];
@@ -143,16 +142,6 @@ internal static class OfflineHud
         var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.95f), new Vector2(3.0f, 0.8f)), 159);
         panel.SetActive(false);
         return close;
-    }
-
-    private static void RatePanel(Scene scene, GameObject canvas)
-    {
-        var root = scene.Create("Comment", canvas);
-        var panel = UiKit.Panel(scene, root, "PanelRate", new Vector2(5.4f, 3.0f), new Vector2(0, 0.3f));
-        Translated(UiKit.Label(scene, panel, "Text", "", new Vector2(0, 0.7f), new Vector2(5.0f, 0.8f), Theme.TextLarge, color: Theme.Gold), 71);
-        UiKit.Button(scene, panel, "Rate", "★★★★★", new Vector2(0, -0.2f), new Vector2(3.2f, 0.8f)).GameObject.AddComponent<RaycastScript>();
-        UiKit.Button(scene, panel, "CloseRate", "✕", new Vector2(2.25f, 1.05f), new Vector2(0.6f, 0.6f), face: Theme.ButtonFaceAlt);
-        panel.SetActive(false);
     }
 
     private static Button Translated(Button button, int word)

@@ -4,6 +4,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Offline.Deal;
@@ -43,7 +44,6 @@ public static class OfflineScene
 
         var table = OfflineTable.Build(scene, root);
         scene.Create("Sound", root).AddComponent<AudioSource>().Clip = "exchange";
-        scene.Create("PanelRules", root).AddComponent<AudioSource>().Clip = "click";
         scene.Create("LanguageControl", root).AddComponent<LanguageControl>();
 
         var canvasObject = scene.Create("Canvas", root);
@@ -62,8 +62,9 @@ public static class OfflineScene
 
         Wire(scene, root, table, hud, settings, canvas);
 
-        // The menus (rules, exit, shop, mute, switch online, leaderboards and achievements) are
-        // added to "Canvas" here.
+        // The menus: rules ("PanelRules", which carries the shared click sound), sound, achievements,
+        // leaderboard, shop, exit, and the rate panel under "Comment".
+        OfflineMenus.Build(scene, canvasObject);
 
         root.SetActive(true);
     }

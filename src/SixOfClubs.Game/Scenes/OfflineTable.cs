@@ -23,8 +23,8 @@ internal static class OfflineTable
     public const float ComputerCardScale = 0.75f;
     public const float TableCardScale = 1.1f;
 
-    public static readonly Vector3[] SeatPositions = [new(-0.72f, -4.35f, 0), new(-2.95f, 0.55f, 0), new(-0.25f, 3.45f, 0), new(2.95f, 0.55f, 0)];
-    public static readonly Vector3[] PilePositions = [new(2.6f, -2.6f, 0), new(-2.6f, -1.5f, 0), new(-2.6f, 3.45f, 0), new(2.6f, 3.45f, 0)];
+    public static readonly Vector3[] SeatPositions = [new(-0.72f, -4.35f, 0), new(-2.95f, 0.55f, 0), new(-0.25f, 3.3f, 0), new(2.95f, 0.55f, 0)];
+    public static readonly Vector3[] PilePositions = [new(2.6f, -2.6f, 0), new(-2.6f, -1.5f, 0), new(-2.6f, 3.3f, 0), new(2.6f, 3.3f, 0)];
 
     public sealed record Parts(
         GameObject Players, GameObject Flate, GameObject BribeRoot, Card CardTemplate,

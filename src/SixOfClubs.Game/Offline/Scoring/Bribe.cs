@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Deal;
 using static SixOfClubs.Game.Offline.OfflineText;

@@ -1,3 +1,5 @@
+using SixOfClubs.Game.Common.Services;
+
 namespace SixOfClubs.Game.Offline.Scoring;
 
 /// <summary>The rating tables of the offline match: the step of a finished match, the rank titles and the level progress.</summary>
