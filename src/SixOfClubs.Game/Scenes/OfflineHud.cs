@@ -87,17 +87,17 @@ internal static class OfflineHud
 
     private static Label[] SeatNames(Scene scene, GameObject canvas)
     {
-        (string Name, Vector2 Position, string Text)[] seats =
+        (string Name, Vector2 Position)[] seats =
         [
-            ("PlaceYou", new Vector2(2.75f, -3.3f), Translator.GetWord(147)),
-            ("PlacePlayer2", new Vector2(-2.95f, 2.85f), Translator.GetWord(103) + " 2"),
-            ("PlacePlayer3", new Vector2(0, 4.1f), Translator.GetWord(103) + " 3"),
-            ("PlacePlayer4", new Vector2(2.95f, 2.85f), Translator.GetWord(103) + " 4"),
+            ("PlaceYou", new Vector2(2.7f, -3.3f)),
+            ("PlacePlayer2", new Vector2(-2.75f, 2.85f)),
+            ("PlacePlayer3", new Vector2(0, 4.1f)),
+            ("PlacePlayer4", new Vector2(2.75f, 2.85f)),
         ];
         var labels = new Label[4];
         for (var i = 0; i < seats.Length; i++)
         {
-            labels[i] = UiKit.Label(scene, canvas, seats[i].Name, seats[i].Text, seats[i].Position, new Vector2(1.6f, 0.36f), Theme.TextSmall, color: Theme.TextDim);
+            labels[i] = UiKit.Label(scene, canvas, seats[i].Name, Translator.GetWord(147).TrimEnd() + " " + (i + 1), seats[i].Position, new Vector2(1.6f, 0.36f), Theme.TextSmall, color: Theme.TextDim);
             labels[i].RaycastTarget = true;
             labels[i].GameObject.AddComponent<Offline.Deal.PlacePlayer>();
         }
