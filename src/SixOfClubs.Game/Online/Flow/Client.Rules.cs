@@ -30,13 +30,19 @@ public partial class Client
     /// </summary>
     public List<GameObject> GetRuleGiveCard()
     {
-        var hand = MyHand();
         if (StateGame.turn != StateGame.ActorNumber)
         {
-            ChangeColor(hand, Color.White);
+            ChangeColor(MyHand(), Color.White);
             return [];
         }
 
+        return PlayableCards(StateGame.ActorNumber);
+    }
+
+    /// <summary>The cards of <paramref name="seat"/>'s hand that the move rule allows now (the computer seats use it too).</summary>
+    public List<GameObject> PlayableCards(int seat)
+    {
+        var hand = _playersCardsObj.TryGetValue(seat, out var cards) ? cards : [];
         if (StateGame.CountRound == 0 && CountCardsPlayers() == 24)
         {
             return hand.Where(view => IdOf(view) == AceOfDiamonds).ToList();
@@ -143,7 +149,7 @@ public partial class Client
         {
             Events?.CheckFlopFillAll([.. _flopCards]);
         }
-        else if (IsMyTurn())
+        else if (IsMyTurn() || ComputerSeats.PlaysFor(StateGame.turn, Services.Network))
         {
             var next = StateGame.turn + 1 > players ? 1 : StateGame.turn + 1;
             Events?.SetTurn(next);

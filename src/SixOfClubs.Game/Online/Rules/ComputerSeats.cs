@@ -24,6 +24,9 @@ public static class ComputerSeats
 
     public static void Clear() => _seats.Clear();
 
+    /// <summary>Whether this device plays <paramref name="seat"/>: it is a computer seat and this device the master client.</summary>
+    public static bool PlaysFor(int seat, INetworkService? network) => network is { IsMasterClient: true } && _seats.Contains(seat);
+
     /// <summary>People in the room (the service's player list) plus computer seats.</summary>
     public static int PlayersInRoom(INetworkService? network) => (network?.PlayerList.Count ?? 0) + _seats.Count;
 }

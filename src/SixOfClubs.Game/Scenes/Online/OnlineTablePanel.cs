@@ -1,3 +1,5 @@
+using SixOfClubs.Game.Online.Flow;
+
 namespace SixOfClubs.Game.Scenes.Online;
 
 /// <summary>The game table panel: the match table under it, wired to the lobby side of the scene.</summary>
@@ -15,6 +17,7 @@ public static class OnlineTablePanel
         events.ReadyToPlayArrived += c.Room.AddReadyToPlay;
         events.LobbyChatArrived += c.Room.AddLobbyChat;
         events.MatchStarting += c.Lobby.ClearRooms;
+        table.Table.AddComponent<ComputerSeatPlayer>();
         return table;
     }
 

@@ -1,0 +1,70 @@
+using System.Numerics;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Online.Flow;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Tests.Online.Net;
+
+/// <summary>Matches in which the master client's device plays computer seats.</summary>
+[Collection("Statics")]
+public sealed class ComputerSeatTests
+{
+    private const string RoomPanel = "Online/Canvas/Panels/PanelRoom/";
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void One_person_and_computer_seats_play_a_match_to_its_end(int computers)
+    {
+        var online = OnlineSceneHarness.Start();
+        online.Room.CreateRoom();
+        online.Host.Step(2);
+        for (var i = 0; i < computers; i++)
+        {
+            online.Click(RoomPanel + "AddBot");
+        }
+
+        online.Click(RoomPanel + "StartButton");
+        online.Host.Step(2);
+        Assert.True(StateGame.playing);
+
+        var client = online.Scene.FindObjectOfType<Client>()!;
+        var rounds = new List<string>();
+        online.Scene.FindObjectOfType<ControlWinner>()!.RoundShown += rounds.Add;
+        var ended = online.Host.RunUntil(() =>
+        {
+            PlayMyTurn(online, client);
+            return !StateGame.playing;
+        }, maxFrames: 200_000);
+
+        Assert.True(ended, "the match did not end");
+        Assert.True(rounds.Count >= 2, string.Join(" | ", rounds));
+        Assert.DoesNotContain(rounds, r => r.StartsWith("Time's up", StringComparison.Ordinal));
+        Assert.Equal("ResultPanel", online.FrontPanel);
+        var result = online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText");
+        Assert.True(result.StartsWith("You won", StringComparison.Ordinal) || result.StartsWith("You lose", StringComparison.Ordinal), result);
+        Assert.DoesNotContain(online.Log.Recent, l => l.Contains("Desync", StringComparison.Ordinal) || l.Contains("Dropped event", StringComparison.Ordinal));
+        var prize = computers + 1 == 3 ? 75 : 100;
+        Assert.Contains(PlayerPrefsSafe.GetInt(PointsManager.PointsKey), new[] { 450, 450 + prize });
+    }
+
+    /// <summary>The person plays his first playable card by clicking it, through the pointer like a player.</summary>
+    private static void PlayMyTurn(OnlineSceneHarness online, Client client)
+    {
+        if (!client.IsMyTurn() || StateGame.Dealing || StateGame.turnGivedWaitBool)
+        {
+            return;
+        }
+
+        var playable = client.PlayableCards(StateGame.ActorNumber);
+        if (playable.Count > 0)
+        {
+            // Its left edge: the next card of the fanned hand covers the rest.
+            var card = playable[0];
+            var edge = card.Position - new Vector3(0.4f * card.LossyScale.X, 0, 0);
+            online.Host.PointerDown(edge);
+            online.Host.PointerUp(edge);
+        }
+    }
+}
