@@ -33,17 +33,31 @@ public sealed class Pixmap
         Pixels[i + 3] = sa + Pixels[i + 3] * keep;
     }
 
-    /// <summary>8-bit RGBA bytes, premultiplied, as textures take them.</summary>
+    /// <summary>8-bit RGBA bytes, premultiplied, as textures take them. Colour is dithered with a
+    /// 4 × 4 ordered pattern so that soft gradients (the felt) show no bands.</summary>
     public byte[] ToBytes()
     {
         var bytes = new byte[Pixels.Length];
-        for (var i = 0; i < Pixels.Length; i++)
+        for (var y = 0; y < Height; y++)
         {
-            bytes[i] = (byte)Math.Clamp((int)(Pixels[i] * 255f + 0.5f), 0, 255);
+            for (var x = 0; x < Width; x++)
+            {
+                var i = (y * Width + x) * 4;
+                var alpha = Math.Clamp((int)(Pixels[i + 3] * 255f + 0.5f), 0, 255);
+                var dither = Bayer[(y & 3) * 4 + (x & 3)] / 16f;
+                for (var c = 0; c < 3; c++)
+                {
+                    bytes[i + c] = (byte)Math.Clamp((int)(Pixels[i + c] * 255f + dither), 0, alpha);
+                }
+
+                bytes[i + 3] = (byte)alpha;
+            }
         }
 
         return bytes;
     }
+
+    private static readonly float[] Bayer = [0.5f, 8.5f, 2.5f, 10.5f, 12.5f, 4.5f, 14.5f, 6.5f, 3.5f, 11.5f, 1.5f, 9.5f, 15.5f, 7.5f, 13.5f, 5.5f];
 
     /// <summary>Half the size in each direction (2 × 2 box filter), for mipmaps.</summary>
     public static byte[] Downsample(byte[] source, int width, int height, out int newWidth, out int newHeight)
