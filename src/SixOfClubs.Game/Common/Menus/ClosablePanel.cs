@@ -8,7 +8,7 @@ public sealed class ClosablePanel : Component
 {
     public Action? Close { get; set; }
 
-    /// <summary>When set, opening the panel lifts it (with its holders up to the canvas) above the other panels.</summary>
+    /// <summary>When set, opening the panel lifts it (with its holders up to the canvas, never a scene root) above the other panels.</summary>
     public bool BringToFront { get; set; }
 
     public void CloseNow()
@@ -31,7 +31,7 @@ public sealed class ClosablePanel : Component
         }
 
         var top = GameObject;
-        while (top.Parent is { } parent && parent.GetComponent<Canvas>() is null)
+        while (top.Parent is { Parent: not null } parent && parent.GetComponent<Canvas>() is null)
         {
             top = parent;
         }

@@ -36,6 +36,18 @@ public sealed class ExitAndComments : Component
         Services.Application.Quit();
     }
 
+    /// <summary>The rate panel's close: the continue button back in the middle, the panel hidden, a click.</summary>
+    public void CloseRate()
+    {
+        if (Scene.Find("Enter", includeInactive: true) is { } enter)
+        {
+            enter.Position = Vector3.Zero;
+        }
+
+        Scene.Find("PanelRate", includeInactive: true)?.SetActive(false);
+        PressFeedback.PlaySound(Find("PanelRules"));
+    }
+
     protected override void Start()
     {
         pos = GameObject.LocalScale;
@@ -52,13 +64,7 @@ public sealed class ExitAndComments : Component
         switch (GameObject.Name)
         {
             case "CloseRate":
-                if (Find("Enter") is { } enter)
-                {
-                    enter.Position = Vector3.Zero;
-                }
-
-                Find("PanelRate")?.SetActive(false);
-                PressFeedback.PlaySound(rules);
+                CloseRate();
                 break;
             case "Rules":
                 if (rules is { ChildCount: > 0 })

@@ -10,60 +10,80 @@ using SixOfClubs.Game.Common.Ui;
 namespace SixOfClubs.Game.Common.Menus;
 
 /// <summary>
-/// The menus of the offline scene: the icon row (rules, sound, achievements, leaderboard, shop,
-/// exit), the rules panel with its two pages, the rate panel, the shop offer, the exit
-/// confirmation and the Esc key. The objects carry the names the components look for.
+/// The menus of the offline scene: the icon buttons in the top corners (rules, sound,
+/// achievements, leaderboard, shop, exit), the rules panel with its two pages, the rate panel,
+/// the shop offer, the exit confirmation, the stake-back offer, the way to the online scene and
+/// the Esc key. Objects the table already has ("PanelRules", the rate panel, "ShowVideo",
+/// "LinkGameOnline") get their menu components; missing ones are built here.
 /// </summary>
 public static class OfflineMenus
 {
     public const string ClickSound = "click";
 
-    /// <summary>Drawing order of the icon row and of the panels: above everything of the table.</summary>
+    /// <summary>Drawing order of the icon buttons and of the panels: above everything of the table.</summary>
     public const int BarSortingOrder = 300;
     public const int PanelSortingOrder = 400;
     private static readonly Color PanelColor = new(0.05f, 0.07f, 0.09f, 0.97f);
-    private const float IconSize = 0.78f;
-    private const float IconRowY = 5.95f;
-    private static readonly Vector2 Icon = new(IconSize, IconSize);
+    private static readonly Vector2 Icon = new(0.7f, 0.7f);
+
+    /// <summary>Icon places: a column under the settings button on the left, one on the right.</summary>
+    private const float ColumnX = 3.15f;
+    private static readonly float[] Rows = [6.0f, 5.15f, 4.3f, 3.45f];
+
+    /// <summary>Panels fit between the two icon columns, so the icons stay pressable while one is open.</summary>
+    private const float ModalWidth = 5.6f;
 
     public static void Build(Scene scene, GameObject canvas)
     {
         MenuPictures.Register(scene.Runtime.Pictures);
         var bar = scene.Create("MenuBar", canvas);
         bar.AddComponent<Canvas>().SortingOrder = BarSortingOrder;
-        var x = -Theme.DesignWidth / 2f + 0.6f;
-        var step = IconSize + 0.14f;
 
         BuildRules(scene, canvas);
-        IconButton(scene, bar, "Rules", MenuPictures.Rules, new Vector2(x, IconRowY)).AddComponent<ExitAndComments>();
+        IconButton(scene, bar, "Rules", MenuPictures.Rules, new Vector2(-ColumnX, Rows[1])).AddComponent<ExitAndComments>();
 
-        var mute = IconButton(scene, bar, "Sound", MenuPictures.MusicOn, new Vector2(x + step, IconRowY));
+        var mute = IconButton(scene, bar, "Sound", MenuPictures.MusicOn, new Vector2(-ColumnX, Rows[2]));
         var sound = mute.AddComponent<Sound>();
         sound._musicOn = MenuPictures.MusicOn;
         sound._musicOff = MenuPictures.MusicOff;
         mute.GetComponent<Button>()!.OnClick.AddListener(sound.SetVolume);
 
-        IconButton(scene, bar, "Achievements", MenuPictures.Achievements, new Vector2(x + 2 * step, IconRowY)).AddComponent<RaintingGoogle>();
-
-        var shopButton = IconButton(scene, bar, "ShopBtn", MenuPictures.Shop, new Vector2(x + 4 * step, IconRowY));
-        BuildShop(scene, canvas, shopButton);
-
-        var exitButton = IconButton(scene, bar, "Exit", MenuPictures.Exit, new Vector2(-x, IconRowY));
+        var exitButton = IconButton(scene, bar, "Exit", MenuPictures.Exit, new Vector2(ColumnX, Rows[0]));
         var exit = exitButton.AddComponent<ExitAndComments>();
         exit.panelExit = BuildExitPanel(scene, canvas, exit);
         exitButton.GetComponent<Button>()!.OnClick.AddListener(exit.ShowPanelExit);
 
+        IconButton(scene, bar, "Achievements", MenuPictures.Achievements, new Vector2(ColumnX, Rows[1])).AddComponent<RaintingGoogle>();
+        BuildShop(scene, canvas, IconButton(scene, bar, "ShopBtn", MenuPictures.Shop, new Vector2(ColumnX, Rows[3])));
+
         BuildRatePanel(scene, canvas);
+        WireTable(scene);
         canvas.AddComponent<MenuKeys>().NothingOpen = exit.ShowPanelExit;
+    }
+
+    /// <summary>The table's stake-back offer and its link to the online scene.</summary>
+    private static void WireTable(Scene scene)
+    {
+        scene.Find("ShowVideo", includeInactive: true)?.AddComponent<ShowVideo>();
+        if (scene.Find("LinkGameOnline", includeInactive: true) is { } link)
+        {
+            var button = link.GetComponent<Button>() ?? link.AddComponent<Button>();
+            button.Size = link.GetComponent<Widget>()?.Size ?? button.Size;
+            button.OnClick.AddListener(link.AddComponent<SwitchOnline>().LoadOnline);
+        }
     }
 
     /// <summary>"PanelRules" (it carries the shared click sound); its first child is the panel with the two pages.</summary>
     private static void BuildRules(Scene scene, GameObject canvas)
     {
-        var holder = scene.Create("PanelRules", canvas);
-        holder.AddComponent<AudioSource>().Clip = ClickSound;
-        var panel = Modal(scene, holder, "RulesPanel", new Vector2(6.8f, 11.6f), panel => panel.SetActive(false));
-        var page = UiKit.Label(scene, panel, "Page", Translator.GetWord(80), new Vector2(0, -0.15f), new Vector2(6.2f, 9.3f), Theme.TextSmall, TextAlign.TopLeft);
+        var holder = scene.Find("PanelRules", includeInactive: true) ?? scene.Create("PanelRules", canvas);
+        if (holder.GetComponent<AudioSource>() is null)
+        {
+            holder.AddComponent<AudioSource>().Clip = ClickSound;
+        }
+
+        var panel = Modal(scene, holder, "RulesPanel", new Vector2(ModalWidth, 11.6f), panel => panel.SetActive(false));
+        var page = UiKit.Label(scene, panel, "Page", Translator.GetWord(80), new Vector2(0, -0.15f), new Vector2(ModalWidth - 0.5f, 9.3f), Theme.TextSmall, TextAlign.TopLeft);
         page.GameObject.AddComponent<TranslatableText>().textID = 80;
         var tab1 = Tab(scene, page.GameObject, "1", new Vector2(-0.9f, 5.15f), Color.White);
         var tab2 = Tab(scene, page.GameObject, "2", new Vector2(0.9f, 5.15f), new Color(0, 0, 0, 1));
@@ -72,6 +92,7 @@ public static class OfflineMenus
         var close = UiKit.Button(scene, panel, "CloseRules", Translator.GetWord(159), new Vector2(0, -5.2f), new Vector2(3f, 0.8f), face: Theme.ButtonFaceAlt);
         Translate(close.GameObject, 159);
         close.GameObject.AddComponent<ExitAndComments>();
+        panel.SetSiblingIndex(0);
     }
 
     private static GameObject Tab(Scene scene, GameObject page, string name, Vector2 position, Color captionColor)
@@ -88,7 +109,7 @@ public static class OfflineMenus
         var shop = holder.AddComponent<Shop>();
         var buy = holder.AddComponent<BuyProduct>();
         shop._shopBtn = shopButton;
-        shop._shopPanel = Modal(scene, holder, "PanelShop", new Vector2(6f, 3.6f), _ => shop.ClosePanel());
+        shop._shopPanel = Modal(scene, holder, "PanelShop", new Vector2(ModalWidth, 3.6f), _ => shop.ClosePanel());
         Question(scene, shop._shopPanel, 17,
             () =>
             {
@@ -102,23 +123,29 @@ public static class OfflineMenus
 
     private static GameObject BuildExitPanel(Scene scene, GameObject canvas, ExitAndComments exit)
     {
-        var panel = Modal(scene, canvas, "PanelExit", new Vector2(6f, 3.6f), _ => exit.ClosePanelExit());
+        var panel = Modal(scene, canvas, "PanelExit", new Vector2(ModalWidth, 3.6f), _ => exit.ClosePanelExit());
         Question(scene, panel, 19, exit.QuitApp, exit.ClosePanelExit);
         return panel;
     }
 
-    /// <summary>"Comment" holds the rate panel "PanelRate" as its first child: a link to the store page and "CloseRate".</summary>
+    /// <summary>"Comment" holds the rate panel "PanelRate" as its first child, with "CloseRate"; built when the table has none.</summary>
     private static void BuildRatePanel(Scene scene, GameObject canvas)
     {
-        var holder = scene.Create("Comment", canvas);
-        var panel = Modal(scene, holder, "PanelRate", new Vector2(6f, 4.2f), panel => panel.SetActive(false));
-        var title = UiKit.Label(scene, panel, "Title", Translator.GetWord(71), new Vector2(0, 1.1f), new Vector2(5.4f, 0.8f), Theme.TextLarge, color: Theme.Gold);
-        title.GameObject.AddComponent<TranslatableText>().textID = 71;
-        var stars = UiKit.Button(scene, panel, "RateStars", "★★★★★", new Vector2(0, 0f), new Vector2(4.2f, 0.9f), face: Theme.ButtonFace);
-        stars.GameObject.AddComponent<LoadAndroidGame>();
-        var close = UiKit.Button(scene, panel, "CloseRate", Translator.GetWord(159), new Vector2(0, -1.3f), new Vector2(2.8f, 0.75f), face: Theme.ButtonFaceAlt);
-        Translate(close.GameObject, 159);
-        close.GameObject.AddComponent<ExitAndComments>();
+        if (scene.Find("PanelRate", includeInactive: true) is not { } panel)
+        {
+            var holder = scene.Create("Comment", canvas);
+            panel = Modal(scene, holder, "PanelRate", new Vector2(ModalWidth, 4.2f), _ => { });
+            var title = UiKit.Label(scene, panel, "Title", Translator.GetWord(71), new Vector2(0, 1.1f), new Vector2(ModalWidth - 0.4f, 0.8f), Theme.TextLarge, color: Theme.Gold);
+            title.GameObject.AddComponent<TranslatableText>().textID = 71;
+            var stars = UiKit.Button(scene, panel, "Rate", "★★★★★", new Vector2(0, 0f), new Vector2(4.2f, 0.9f), face: Theme.ButtonFace);
+            stars.GameObject.AddComponent<LoadAndroidGame>();
+            var caption = UiKit.Button(scene, panel, "CloseRate", Translator.GetWord(159), new Vector2(0, -1.3f), new Vector2(2.8f, 0.75f), face: Theme.ButtonFaceAlt);
+            Translate(caption.GameObject, 159);
+        }
+
+        var close = panel.FindChild("CloseRate")?.AddComponent<ExitAndComments>();
+        var closable = panel.GetComponent<ClosablePanel>() ?? panel.AddComponent<ClosablePanel>();
+        closable.Close = () => close?.CloseRate();
     }
 
     /// <summary>A hidden panel centred on the screen that Esc closes through <paramref name="close"/>.</summary>
@@ -135,10 +162,10 @@ public static class OfflineMenus
 
     private static void Question(Scene scene, GameObject panel, int word, Action yes, Action no)
     {
-        var text = UiKit.Label(scene, panel, "Question", Translator.GetWord(word), new Vector2(0, 0.7f), new Vector2(5.4f, 1.4f), Theme.TextLarge);
+        var text = UiKit.Label(scene, panel, "Question", Translator.GetWord(word), new Vector2(0, 0.7f), new Vector2(ModalWidth - 0.4f, 1.4f), Theme.TextLarge);
         text.GameObject.AddComponent<TranslatableText>().textID = word;
-        Translate(UiKit.Button(scene, panel, "Yes", Translator.GetWord(2), new Vector2(-1.4f, -0.9f), new Vector2(2.4f, 0.8f), yes).GameObject, 2);
-        Translate(UiKit.Button(scene, panel, "No", Translator.GetWord(3), new Vector2(1.4f, -0.9f), new Vector2(2.4f, 0.8f), no, Theme.ButtonFaceAlt).GameObject, 3);
+        Translate(UiKit.Button(scene, panel, "Yes", Translator.GetWord(2), new Vector2(-1.3f, -0.9f), new Vector2(2.3f, 0.8f), yes).GameObject, 2);
+        Translate(UiKit.Button(scene, panel, "No", Translator.GetWord(3), new Vector2(1.3f, -0.9f), new Vector2(2.3f, 0.8f), no, Theme.ButtonFaceAlt).GameObject, 3);
     }
 
     private static void Translate(GameObject button, int word) =>

@@ -4,8 +4,8 @@ namespace SixOfClubs.Game.Common.Menus;
 public static class StoreLinks
 {
     public const string DetailsPage = "https://play.google.com/store/apps/details?id=";
-    public const string OfflinePackageId = "com.sixofclubs.cards";
-    public const string OnlinePackageId = "com.sixofclubs.cards.online";
+    public const string OfflinePackageId = "com.sixofclubs.offline";
+    public const string OnlinePackageId = "com.sixofclubs.online";
 
     public static string Offline => DetailsPage + OfflinePackageId;
 

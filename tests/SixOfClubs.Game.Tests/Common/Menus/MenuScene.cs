@@ -1,8 +1,10 @@
+using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Game.Common.Menus;
+using SixOfClubs.Game.Common.Ui;
 
 namespace SixOfClubs.Game.Tests.Common.Menus;
 
@@ -24,7 +26,8 @@ public sealed class MenuScene
     public TextDebugLog Log => (TextDebugLog)Host.Runtime.Services.Log;
     public IPreferences Preferences => Host.Runtime.Services.Preferences;
 
-    public static MenuScene Start(IPreferences? preferences = null, bool signInSucceeds = true)
+    /// <param name="withTable">Builds first the objects the offline table brings itself, as the offline scene does.</param>
+    public static MenuScene Start(IPreferences? preferences = null, bool signInSucceeds = true, bool withTable = false)
     {
         var basic = HeadlessHost.TestServices(preferences);
         var application = new RecordingApplication(basic.Application.PersistentDataPath);
@@ -38,7 +41,7 @@ public sealed class MenuScene
             GameServices = gameServices,
         };
         var host = new HeadlessHost(services);
-        host.Runtime.RegisterScene(0, Build);
+        host.Runtime.RegisterScene(0, scene => Build(scene, withTable));
         host.Runtime.RegisterScene(1, scene => Camera(scene));
         host.Runtime.LoadScene(0);
         host.Step();
@@ -49,12 +52,29 @@ public sealed class MenuScene
 
     public T Get<T>(string path) where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on {path}.");
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, bool withTable)
     {
         Camera(scene);
         var canvas = scene.Create("Canvas");
         canvas.AddComponent<Canvas>();
+        if (withTable)
+        {
+            TableObjects(scene, canvas);
+        }
+
         OfflineMenus.Build(scene, canvas);
+    }
+
+    private static void TableObjects(Scene scene, GameObject canvas)
+    {
+        scene.Create("PanelRules").AddComponent<AudioSource>().Clip = OfflineMenus.ClickSound;
+        var enter = scene.Create("Enter", canvas);
+        enter.Position = new System.Numerics.Vector3(30, 0, 0);
+        var rate = UiKit.Panel(scene, scene.Create("Comment", canvas), "PanelRate", new System.Numerics.Vector2(5.4f, 3f));
+        UiKit.Button(scene, rate, "CloseRate", "✕", new System.Numerics.Vector2(2.25f, 1.05f), new System.Numerics.Vector2(0.6f, 0.6f));
+        rate.SetActive(false);
+        UiKit.Panel(scene, canvas, "ShowVideo", new System.Numerics.Vector2(3f, 1.2f), new System.Numerics.Vector2(30, 0));
+        UiKit.Panel(scene, canvas, "LinkGameOnline", new System.Numerics.Vector2(3.4f, 0.8f), new System.Numerics.Vector2(0, -1.5f)).SetActive(false);
     }
 
     private static void Camera(Scene scene)

@@ -17,7 +17,7 @@ public sealed class MenuTests
     [Theory]
     [InlineData("MenuBar/Rules")]
     [InlineData("MenuBar/Achievements")]
-    [InlineData("Comment/PanelRate/RateStars")]
+    [InlineData("Comment/PanelRate/Rate")]
     public void A_pressed_button_grows_by_a_fifth_and_returns_on_release(string path)
     {
         var menus = MenuScene.Start();
@@ -199,7 +199,7 @@ public sealed class MenuTests
         var menus = MenuScene.Start();
         menus.Find("Comment").GetChild(0).SetActive(true);
         menus.Host.Step();
-        menus.Host.Click(menus.Find("PanelRate/RateStars"));
+        menus.Host.Click(menus.Find("PanelRate/Rate"));
         menus.Find("Comment").AddComponent<LoadLink>().OpenGameOnline();
 
         Assert.Equal(["https://play.google.com/store/apps/details?id=" + StoreLinks.OfflinePackageId,
@@ -268,6 +268,27 @@ public sealed class MenuTests
         Assert.True(menus.GameServices.SignIns > signInsAtStart);
         Assert.False(menus.Get<RaintingGoogle>("MenuBar/Achievements").IsConnectToGoogleService);
         Assert.Contains(menus.Log.Recent, l => l.EndsWith("ToachieventErrorAuthenticated", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_tables_own_objects_get_the_menu_components()
+    {
+        var menus = MenuScene.Start(withTable: true);
+        var rules = menus.Scene.AllObjects().Where(o => o.Name == "PanelRules").ToArray();
+        Assert.Single(rules);
+        Assert.Equal("RulesPanel", rules[0].GetChild(0).Name);
+        Assert.Single(menus.Scene.AllObjects(), o => o.Name == "PanelRate");
+        Assert.NotNull(menus.Find("ShowVideo").GetComponent<SixOfClubs.Game.Common.Rewards.ShowVideo>());
+
+        menus.Find("PanelRate").SetActive(true);
+        menus.Host.Press(Key.Escape);
+        Assert.False(menus.Find("PanelRate").ActiveSelf);
+        Assert.Equal(Vector3.Zero, menus.Find("Enter").Position);
+        menus.Find("LinkGameOnline").SetActive(true);
+        menus.Host.Click(menus.Find("LinkGameOnline"));
+        menus.Host.Step();
+
+        Assert.Equal(1, menus.Scene.Index);
     }
 
     private static Label TabCaption(MenuScene menus, string tab) => menus.Find("RulesPanel/Page/" + tab).GetComponentInChildren<Label>()!;
