@@ -6,32 +6,33 @@ using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Ui;
+using SixOfClubs.Game.Offline.Play;
 
 namespace SixOfClubs.Game.Common.Menus;
 
 /// <summary>
-/// The menus of the offline scene: the icon buttons in the top corners (rules, sound,
+/// The menus of the offline scene: the icon row along the top (rules, sound,
 /// achievements, leaderboard, shop, exit), the rules panel with its two pages, the rate panel,
 /// the shop offer, the exit confirmation, the stake-back offer, the way to the online scene and
-/// the Esc key. Objects the table already has ("PanelRules", the rate panel, "ShowVideo",
-/// "LinkGameOnline") get their menu components; missing ones are built here.
+/// the Esc key. The table's "ShowVideo" offer and "LinkGameOnline" panel get their menu components.
 /// </summary>
 public static class OfflineMenus
 {
     public const string ClickSound = "click";
 
-    /// <summary>Drawing order of the icon buttons and of the panels: above everything of the table.</summary>
+    /// <summary>Drawing order of the icon row and of the panels: above everything of the table.</summary>
     public const int BarSortingOrder = 300;
     public const int PanelSortingOrder = 400;
     private static readonly Color PanelColor = new(0.05f, 0.07f, 0.09f, 0.97f);
-    private static readonly Vector2 Icon = new(0.7f, 0.7f);
 
-    /// <summary>Icon places: a column under the settings button on the left, one on the right.</summary>
-    private const float ColumnX = 3.15f;
-    private static readonly float[] Rows = [6.0f, 5.15f, 4.3f, 3.45f];
-
-    /// <summary>Panels fit between the two icon columns, so the icons stay pressable while one is open.</summary>
-    private const float ModalWidth = 5.6f;
+    /// <summary>The icon row along the top: slot i lies at x = -3.0 + 0.92 i; the table's settings
+    /// button takes slot 5 and the exit button sits apart at the right edge.</summary>
+    private const float IconSize = 0.78f;
+    private const float RowY = 5.95f;
+    private const float FirstSlotX = -3.0f;
+    private const float SlotStep = IconSize + 0.14f;
+    private const float ModalWidth = 6.0f;
+    private static readonly Vector2 Icon = new(IconSize, IconSize);
 
     public static void Build(Scene scene, GameObject canvas)
     {
@@ -40,26 +41,28 @@ public static class OfflineMenus
         bar.AddComponent<Canvas>().SortingOrder = BarSortingOrder;
 
         BuildRules(scene, canvas);
-        IconButton(scene, bar, "Rules", MenuPictures.Rules, new Vector2(-ColumnX, Rows[1])).AddComponent<ExitAndComments>();
+        IconButton(scene, bar, "Rules", MenuPictures.Rules, Slot(0)).AddComponent<ExitAndComments>();
 
-        var mute = IconButton(scene, bar, "Sound", MenuPictures.MusicOn, new Vector2(-ColumnX, Rows[2]));
+        var mute = IconButton(scene, bar, "Sound", MenuPictures.MusicOn, Slot(1));
         var sound = mute.AddComponent<Sound>();
         sound._musicOn = MenuPictures.MusicOn;
         sound._musicOff = MenuPictures.MusicOff;
         mute.GetComponent<Button>()!.OnClick.AddListener(sound.SetVolume);
 
-        var exitButton = IconButton(scene, bar, "Exit", MenuPictures.Exit, new Vector2(ColumnX, Rows[0]));
+        IconButton(scene, bar, "Achievements", MenuPictures.Achievements, Slot(2)).AddComponent<RaintingGoogle>();
+        BuildShop(scene, canvas, IconButton(scene, bar, "ShopBtn", MenuPictures.Shop, Slot(4)));
+
+        var exitButton = IconButton(scene, bar, "Exit", MenuPictures.Exit, new Vector2(-FirstSlotX, RowY));
         var exit = exitButton.AddComponent<ExitAndComments>();
         exit.panelExit = BuildExitPanel(scene, canvas, exit);
         exitButton.GetComponent<Button>()!.OnClick.AddListener(exit.ShowPanelExit);
-
-        IconButton(scene, bar, "Achievements", MenuPictures.Achievements, new Vector2(ColumnX, Rows[1])).AddComponent<RaintingGoogle>();
-        BuildShop(scene, canvas, IconButton(scene, bar, "ShopBtn", MenuPictures.Shop, new Vector2(ColumnX, Rows[3])));
 
         BuildRatePanel(scene, canvas);
         WireTable(scene);
         canvas.AddComponent<MenuKeys>().NothingOpen = exit.ShowPanelExit;
     }
+
+    private static Vector2 Slot(int index) => new(FirstSlotX + index * SlotStep, RowY);
 
     /// <summary>The table's stake-back offer and its link to the online scene.</summary>
     private static void WireTable(Scene scene)
@@ -76,23 +79,19 @@ public static class OfflineMenus
     /// <summary>"PanelRules" (it carries the shared click sound); its first child is the panel with the two pages.</summary>
     private static void BuildRules(Scene scene, GameObject canvas)
     {
-        var holder = scene.Find("PanelRules", includeInactive: true) ?? scene.Create("PanelRules", canvas);
-        if (holder.GetComponent<AudioSource>() is null)
-        {
-            holder.AddComponent<AudioSource>().Clip = ClickSound;
-        }
-
-        var panel = Modal(scene, holder, "RulesPanel", new Vector2(ModalWidth, 11.6f), panel => panel.SetActive(false));
-        var page = UiKit.Label(scene, panel, "Page", Translator.GetWord(80), new Vector2(0, -0.15f), new Vector2(ModalWidth - 0.5f, 9.3f), Theme.TextSmall, TextAlign.TopLeft);
+        var holder = scene.Create("PanelRules", canvas);
+        holder.AddComponent<AudioSource>().Clip = ClickSound;
+        var panel = Modal(scene, holder, "RulesPanel", new Vector2(6.8f, 11.2f), panel => panel.SetActive(false));
+        panel.LocalPosition = new Vector3(0, -0.35f, 0);
+        var page = UiKit.Label(scene, panel, "Page", Translator.GetWord(80), new Vector2(0, -0.05f), new Vector2(6.2f, 8.9f), Theme.TextSmall, TextAlign.TopLeft);
         page.GameObject.AddComponent<TranslatableText>().textID = 80;
         var tab1 = Tab(scene, page.GameObject, "1", new Vector2(-0.9f, 5.15f), Color.White);
         var tab2 = Tab(scene, page.GameObject, "2", new Vector2(0.9f, 5.15f), new Color(0, 0, 0, 1));
         tab1.AddComponent<ExitAndComments>();
         tab2.AddComponent<ExitAndComments>();
-        var close = UiKit.Button(scene, panel, "CloseRules", Translator.GetWord(159), new Vector2(0, -5.2f), new Vector2(3f, 0.8f), face: Theme.ButtonFaceAlt);
+        var close = UiKit.Button(scene, panel, "CloseRules", Translator.GetWord(159), new Vector2(0, -4.95f), new Vector2(3f, 0.8f), face: Theme.ButtonFaceAlt);
         Translate(close.GameObject, 159);
         close.GameObject.AddComponent<ExitAndComments>();
-        panel.SetSiblingIndex(0);
     }
 
     private static GameObject Tab(Scene scene, GameObject page, string name, Vector2 position, Color captionColor)
@@ -128,24 +127,18 @@ public static class OfflineMenus
         return panel;
     }
 
-    /// <summary>"Comment" holds the rate panel "PanelRate" as its first child, with "CloseRate"; built when the table has none.</summary>
+    /// <summary>"Comment" holds the rate panel "PanelRate" as its first child: the rate button and "CloseRate".</summary>
     private static void BuildRatePanel(Scene scene, GameObject canvas)
     {
-        if (scene.Find("PanelRate", includeInactive: true) is not { } panel)
-        {
-            var holder = scene.Create("Comment", canvas);
-            panel = Modal(scene, holder, "PanelRate", new Vector2(ModalWidth, 4.2f), _ => { });
-            var title = UiKit.Label(scene, panel, "Title", Translator.GetWord(71), new Vector2(0, 1.1f), new Vector2(ModalWidth - 0.4f, 0.8f), Theme.TextLarge, color: Theme.Gold);
-            title.GameObject.AddComponent<TranslatableText>().textID = 71;
-            var stars = UiKit.Button(scene, panel, "Rate", "★★★★★", new Vector2(0, 0f), new Vector2(4.2f, 0.9f), face: Theme.ButtonFace);
-            stars.GameObject.AddComponent<LoadAndroidGame>();
-            var caption = UiKit.Button(scene, panel, "CloseRate", Translator.GetWord(159), new Vector2(0, -1.3f), new Vector2(2.8f, 0.75f), face: Theme.ButtonFaceAlt);
-            Translate(caption.GameObject, 159);
-        }
-
-        var close = panel.FindChild("CloseRate")?.AddComponent<ExitAndComments>();
-        var closable = panel.GetComponent<ClosablePanel>() ?? panel.AddComponent<ClosablePanel>();
-        closable.Close = () => close?.CloseRate();
+        var holder = scene.Create("Comment", canvas);
+        ExitAndComments? close = null;
+        var panel = Modal(scene, holder, "PanelRate", new Vector2(ModalWidth, 4.2f), _ => close?.CloseRate());
+        var title = UiKit.Label(scene, panel, "Title", Translator.GetWord(71), new Vector2(0, 1.1f), new Vector2(ModalWidth - 0.4f, 0.8f), Theme.TextLarge, color: Theme.Gold);
+        title.GameObject.AddComponent<TranslatableText>().textID = 71;
+        UiKit.Button(scene, panel, "Rate", "★★★★★", new Vector2(0, 0f), new Vector2(4.2f, 0.9f)).GameObject.AddComponent<RaycastScript>();
+        var closeButton = UiKit.Button(scene, panel, "CloseRate", Translator.GetWord(159), new Vector2(0, -1.3f), new Vector2(2.8f, 0.75f), face: Theme.ButtonFaceAlt);
+        Translate(closeButton.GameObject, 159);
+        close = closeButton.GameObject.AddComponent<ExitAndComments>();
     }
 
     /// <summary>A hidden panel centred on the screen that Esc closes through <paramref name="close"/>.</summary>

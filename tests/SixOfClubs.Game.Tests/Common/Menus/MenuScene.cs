@@ -1,4 +1,3 @@
-using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Rendering;
@@ -67,12 +66,7 @@ public sealed class MenuScene
 
     private static void TableObjects(Scene scene, GameObject canvas)
     {
-        scene.Create("PanelRules").AddComponent<AudioSource>().Clip = OfflineMenus.ClickSound;
-        var enter = scene.Create("Enter", canvas);
-        enter.Position = new System.Numerics.Vector3(30, 0, 0);
-        var rate = UiKit.Panel(scene, scene.Create("Comment", canvas), "PanelRate", new System.Numerics.Vector2(5.4f, 3f));
-        UiKit.Button(scene, rate, "CloseRate", "✕", new System.Numerics.Vector2(2.25f, 1.05f), new System.Numerics.Vector2(0.6f, 0.6f));
-        rate.SetActive(false);
+        scene.Create("Enter", canvas).Position = new System.Numerics.Vector3(30, 0, 0);
         UiKit.Panel(scene, canvas, "ShowVideo", new System.Numerics.Vector2(3f, 1.2f), new System.Numerics.Vector2(30, 0));
         UiKit.Panel(scene, canvas, "LinkGameOnline", new System.Numerics.Vector2(3.4f, 0.8f), new System.Numerics.Vector2(0, -1.5f)).SetActive(false);
     }
