@@ -14,7 +14,8 @@ namespace SixOfClubs.Game.Common.Menus;
 /// The menus of the offline scene: the icon row along the top (rules, sound,
 /// achievements, leaderboard, shop, exit), the rules panel with its two pages, the rate panel,
 /// the shop offer, the exit confirmation, the stake-back offer, the way to the online scene and
-/// the Esc key. The table's "ShowVideo" offer and "LinkGameOnline" panel get their menu components.
+/// the Esc key. The table's "ShowVideo" offer and "LinkGameOnline" panel get their menu
+/// components, and the close button of the deal result its plain advert.
 /// </summary>
 public static class OfflineMenus
 {
@@ -50,6 +51,8 @@ public static class OfflineMenus
         mute.GetComponent<Button>()!.OnClick.AddListener(sound.SetVolume);
 
         IconButton(scene, bar, "Achievements", MenuPictures.Achievements, Slot(2)).AddComponent<RaintingGoogle>();
+        var board = IconButton(scene, bar, "Leaderboard", MenuPictures.Leaderboard, Slot(3)).AddComponent<liaderboard>();
+        board.GetComponent<Button>()!.OnClick.AddListener(board.ShowLiderbords);
         BuildShop(scene, canvas, IconButton(scene, bar, "ShopBtn", MenuPictures.Shop, Slot(4)));
 
         var exitButton = IconButton(scene, bar, "Exit", MenuPictures.Exit, new Vector2(-FirstSlotX, RowY));
@@ -58,15 +61,23 @@ public static class OfflineMenus
         exitButton.GetComponent<Button>()!.OnClick.AddListener(exit.ShowPanelExit);
 
         BuildRatePanel(scene, canvas);
-        WireTable(scene);
+        WireTable(scene, canvas);
         canvas.AddComponent<MenuKeys>().NothingOpen = exit.ShowPanelExit;
     }
 
     private static Vector2 Slot(int index) => new(FirstSlotX + index * SlotStep, RowY);
 
-    /// <summary>The table's stake-back offer and its link to the online scene.</summary>
-    private static void WireTable(Scene scene)
+    /// <summary>The table's stake-back offer, its link to the online scene, and the plain advert after a finished match.</summary>
+    private static void WireTable(Scene scene, GameObject canvas)
     {
+        var adverts = scene.Create("Adverts", canvas);
+        var interstitial = adverts.AddComponent<RewardedAdsButton>();
+        interstitial.adsIntersitial = adverts.AddComponent<AdsIntersitial>();
+        if (scene.FindObjectOfType<CloseRunCon>(includeInactive: true) is { } close)
+        {
+            close._rewardedAds = interstitial;
+        }
+
         scene.Find("ShowVideo", includeInactive: true)?.AddComponent<ShowVideo>();
         if (scene.Find("LinkGameOnline", includeInactive: true) is { } link)
         {

@@ -1,14 +1,15 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Offline.Play;
 using SixOfClubs.Game.Online.Flow;
 
 namespace SixOfClubs.Game.Common.Rewards;
 
 /// <summary>
 /// Starts the advertising of a scene: initialises the service and loads the rewarded unit, and
-/// shows a plain advert on request (after every online match).
+/// shows a plain advert on request (after every online match, and after a finished offline match).
 /// </summary>
-public sealed class RewardedAdsButton : Component, INonRewardedAdvert
+public sealed class RewardedAdsButton : Component, INonRewardedAdvert, IInterstitialAds
 {
     public const string GameIdentifier = AdsBonus.GameIdentifier;
 

@@ -289,5 +289,15 @@ public sealed class MenuTests
         Assert.Equal(1, menus.Scene.Index);
     }
 
+    [Fact]
+    public void The_leaderboard_button_opens_the_rating_board()
+    {
+        var menus = MenuScene.Start();
+
+        menus.Host.Click(menus.Find("MenuBar/Leaderboard"));
+
+        Assert.Equal([GameServicesIds.leaderboard_ratingking], menus.GameServices.LeaderboardsShown);
+    }
+
     private static Label TabCaption(MenuScene menus, string tab) => menus.Find("RulesPanel/Page/" + tab).GetComponentInChildren<Label>()!;
 }

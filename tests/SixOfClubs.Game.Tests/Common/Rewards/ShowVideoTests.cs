@@ -124,22 +124,4 @@ public sealed class ShowVideoTests : IDisposable
             offer.AddComponent<ShowVideo>();
         }
     }
-
-    private sealed class RecordingAds(ShowResult result) : IAdvertising
-    {
-        public List<string> Shown { get; } = [];
-        public bool IsInitialized => true;
-
-        public void Initialize(string gameId, bool testMode) { }
-
-        public bool IsReady(string placementId) => true;
-
-        public void Load(string placementId) { }
-
-        public void Show(string placementId, Action<ShowResult> onResult)
-        {
-            Shown.Add(placementId);
-            onResult(result);
-        }
-    }
 }
