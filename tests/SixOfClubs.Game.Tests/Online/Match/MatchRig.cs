@@ -142,6 +142,17 @@ public sealed class MatchRig
 
     public GameObject View(int cardId) => Client._deck[cardId];
 
+    /// <summary>
+    /// Presses and releases the pointer on the card where it shows: the local hand overlaps to the
+    /// right, so near its left edge.
+    /// </summary>
+    public void Tap(int cardId)
+    {
+        var at = View(cardId).Position - new System.Numerics.Vector3(0.5f, 0, 0);
+        Host.PointerDown(at);
+        Host.PointerUp(at);
+    }
+
     /// <summary>The local player taps the card (as the pointer path does once it has found the view).</summary>
     public void Click(int cardId) => Table.Handler.OnMouseClick(View(cardId).GetComponent<CardHolder>()!._card);
 

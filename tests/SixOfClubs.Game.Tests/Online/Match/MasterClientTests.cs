@@ -1,0 +1,93 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Tests.Online.Match;
+
+/// <summary>The coordinator on the master's device (seat 1), with the other seats reporting as devices do.</summary>
+[Collection("Statics")]
+public sealed class MasterClientTests
+{
+    [Fact]
+    public void A_new_deal_waits_for_every_player_and_deals_three_seats_eight_cards_each()
+    {
+        var rig = MatchRig.Create(3, localSeat: 1);
+        rig.Table.MasterClient.SetCountOfPlayer(3);
+        rig.Table.ControlWinner.ResetRound();
+        rig.Send(2, EventCode.TryResetRound, to: EventReceivers.MasterClient);
+        Assert.Equal(0, rig.Count(2, EventCode.SendCardDeckAllPlayers));
+
+        rig.Send(3, EventCode.TryResetRound, to: EventReceivers.MasterClient);
+
+        var deck = Assert.IsType<CardOnline[]>(Assert.Single(rig.Received(2, EventCode.SendCardDeckAllPlayers)));
+        Assert.Equal(Enumerable.Range(0, 24), deck.Select(c => c.name).Order());
+        Assert.Equal(Enumerable.Range(0, 24).Select(i => i % 3 + 1), deck.Select(c => c.playerId));
+        Assert.All(deck, c => Assert.Equal(new Deck24regular()._powerCard[c.name], c.power));
+    }
+
+    [Fact]
+    public void The_first_lead_goes_to_the_ace_of_diamonds_then_to_the_seat_the_results_chose()
+    {
+        var rig = MatchRig.Create(2, localSeat: 1);
+        rig.Table.MasterClient.SetCountOfPlayer(2);
+        rig.Table.Events.StartPlayGame();
+        rig.Send(2, EventCode.SendReadyToPlay, to: EventReceivers.MasterClient);
+        rig.Host.RunUntil(() => !StateGame.Dealing && rig.Client.HasDealOnTable(), 2000);
+        rig.Send(2, EventCode.CheckDealDeck, to: EventReceivers.MasterClient);
+
+        var holder = rig.Table.Events._cardsList.Single(c => c.name == 5).playerId;
+        Assert.Equal([holder], rig.Received(2, EventCode.SetTurn).Cast<int>());
+        Assert.Equal(holder, (int)StateGame.FirstWent);
+
+        StateGame.CountRound = 2;
+        rig.Send(2, EventCode.CheckDealDeck, to: EventReceivers.MasterClient);
+        rig.Table.Events.CheckDealDeck();
+        rig.Host.Step();
+        Assert.Equal(2, rig.Received(2, EventCode.SetTurn).Cast<int>().Last());
+    }
+
+    [Theory]
+    [InlineData(4, new[] { 1, 2 }, false)]
+    [InlineData(4, new[] { 1, 3 }, true)]
+    [InlineData(4, new[] { 4, 2 }, true)]
+    [InlineData(4, new[] { 2 }, false)]
+    [InlineData(3, new[] { 3 }, true)]
+    [InlineData(2, new[] { 2 }, true)]
+    public void A_redeal_needs_one_request_or_both_partners_of_a_side(int players, int[] askers, bool redeal)
+    {
+        var rig = MatchRig.Create(players, localSeat: 1);
+        rig.Table.MasterClient.SetCountOfPlayer(players);
+        foreach (var seat in askers)
+        {
+            if (seat == 1)
+            {
+                rig.Table.Events.SendWhithoutWoman(1);
+                rig.Host.Step();
+            }
+            else
+            {
+                rig.Send(seat, EventCode.SendWhithoutWoman, seat, EventReceivers.MasterClient);
+            }
+        }
+
+        rig.Host.Step();
+        Assert.Equal(redeal ? 1 : 0, rig.Count(2, EventCode.ResetRoundNoWoman));
+    }
+
+    [Fact]
+    public void Differing_reports_are_flagged_and_the_last_report_decides()
+    {
+        var rig = MatchRig.Create(2, localSeat: 1);
+        rig.Table.MasterClient.SetCountOfPlayer(2);
+        rig.Table.Events.CheckFlopFillAll(MatchRig.Deck([0], [1]));
+        rig.Send(2, EventCode.CheckFlopFillAll, MatchRig.Deck([0], [2]), EventReceivers.MasterClient);
+        rig.Table.Events.CheckFinishMoveFlop(2);
+        rig.Send(2, EventCode.CheckFinishMoveFlop, 1, EventReceivers.MasterClient);
+
+        Assert.Contains("Desync", rig.Client._txtChatInfo!.Text, StringComparison.Ordinal);
+        Assert.Contains("The turn won't match21", rig.Client._txtChatInfo.Text, StringComparison.Ordinal);
+        var trick = Assert.IsType<CardOnline[]>(Assert.Single(rig.Received(2, EventCode.MoveToBribe)));
+        Assert.Equal([0, 2], trick.Select(c => c.name));
+        Assert.Equal([1], rig.Received(2, EventCode.SetTurn).Cast<int>());
+    }
+}
