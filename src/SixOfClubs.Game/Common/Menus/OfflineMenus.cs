@@ -35,6 +35,9 @@ public static class OfflineMenus
     private const float ModalWidth = 6.0f;
     private static readonly Vector2 Icon = new(IconSize, IconSize);
 
+    /// <summary>The shade behind a modal covers any window shape.</summary>
+    private const float ShadeSize = 40f;
+
     public static void Build(Scene scene, GameObject canvas)
     {
         MenuPictures.Register(scene.Runtime.Pictures);
@@ -92,15 +95,15 @@ public static class OfflineMenus
     {
         var holder = scene.Create("PanelRules", canvas);
         holder.AddComponent<AudioSource>().Clip = ClickSound;
-        var panel = Modal(scene, holder, "RulesPanel", new Vector2(6.8f, 11.2f), panel => panel.SetActive(false));
-        panel.LocalPosition = new Vector3(0, -0.35f, 0);
+        var (_, panel) = Modal(scene, holder, "RulesPanel", new Vector2(6.8f, 11.7f), shade => shade.SetActive(false));
+        panel.LocalPosition = new Vector3(0, -0.42f, 0);
         var page = UiKit.Label(scene, panel, "Page", Translator.GetWord(80), new Vector2(0, -0.05f), new Vector2(6.2f, 8.9f), Theme.TextSmall, TextAlign.TopLeft);
         page.GameObject.AddComponent<TranslatableText>().textID = 80;
         var tab1 = Tab(scene, page.GameObject, "1", new Vector2(-0.9f, 5.15f), Color.White);
         var tab2 = Tab(scene, page.GameObject, "2", new Vector2(0.9f, 5.15f), new Color(0, 0, 0, 1));
         tab1.AddComponent<ExitAndComments>();
         tab2.AddComponent<ExitAndComments>();
-        var close = UiKit.Button(scene, panel, "CloseRules", Translator.GetWord(159), new Vector2(0, -4.95f), new Vector2(3f, 0.8f), face: Theme.ButtonFaceAlt);
+        var close = UiKit.Button(scene, panel, "CloseRules", Translator.GetWord(159), new Vector2(0, -5.1f), new Vector2(3f, 0.8f), face: Theme.ButtonFaceAlt);
         Translate(close.GameObject, 159);
         close.GameObject.AddComponent<ExitAndComments>();
     }
@@ -119,8 +122,8 @@ public static class OfflineMenus
         var shop = holder.AddComponent<Shop>();
         var buy = holder.AddComponent<BuyProduct>();
         shop._shopBtn = shopButton;
-        shop._shopPanel = Modal(scene, holder, "PanelShop", new Vector2(ModalWidth, 3.6f), _ => shop.ClosePanel());
-        Question(scene, shop._shopPanel, 17,
+        (shop._shopPanel, var box) = Modal(scene, holder, "PanelShop", new Vector2(ModalWidth, 3.6f), _ => shop.ClosePanel());
+        Question(scene, box, 17,
             () =>
             {
                 buy.BuyAds();
@@ -133,9 +136,9 @@ public static class OfflineMenus
 
     private static GameObject BuildExitPanel(Scene scene, GameObject canvas, ExitAndComments exit)
     {
-        var panel = Modal(scene, canvas, "PanelExit", new Vector2(ModalWidth, 3.6f), _ => exit.ClosePanelExit());
-        Question(scene, panel, 19, exit.QuitApp, exit.ClosePanelExit);
-        return panel;
+        var (shade, box) = Modal(scene, canvas, "PanelExit", new Vector2(ModalWidth, 3.6f), _ => exit.ClosePanelExit());
+        Question(scene, box, 19, exit.QuitApp, exit.ClosePanelExit);
+        return shade;
     }
 
     /// <summary>"Comment" holds the rate panel "PanelRate" as its first child: the rate button and "CloseRate".</summary>
@@ -143,7 +146,7 @@ public static class OfflineMenus
     {
         var holder = scene.Create("Comment", canvas);
         ExitAndComments? close = null;
-        var panel = Modal(scene, holder, "PanelRate", new Vector2(ModalWidth, 4.2f), _ => close?.CloseRate());
+        var (_, panel) = Modal(scene, holder, "PanelRate", new Vector2(ModalWidth, 4.2f), _ => close?.CloseRate());
         var title = UiKit.Label(scene, panel, "Title", Translator.GetWord(71), new Vector2(0, 1.1f), new Vector2(ModalWidth - 0.4f, 0.8f), Theme.TextLarge, color: Theme.Gold);
         title.GameObject.AddComponent<TranslatableText>().textID = 71;
         UiKit.Button(scene, panel, "Rate", "★★★★★", new Vector2(0, 0f), new Vector2(4.2f, 0.9f)).GameObject.AddComponent<RaycastScript>();
@@ -152,16 +155,25 @@ public static class OfflineMenus
         close = closeButton.GameObject.AddComponent<ExitAndComments>();
     }
 
-    /// <summary>A hidden panel centred on the screen that Esc closes through <paramref name="close"/>.</summary>
-    private static GameObject Modal(Scene scene, GameObject parent, string name, Vector2 size, Action<GameObject> close)
+    /// <summary>
+    /// A hidden modal that Esc closes through <paramref name="close"/>: a shade over the whole
+    /// screen, which closes the modal when pressed, and on it the box "Box" that holds the content.
+    /// </summary>
+    private static (GameObject Shade, GameObject Box) Modal(Scene scene, GameObject parent, string name, Vector2 size, Action<GameObject> close)
     {
-        var panel = UiKit.Panel(scene, parent, name, size, color: PanelColor);
-        panel.AddComponent<Canvas>().SortingOrder = PanelSortingOrder;
-        var closable = panel.AddComponent<ClosablePanel>();
-        closable.Close = () => close(panel);
+        var shade = scene.Create(name, parent);
+        shade.AddComponent<Canvas>().SortingOrder = PanelSortingOrder;
+        var dim = shade.AddComponent<Image>();
+        dim.Size = new Vector2(ShadeSize, ShadeSize);
+        dim.Color = new Color(0, 0, 0, 0.55f);
+        var closable = shade.AddComponent<ClosablePanel>();
+        closable.Close = () => close(shade);
         closable.BringToFront = true;
-        panel.SetActive(false);
-        return panel;
+        shade.AddComponent<Button>().OnClick.AddListener(closable.CloseNow);
+        shade.GetComponent<Button>()!.Size = dim.Size;
+        var box = UiKit.Panel(scene, shade, "Box", size, color: PanelColor);
+        shade.SetActive(false);
+        return (shade, box);
     }
 
     private static void Question(Scene scene, GameObject panel, int word, Action yes, Action no)

@@ -42,7 +42,7 @@ public sealed class MenuTests
         menus.Host.Click(menus.Find("MenuBar/Rules"));
         Assert.False(panel.ActiveSelf);
         menus.Host.Click(menus.Find("MenuBar/Rules"));
-        menus.Host.Click(menus.Find("RulesPanel/CloseRules"));
+        menus.Host.Click(menus.Find("RulesPanel/Box/CloseRules"));
 
         Assert.False(panel.ActiveSelf);
         Assert.Contains(OfflineMenus.ClickSound, menus.Audio.Played);
@@ -53,14 +53,14 @@ public sealed class MenuTests
     {
         var menus = MenuScene.Start();
         menus.Host.Click(menus.Find("MenuBar/Rules"));
-        var page = menus.Get<Label>("RulesPanel/Page");
+        var page = menus.Get<Label>("RulesPanel/Box/Page");
 
-        menus.Host.Click(menus.Find("RulesPanel/Page/2"));
+        menus.Host.Click(menus.Find("RulesPanel/Box/Page/2"));
         Assert.Equal(Translator.GetWord(81), page.Text);
         Assert.Equal(Engine.Rendering.Color.White, TabCaption(menus, "2").Color);
         Assert.Equal(new Engine.Rendering.Color(0, 0, 0, 1), TabCaption(menus, "1").Color);
 
-        menus.Host.Click(menus.Find("RulesPanel/Page/1"));
+        menus.Host.Click(menus.Find("RulesPanel/Box/Page/1"));
         Assert.Equal(Translator.GetWord(80), page.Text);
         Assert.Equal(Engine.Rendering.Color.White, TabCaption(menus, "1").Color);
         Assert.Equal(new Engine.Rendering.Color(0, 0, 0, 1), TabCaption(menus, "2").Color);
@@ -74,7 +74,7 @@ public sealed class MenuTests
         enter.Position = new Vector3(30, 0, 0);
         menus.Find("Comment").GetChild(0).SetActive(true);
 
-        menus.Host.Click(menus.Find("PanelRate/CloseRate"));
+        menus.Host.Click(menus.Find("PanelRate/Box/CloseRate"));
 
         Assert.False(menus.Find("PanelRate").ActiveSelf);
         Assert.Equal(Vector3.Zero, enter.Position);
@@ -133,9 +133,9 @@ public sealed class MenuTests
         var menus = MenuScene.Start();
         menus.Host.Click(menus.Find("MenuBar/ShopBtn"));
         Assert.True(menus.Find("PanelShop").ActiveSelf);
-        Assert.Equal(Translator.GetWord(17), menus.Get<Label>("PanelShop/Question").Text);
+        Assert.Equal(Translator.GetWord(17), menus.Get<Label>("PanelShop/Box/Question").Text);
 
-        menus.Host.Click(menus.Find("PanelShop/Yes"));
+        menus.Host.Click(menus.Find("PanelShop/Box/Yes"));
 
         Assert.Equal("yes", menus.Preferences.GetString("NO_ADS"));
         Assert.False(menus.Find("PanelShop").ActiveSelf);
@@ -147,7 +147,7 @@ public sealed class MenuTests
     {
         var menus = MenuScene.Start();
         menus.Host.Click(menus.Find("MenuBar/ShopBtn"));
-        menus.Host.Click(menus.Find("PanelShop/No"));
+        menus.Host.Click(menus.Find("PanelShop/Box/No"));
 
         Assert.False(menus.Preferences.HasKey("NO_ADS"));
         Assert.False(menus.Find("PanelShop").ActiveSelf);
@@ -160,12 +160,12 @@ public sealed class MenuTests
         var menus = MenuScene.Start();
         menus.Host.Click(menus.Find("MenuBar/Exit"));
         Assert.True(menus.Find("PanelExit").ActiveSelf);
-        menus.Host.Click(menus.Find("PanelExit/No"));
+        menus.Host.Click(menus.Find("PanelExit/Box/No"));
         Assert.False(menus.Find("PanelExit").ActiveSelf);
         Assert.Equal(0, menus.Application.Quits);
 
         menus.Host.Click(menus.Find("MenuBar/Exit"));
-        menus.Host.Click(menus.Find("PanelExit/Yes"));
+        menus.Host.Click(menus.Find("PanelExit/Box/Yes"));
 
         Assert.Equal(1, menus.Application.Quits);
     }
@@ -175,7 +175,8 @@ public sealed class MenuTests
     {
         var menus = MenuScene.Start();
         menus.Host.Click(menus.Find("MenuBar/Rules"));
-        menus.Host.Click(menus.Find("MenuBar/ShopBtn"));
+        menus.Get<Shop>("Shop").ShowClosePanel();
+        menus.Host.Step();
 
         menus.Host.Press(Key.Escape);
         Assert.False(menus.Find("PanelShop").ActiveSelf);
@@ -187,6 +188,19 @@ public sealed class MenuTests
         menus.Host.Press(Key.Escape);
 
         Assert.False(menus.Find("PanelExit").ActiveSelf);
+        Assert.Equal(0, menus.Application.Quits);
+    }
+
+    [Fact]
+    public void A_press_on_the_shade_beside_a_panel_closes_it_and_nothing_beneath_takes_the_press()
+    {
+        var menus = MenuScene.Start();
+        menus.Host.Click(menus.Find("MenuBar/Exit"));
+
+        menus.Host.Click(menus.Find("MenuBar/ShopBtn"));
+
+        Assert.False(menus.Find("PanelExit").ActiveSelf);
+        Assert.False(menus.Find("PanelShop").ActiveSelf);
         Assert.Equal(0, menus.Application.Quits);
     }
 
@@ -299,5 +313,5 @@ public sealed class MenuTests
         Assert.Equal([GameServicesIds.leaderboard_ratingking], menus.GameServices.LeaderboardsShown);
     }
 
-    private static Label TabCaption(MenuScene menus, string tab) => menus.Find("RulesPanel/Page/" + tab).GetComponentInChildren<Label>()!;
+    private static Label TabCaption(MenuScene menus, string tab) => menus.Find("RulesPanel/Box/Page/" + tab).GetComponentInChildren<Label>()!;
 }
