@@ -33,6 +33,7 @@ public static class OfflineScene
         var cameraObject = scene.Create("Main Camera", root);
         cameraObject.Tag = "MainCamera";
         cameraObject.AddComponent<Camera>().BackgroundColor = Theme.FeltDark;
+        cameraObject.AddComponent<CameraConstantWidth>().KeepDesignAreaVisible = true;
         cameraObject.AddComponent<AudioSource>().Clip = "deal";
 
         var backdrop = scene.Create("Backdrop", root);

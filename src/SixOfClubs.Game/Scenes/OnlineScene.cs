@@ -1,6 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Online.Net;
@@ -27,6 +28,7 @@ public static class OnlineScene
         camera.Tag = "MainCamera";
         var lens = camera.AddComponent<Camera>();
         lens.BackgroundColor = Theme.MenuBackground;
+        camera.AddComponent<CameraConstantWidthOnline>().KeepDesignAreaVisible = true;
 
         var templates = scene.Create("Templates", root);
         templates.SetActive(false);
@@ -60,6 +62,8 @@ public static class OnlineScene
             bonusOffer._messageTemplate = c.Bonus._messageTemplate;
         }
 
+        // Esc closes the leaderboard screen.
+        canvas.AddComponent<MenuKeys>();
         root.SetActive(true);
     }
 

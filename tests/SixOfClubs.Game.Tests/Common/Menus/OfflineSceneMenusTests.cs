@@ -76,6 +76,17 @@ public sealed class OfflineSceneMenusTests
         Assert.Equal(1, host.Scene.Index);
     }
 
+    [Theory]
+    [InlineData(1080, 2400, 8.0f)]
+    [InlineData(720, 1280, 6.4f)]
+    [InlineData(1920, 1080, 6.4f)]
+    public void The_camera_keeps_the_whole_design_area_in_any_window(int width, int height, float orthographicSize)
+    {
+        var (host, _) = Start(width, height);
+
+        Assert.Equal(orthographicSize, host.Runtime.MainCamera!.OrthographicSize, 3);
+    }
+
     [Fact]
     public void The_stake_offer_carries_the_rewarded_advert()
     {
@@ -84,12 +95,12 @@ public sealed class OfflineSceneMenusTests
         Assert.NotNull(host.Scene.Find("ShowVideo", includeInactive: true)!.GetComponent<ShowVideo>());
     }
 
-    private static (HeadlessHost Host, RecordingAds Ads) Start()
+    private static (HeadlessHost Host, RecordingAds Ads) Start(int width = 720, int height = 1280)
     {
         var services = HeadlessHost.TestServices();
         var ads = new RecordingAds();
         services.Advertising = ads;
-        var host = new HeadlessHost(services);
+        var host = new HeadlessHost(services, width: width, height: height);
         OfflineScene.Register(host.Runtime);
         host.Runtime.RegisterScene(1, scene => scene.Create("Online"));
         host.Runtime.LoadScene(0);
