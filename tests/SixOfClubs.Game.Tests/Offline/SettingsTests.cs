@@ -1,0 +1,117 @@
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Settings;
+using SixOfClubs.Game.Offline.Deal;
+
+namespace SixOfClubs.Game.Tests.Offline;
+
+[Collection("Statics")]
+public sealed class SettingsTests
+{
+    private const string DefaultsText = """{"_idCard":0,"_idBackground":0,"_versionBot":1,"_easyGames":false,"_autoRemove":true,"_turnOffTips":false}""";
+
+    [Fact]
+    public void AFirstRunHasTheDefaultsAndWritesNothingUntilAChange()
+    {
+        using var table = new OfflineHarness();
+        var control = table.Scene.FindObjectOfType<SettingsControl>()!;
+
+        Assert.Equal(1, control.GetVersionBot());
+        Assert.True(control.GetAutoRemove());
+        Assert.False(control.GetTurnOffTips());
+        Assert.False(File.Exists(table.SettingsPath));
+    }
+
+    [Fact]
+    public void EveryChangeRewritesTheWholeFileCompactly()
+    {
+        using var table = new OfflineHarness();
+        var control = table.Scene.FindObjectOfType<SettingsControl>()!;
+
+        control.SetEasyGame();
+        Assert.Equal(DefaultsText.Replace("\"_easyGames\":false", "\"_easyGames\":true", StringComparison.Ordinal), File.ReadAllText(table.SettingsPath));
+        Assert.True(control.GetSettings()._easyGames);
+
+        control.SetEasyGame();
+        Assert.Equal(DefaultsText, File.ReadAllText(table.SettingsPath));
+    }
+
+    [Fact]
+    public void AnEmptyObjectMeansLevelZeroAndEverySwitchOff()
+    {
+        using var table = new OfflineHarness();
+        File.WriteAllText(table.SettingsPath, "{}");
+        var settings = table.Scene.FindObjectOfType<SettingsControl>()!.GetSettings();
+
+        Assert.Equal((0, 0, 0, false, false, false),
+            (settings._idCard, settings._idBackground, settings._versionBot, settings._easyGames, settings._autoRemove, settings._turnOffTips));
+    }
+
+    [Theory]
+    [InlineData("{\"_versionBot\":")]
+    [InlineData("not json")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"_easyGames\":\"yes\"}")]
+    public void ABrokenFileReadsAsTheDefaultsIsSetAsideAndTheNextChangeRewritesIt(string broken)
+    {
+        using var table = new OfflineHarness();
+        File.WriteAllText(table.SettingsPath, broken);
+        var control = table.Scene.FindObjectOfType<SettingsControl>()!;
+
+        var settings = control.GetSettings();
+        Assert.Equal((1, true), (settings._versionBot, settings._autoRemove));
+        Assert.False(File.Exists(table.SettingsPath));
+        Assert.Equal(broken, File.ReadAllText(table.SettingsPath + ".broken"));
+        Assert.Contains(table.Log.Recent, line => line.StartsWith("warning:", StringComparison.Ordinal) && line.Contains("Settings.json", StringComparison.Ordinal));
+
+        control._settings = settings;
+        control.SetTurnOffTips();
+        Assert.Equal(DefaultsText.Replace("\"_turnOffTips\":false", "\"_turnOffTips\":true", StringComparison.Ordinal), File.ReadAllText(table.SettingsPath));
+    }
+
+    [Fact]
+    public void TheChosenCardSetReachesTheTable()
+    {
+        using var table = new OfflineHarness();
+        var control = table.Scene.FindObjectOfType<SettingsControl>()!;
+        Assert.IsType<DeckStandart>(control.GetDeck());
+
+        control.SetIdCard(3);
+
+        Assert.IsType<DeckRus>(control.GetDeck());
+        Assert.IsType<DeckRus>(table.SortCard._deck);
+        Assert.Equal("card/DeckRus/QC", control.GetDeck()!.Face(22));
+        Assert.Equal("card/DeckRus/back", control.GetDeck()!.Back);
+        Assert.Contains("\"_idCard\":3", File.ReadAllText(table.SettingsPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheLevelButtonsAndTheSwitchesOfTheScreenChangeTheStoredChoice()
+    {
+        using var table = new OfflineHarness();
+        table.Click("SettingsButton");
+        Assert.True(table.Obj("SettingsPanel").ActiveSelf);
+
+        table.Host.Click(table.Obj("Levels").FindChild("Normal")!);
+        table.Host.Click(table.Obj("AutoRemove").FindChild("Switch")!);
+
+        var stored = SettingsFile.Parse(File.ReadAllText(table.SettingsPath))!;
+        Assert.Equal((0, false), (stored._versionBot, stored._autoRemove));
+        Assert.Equal(SettingsPictures.OffEn, table.Obj("AutoRemove").FindChild("Switch")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(1.2f, table.Obj("Levels").FindChild("Normal")!.LocalScale.X);
+    }
+
+    [Fact]
+    public void TheSecondLanguageButtonSwitchesToRussianPicturesAndTexts()
+    {
+        using var table = new OfflineHarness();
+        table.Click("SettingsButton");
+
+        table.Host.Click(table.Obj("Languages").GetChild(1));
+
+        Assert.Equal(1, table.Prefs.GetInt("Language"));
+        Assert.Equal(SettingsPictures.OnRu, table.Obj("AutoRemove").FindChild("Switch")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("Рейтинг: 1000", table.Text("PointText"));
+        Assert.Equal("bg/menu", table.Obj("Background").GetComponent<Image>()!.Sprite);
+    }
+}
