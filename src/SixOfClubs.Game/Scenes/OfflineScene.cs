@@ -56,7 +56,7 @@ public static class OfflineScene
         settings._audioSource = scene.Create("SettingsClick", settings.GameObject).AddComponent<AudioSource>();
         settings._audioSource.Clip = "click";
         settings._languageControl = scene.Find("LanguageControl", includeInactive: true)!.GetComponent<LanguageControl>();
-        settings._bribe = table.BribeRoot.AddComponent<Bribe>();
+        settings._bribe = table.Scoring;
         settings._bribe._settingsControl = settings;
         var settingsPanel = SettingsScreen.Build(scene, canvasObject, settings, table.Decks);
         hud.SettingsButton.OnClick.AddListener(() => SettingsScreen.Open(settingsPanel, settings));

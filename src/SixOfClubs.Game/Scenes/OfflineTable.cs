@@ -28,7 +28,7 @@ internal static class OfflineTable
 
     public sealed record Parts(
         GameObject Players, GameObject Flate, GameObject BribeRoot, Card CardTemplate,
-        Deck[] Decks, Bot Bot, BotV2 BotV2, PlayerOffline Human, PlayerRun[] Computers);
+        Deck[] Decks, Bot Bot, BotV2 BotV2, PlayerOffline Human, PlayerRun[] Computers, Bribe Scoring);
 
     public static Parts Build(Scene scene, GameObject root)
     {
@@ -40,6 +40,9 @@ internal static class OfflineTable
         {
             scene.Create("Bribe" + seat, bribeRoot).LocalPosition = PilePositions[seat];
         }
+
+        // Added first, so it puts the stored rating right before anything else starts.
+        var scoring = bribeRoot.AddComponent<Bribe>();
 
         var flate = scene.Create("Flate", root);
         flate.LocalScale = new Vector3(TableCardScale, TableCardScale, 1);
@@ -82,7 +85,7 @@ internal static class OfflineTable
             computers.Add(run);
         }
 
-        return new Parts(players, flate, bribeRoot, CardTemplate(), decks, bot, botV2, human!, [.. computers]);
+        return new Parts(players, flate, bribeRoot, CardTemplate(), decks, bot, botV2, human!, [.. computers], scoring);
     }
 
     /// <summary>The card template: a picture child, a collider for picking and its own sound.</summary>

@@ -32,6 +32,7 @@ public class Bet : Click
             // A stake still open when the game was left is lost.
             prefs.SetFloat("Point", prefs.GetFloat("Point", 0f) - open);
             prefs.SetFloat("BetPoint", 0f);
+            OfflineText.SetLabel(Scene, "PointText", OfflineText.RatingLine(prefs.GetFloat("Point", 0f)));
         }
     }
 
