@@ -10,6 +10,9 @@ public sealed record DealRecord
     public int E { get; init; }
     public int CardsCounted { get; init; }
     public float Stake { get; init; }
+
+    /// <summary>The trumps in the human's hand when play began (-1: play never began).</summary>
+    public int HumanTrumpsAtStart { get; init; } = -1;
     public ProgressState Before { get; init; }
     public ProgressState After { get; init; }
     public string Headline { get; init; } = "";

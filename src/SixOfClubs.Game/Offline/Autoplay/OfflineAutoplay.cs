@@ -30,6 +30,7 @@ public sealed class OfflineAutoplay
     private int _dealsStarted;
     private bool _stakeThisDeal;
     private bool _answeredExchange;
+    private int _humanTrumpsAtStart;
 
     public OfflineAutoplay(HeadlessHost host, AutoplayOptions options)
     {
@@ -105,6 +106,7 @@ public sealed class OfflineAutoplay
         _stakeThisDeal = _options.StakeEvery > 0 && _dealsStarted % _options.StakeEvery == 0;
         _answeredExchange = false;
         _panelWasOpen = false;
+        _humanTrumpsAtStart = -1;
         Press(start.GameObject);
 
         var frames = (int)(_options.MaxDealSeconds / _options.FrameDelta);
@@ -149,6 +151,11 @@ public sealed class OfflineAutoplay
         }
 
         Frames++;
+        if (_humanTrumpsAtStart < 0 && SortCard.chekway != 5)
+        {
+            _humanTrumpsAtStart = CardMotion.Ids(Seats()[0]).Count(OfflineCards.IsTrump);
+        }
+
         _moves?.Observe();
         if (_moves is { Problems.Count: > 0 } moves)
         {
@@ -236,11 +243,7 @@ public sealed class OfflineAutoplay
         var from = card.Position;
         var to = handler.posflate;
         _pointer.Enqueue(() => _host.PointerDown(from));
-        for (var i = 1; i <= 3; i++)
-        {
-            var at = Vector3.Lerp(from, to, i / 3f);
-            _pointer.Enqueue(() => _host.PointerMove(at));
-        }
+        _pointer.Enqueue(() => _host.PointerMove(Vector3.Lerp(from, to, 0.5f)));
 
         _pointer.Enqueue(() => _host.PointerUp(to));
     }
@@ -274,6 +277,7 @@ public sealed class OfflineAutoplay
             E = caught ? 0 : Bribe.Sum(theirs),
             CardsCounted = caught ? 0 : mine.Count + theirs.Count,
             Stake = Bet.Point,
+            HumanTrumpsAtStart = _humanTrumpsAtStart,
             Before = before,
             After = after,
             Headline = Object("PanelObject").GetChild(0).GetChild(0).GetComponent<Label>()?.Text ?? "",
