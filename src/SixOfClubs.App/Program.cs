@@ -63,6 +63,14 @@ static int RunHeadless(AppOptions options, TextDebugLog log)
 
 static int RunWindow(AppOptions options, TextDebugLog log)
 {
+    if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+    {
+        Console.Error.WriteLine("error: there is no display to open the window on (DISPLAY is not set).");
+        Console.Error.WriteLine("Run it on a desktop session (or under xvfb-run), or use --headless.");
+        return 4;
+    }
+
     if (FontLocator.Find() is not { } fonts)
     {
         Console.Error.WriteLine($"error: {FontLocator.MissingFontMessage}");

@@ -48,7 +48,10 @@ public sealed class DesktopHost : Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
-        IsFixedTimeStep = false;
+        // 60 frames a second, also where vertical sync is not honoured (virtual screens); a
+        // screenshot run goes as fast as it can.
+        IsFixedTimeStep = options.ScreenshotPath is null;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
     }
 
