@@ -239,6 +239,24 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Rule_toggles_its_panel_with_its_own_click()
+    {
+        var menus = MenuScene.Start();
+        var panel = menus.Scene.Create("Panel");
+        var button = menus.Scene.Create("RuleButton");
+        button.AddComponent<Engine.Audio.AudioSource>().Clip = "rule-click";
+        var rule = button.AddComponent<Rule>();
+        rule._ruleObj = panel;
+
+        rule.ShowClosePanel();
+        Assert.False(panel.ActiveSelf);
+        rule.ShowClosePanel();
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(2, menus.Audio.Played.Count(s => s == "rule-click"));
+    }
+
+    [Fact]
     public void BtnControl_shows_and_hides_its_panel_with_the_matching_picture()
     {
         var menus = MenuScene.Start();
