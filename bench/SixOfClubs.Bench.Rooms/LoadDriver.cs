@@ -116,7 +116,7 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
         var measureTo = measureFrom + (long)(measure.TotalSeconds * Stopwatch.Frequency);
         var (serverCpu0, driverCpu0) = (TimeSpan.Zero, TimeSpan.Zero);
         var measuring = false;
-        using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
+        using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(1));
         var pending = new List<Task>();
         while (true)
         {

@@ -168,18 +168,6 @@ public sealed partial class RoomService(
             return;
         }
 
-        if (session.Room is not { } room)
-        {
-            LogNotInRoom(connectionId, code);
-            return;
-        }
-
-        if (payload == null || payload.Length > _limits.MaxPayloadBytes)
-        {
-            LogOversize(connectionId, code, payload?.Length ?? 0, _limits.MaxPayloadBytes);
-            return;
-        }
-
         if (!session.Limiter.TryTake())
         {
             if (!session.Flooding)
@@ -192,6 +180,20 @@ public sealed partial class RoomService(
         }
 
         session.Flooding = false;
+
+        // After the rate check, so that refused events cannot flood the log either.
+        if (session.Room is not { } room)
+        {
+            LogNotInRoom(connectionId, code);
+            return;
+        }
+
+        if (payload == null || payload.Length > _limits.MaxPayloadBytes)
+        {
+            LogOversize(connectionId, code, payload?.Length ?? 0, _limits.MaxPayloadBytes);
+            return;
+        }
+
         await room.Gate.WaitAsync().ConfigureAwait(false);
         try
         {

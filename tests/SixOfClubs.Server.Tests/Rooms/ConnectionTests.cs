@@ -42,7 +42,7 @@ public sealed class ConnectionTests
         Assert.Equal(["99 from 1: 1"], neighbour.Events);
         neighbour.Events.Clear();
 
-        // The clock stands still, so the flooder's 28 remaining tokens (of 30) are all that get through;
+        // The clock stands still, so the flooder's 27 remaining tokens (of 30) are all that get through;
         // the calm room's sender stays within its own burst.
         for (var i = 0; i < 100; i++)
         {
@@ -56,7 +56,7 @@ public sealed class ConnectionTests
         // A message above the hub's limit closes only the sender's connection, after what it sent before.
         flooder.Service.RaiseEvent(188, new[] { new string('y', 5000) }, EventReceivers.All);
         await Clients.UntilAsync(() => neighbour.Room.Contains("left 1 Flood") && flooder.Failures.Count > 0, "flooder cut off", neighbour, flooder);
-        Assert.Equal(28, neighbour.Events.Count(e => e.StartsWith("105 ", StringComparison.Ordinal)));
+        Assert.Equal(27, neighbour.Events.Count(e => e.StartsWith("105 ", StringComparison.Ordinal)));
         Assert.Equal([$"disconnected {DisconnectCause.ConnectionLost}"], flooder.Failures);
 
         await Clients.UntilAsync(() => calm.All(p => p.Events.Count == 20), "the calm room's 20", calm);
