@@ -141,7 +141,8 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
                 {
                     var member = turn[room]++ % Members;
                     var payload = new byte[12];
-                    BinaryPrimitives.WriteInt64LittleEndian(payload, Stopwatch.GetTimestamp());
+                    var stamp = Stopwatch.GetTimestamp();
+                    BinaryPrimitives.WriteInt64LittleEndian(payload, stamp);
                     BinaryPrimitives.WriteInt32LittleEndian(payload.AsSpan(8), member);
                     var send = kind.SendAsync(connections[room * Members + member], RoomName(room), payload);
                     if (!send.IsCompletedSuccessfully)
@@ -149,7 +150,7 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
                         pending.Add(send);
                     }
 
-                    if (measuring)
+                    if (measuring && stamp < measureTo)
                     {
                         _sent++;
                     }
