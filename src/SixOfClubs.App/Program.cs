@@ -104,6 +104,12 @@ static int RunWindow(AppOptions options, TextDebugLog log)
 #pragma warning restore CA1031
     {
         log.LogError(ex.ToString());
+        if (host is { FramesDrawn: > 0 })
+        {
+            Console.Error.WriteLine($"error: the game stopped on an internal error ({ex.GetType().Name}: {ex.Message}); the log has the details.");
+            return 5;
+        }
+
         Console.Error.WriteLine($"error: the window could not be opened ({ex.GetType().Name}: {ex.Message}).");
         Console.Error.WriteLine("Run it on a desktop session (or under xvfb-run), or use --headless.");
         return 4;

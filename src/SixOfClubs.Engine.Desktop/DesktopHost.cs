@@ -58,6 +58,9 @@ public sealed class DesktopHost : Game
     /// <summary>Exit code for the app: 0, or 1 when the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>Frames drawn so far; 0 means the window never showed anything.</summary>
+    public int FramesDrawn => _framesDrawn;
+
     protected override void Initialize()
     {
         SynchronizationContext.SetSynchronizationContext(_runtime.MainThread);

@@ -28,15 +28,24 @@ public sealed class PictureTextures(GraphicsDevice device, PictureCatalogue cata
             return known;
         }
 
-        var recipe = catalogue.Describe(id);
         Texture2D? texture = null;
-        if (recipe is null)
+        try
         {
-            log.LogWarning($"No picture with id '{id}'.");
+            var recipe = catalogue.Describe(id);
+            if (recipe is null)
+            {
+                log.LogWarning($"No picture with id '{id}'.");
+            }
+            else
+            {
+                texture = Upload(rasterizer.Paint(recipe));
+            }
         }
-        else
+#pragma warning disable CA1031 // a faulty picture recipe is the game's bug; the picture is left out, the game goes on
+        catch (Exception ex)
+#pragma warning restore CA1031
         {
-            texture = Upload(rasterizer.Paint(recipe));
+            log.LogError($"Picture '{id}' could not be painted: {ex}");
         }
 
         _textures[id] = texture;
