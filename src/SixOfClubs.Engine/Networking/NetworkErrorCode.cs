@@ -3,7 +3,6 @@ namespace SixOfClubs.Engine.Networking;
 /// <summary>Codes reported with the create, join and join-random failure callbacks.</summary>
 public static class NetworkErrorCode
 {
-    public const int InvalidOperation = -2;
     public const int OperationNotAllowedInCurrentState = -3;
     public const int InvalidArguments = -6;
     public const int GameIdAlreadyExists = 32766;
@@ -11,4 +10,7 @@ public static class NetworkErrorCode
     public const int GameClosed = 32764;
     public const int GameDoesNotExist = 32758;
     public const int NoRandomMatchFound = 32760;
+
+    /// <summary>The same user id is already a member of the room.</summary>
+    public const int UserAlreadyJoined = 32750;
 }

@@ -1,8 +1,5 @@
 namespace SixOfClubs.Engine.Networking;
 
-/// <summary>A member as the service describes it to a transport.</summary>
-public sealed record MemberSnapshot(int ActorNumber, string NickName, string UserId);
-
 /// <summary>The state of a room just joined, as the service describes it to a transport.</summary>
 public sealed record RoomSnapshot(
     string Name,

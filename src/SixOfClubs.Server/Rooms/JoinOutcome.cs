@@ -5,6 +5,3 @@ public sealed record JoinOutcome(RoomMember? Member, int Code, string Message)
 {
     public static JoinOutcome Refused(int code, string message) => new(null, code, message);
 }
-
-/// <summary>Result of a member leaving: who left, the master afterwards, whether the room is now empty.</summary>
-public sealed record LeaveOutcome(RoomMember Left, int MasterClientId, bool MasterSwitched, bool IsEmpty);

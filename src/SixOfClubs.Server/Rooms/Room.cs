@@ -88,7 +88,7 @@ public sealed class Room
         _members.RemoveAt(index);
         IsGone = _members.Count == 0;
         Refresh();
-        return new LeaveOutcome(left, Master?.ActorNumber ?? 0, index == 0 && !IsGone, IsGone);
+        return new LeaveOutcome(left, Master?.ActorNumber ?? 0, IsGone);
     }
 
     public void SetFlags(bool isOpen, bool isVisible)

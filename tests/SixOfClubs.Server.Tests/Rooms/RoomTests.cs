@@ -54,6 +54,15 @@ public sealed class RoomTests
         await Clients.UntilAsync(() => late.Failures.Count == 4, "closed", late);
         Assert.Equal($"join {NetworkErrorCode.GameClosed}", late.Failures[3]);
 
+        // A second window with the same installation id cannot sit in the same room twice.
+        var host2 = await Clients.ConnectAsync(server, "Host2");
+        host2.Service.CreateRoom("twice", new RoomOptions());
+        await Clients.UntilAsync(() => host2.Service.InRoom, "twice created", host2);
+        var twin = await Clients.ConnectAsync(server, "Twin", userId: host2.Service.LocalPlayer.UserId);
+        twin.Service.JoinRoom("twice");
+        await Clients.UntilAsync(() => twin.Failures.Count > 0, "twin refused", twin);
+        Assert.Equal([$"join {NetworkErrorCode.UserAlreadyJoined}"], twin.Failures);
+
         // One room per connection: the client refuses at once.
         Assert.False(a.Service.CreateRoom("second", new RoomOptions()));
         Assert.False(a.Service.JoinRandomRoom());
