@@ -27,6 +27,8 @@ public sealed class AppProcessTests : IDisposable
     [InlineData("--scene")]
     [InlineData("--server", "not a url")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--autoplay", "3")]
+    [InlineData("--headless", "--autoplay", "none")]
     public void A_bad_command_line_prints_the_usage_and_fails(params string[] args)
     {
         Assert.NotEqual(0, Run(args));
@@ -52,6 +54,17 @@ public sealed class AppProcessTests : IDisposable
         Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", data));
 
         Assert.Contains("Data folder:", File.ReadAllText(Path.Combine(data, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_autoplay_plays_whole_offline_matches_and_reports_them()
+    {
+        Assert.Equal(0, Run("--headless", "--autoplay", "2", "--data-dir", Path.Combine(_dir, "data")));
+
+        Assert.Contains("match 1: ", Output, StringComparison.Ordinal);
+        Assert.Contains("match 2: ", Output, StringComparison.Ordinal);
+        Assert.Contains("2 matches: ", Output, StringComparison.Ordinal);
+        Assert.Contains("; 0 rule check(s) failed", Output, StringComparison.Ordinal);
     }
 
     [Fact]
