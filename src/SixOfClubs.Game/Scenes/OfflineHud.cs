@@ -136,10 +136,11 @@ internal static class OfflineHud
     {
         var root = scene.Create("PanelObject", canvas);
         root.AddComponent<AudioSource>().Clip = "click";
-        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.6f, 5.2f), new Vector2(0, 0.4f));
-        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 1.05f), new Vector2(6.2f, 2.8f), Theme.TextBody, color: Theme.Gold);
-        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.85f), new Vector2(6.2f, 0.9f), Theme.TextBody);
-        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.95f), new Vector2(3.0f, 0.8f)), 159);
+        // Above the middle of the table, so that the cards of a catch stay in sight below it.
+        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 4.0f), new Vector2(0, 2.2f), Theme.PanelSolid);
+        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.85f), new Vector2(6.4f, 2.1f), Theme.TextBody, color: Theme.Gold);
+        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.55f), new Vector2(6.4f, 0.75f), Theme.TextBody);
+        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.45f), new Vector2(3.0f, 0.8f)), 159);
         panel.SetActive(false);
         return close;
     }

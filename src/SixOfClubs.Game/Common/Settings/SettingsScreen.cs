@@ -20,7 +20,7 @@ public static class SettingsScreen
     public static GameObject Build(Scene scene, GameObject canvas, SettingsControl control, IReadOnlyList<Deck> decks)
     {
         SettingsPictures.Register(scene.Runtime.Pictures);
-        var panel = UiKit.Panel(scene, canvas, "SettingsPanel", new Vector2(6.8f, 10.6f));
+        var panel = UiKit.Panel(scene, canvas, "SettingsPanel", new Vector2(6.8f, 10.6f), color: Theme.PanelSolid);
         panel.SetActive(false);
 
         Caption(scene, panel, "LevelCaption", 9, new Vector2(0, 4.6f));

@@ -10,6 +10,9 @@ public static class Theme
     public static readonly Color MenuBackground = Color.FromRgb(18, 24, 30);
     public static readonly Color Gold = Color.FromRgb(232, 184, 72);
     public static readonly Color PanelBacking = new(0.05f, 0.07f, 0.09f, 0.86f);
+
+    /// <summary>The backing of a panel that covers the table while it is open.</summary>
+    public static readonly Color PanelSolid = new(0.05f, 0.07f, 0.09f, 0.97f);
     public static readonly Color ButtonFace = Color.FromRgb(40, 110, 70);
     public static readonly Color ButtonFaceAlt = Color.FromRgb(70, 78, 90);
     public static readonly Color Text = Color.FromRgb(245, 242, 232);
