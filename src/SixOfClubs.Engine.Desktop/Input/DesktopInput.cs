@@ -14,12 +14,14 @@ public sealed class DesktopInput
 {
     private readonly InputState _input;
     private bool _wasDown;
+    private bool _releaseNext;
     private int _lastWheel;
     private Vector2 _lastPosition;
 
     public DesktopInput(GameWindow window, InputState input)
     {
         _input = input;
+        QuickClickWatch.Install();
         _lastWheel = Mouse.GetState().ScrollWheelValue;
         window.TextInput += (_, e) =>
         {
@@ -53,7 +55,21 @@ public sealed class DesktopInput
         _input.MoveMouse(position);
 
         // A press starts only inside an active window; a held button is followed anywhere.
-        var down = state.LeftButton == ButtonState.Pressed && (windowActive && PointerInside || _wasDown);
+        var canPress = windowActive && PointerInside;
+        var down = state.LeftButton == ButtonState.Pressed && (canPress || _wasDown);
+        var quickPresses = QuickClickWatch.TakePresses();
+        if (_releaseNext)
+        {
+            // The second half of a click that came and went between two frames.
+            _releaseNext = false;
+            down = false;
+        }
+        else if (!down && !_wasDown && quickPresses > 0 && canPress)
+        {
+            down = true;
+            _releaseNext = true;
+        }
+
         if (down && !_wasDown)
         {
             _input.AddTouch(new Touch(0, position, TouchPhase.Began));
