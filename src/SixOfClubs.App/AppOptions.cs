@@ -23,6 +23,9 @@ public sealed record AppOptions
     /// <summary>Headless offline matches to play automatically.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>Development aid: bring the online scene to one screen for a screenshot.</summary>
+    public string? Showcase { get; init; }
+
     /// <summary>Headless online player: the number of players its room waits for (2 to 4).</summary>
     public int? AutoplayOnline { get; init; }
 

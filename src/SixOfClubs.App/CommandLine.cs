@@ -27,6 +27,9 @@ public static class CommandLine
           --turn-time S         online turn length in seconds (default 30)
           --stall-chance P      chance (0 to 1) that the online player lets a turn run out
           --autoplay-timeout S  give up after S real seconds (default 900), exit 5
+          --showcase NAME       (development) open the online scene on one screen over a
+                                sample room service, for screenshots: connecting, name,
+                                update, disconnect, lobby, room, table, result, advert
           --help                show this text
         """;
 
@@ -102,6 +105,14 @@ public static class CommandLine
                     }
 
                     options = options with { AutoplayOnline = players };
+                    break;
+                case "--showcase":
+                    if (Value() is not { } screen || !OnlineShowcase.Names.Contains(screen))
+                    {
+                        return Fail("--showcase needs one of " + string.Join(", ", OnlineShowcase.Names));
+                    }
+
+                    options = options with { Showcase = screen, Scene = 1 };
                     break;
                 case "--time-scale":
                     if (!TryFloat(Value(), out var scale) || scale <= 0 || scale > 100)

@@ -120,11 +120,21 @@ static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
 {
     GameSetup.Install(runtime);
     OnlineServices.Install(runtime, options, log);
+    if (options.Showcase is { } screen)
+    {
+        OnlineShowcase.Install(runtime, screen, log);
+    }
+
     runtime.LoadScene(options.Scene);
     if (runtime.CurrentScene is null)
     {
         log.LogError($"There is no scene {options.Scene}.");
         return false;
+    }
+
+    if (options.Showcase is { } shown)
+    {
+        OnlineShowcase.Play(runtime, shown);
     }
 
     return true;

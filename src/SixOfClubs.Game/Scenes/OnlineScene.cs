@@ -34,13 +34,14 @@ public static class OnlineScene
         templates.SetActive(false);
 
         var c = CreateComponents(scene, root);
+        // No sorting layer of its own: the panels and the table's card sprites share one, so the
+        // panel in front (the last sibling) covers the others, the table's cards included.
         var canvas = scene.Create("Canvas", root);
-        canvas.AddComponent<Canvas>();
         var panels = scene.Create("Panels", canvas);
 
         var table = OnlineTablePanel.Build(scene, panels, c);
         var room = RoomPanel.Build(scene, panels, templates, c);
-        var result = StatusPanels.Result(scene, panels, c, out var advertOffer);
+        var result = StatusPanels.Result(scene, panels, c, out var advertOffer, out var ratingRequest);
         var update = StatusPanels.Update(scene, panels);
         var disconnect = StatusPanels.Disconnect(scene, panels, c);
         var authorization = StatusPanels.Authorization(scene, panels, c);
@@ -54,7 +55,7 @@ public static class OnlineScene
         c.Panels._disconnectPanel = disconnect;
         c.Panels._panelUpdate = update;
         c.Panels._resultPanel = result;
-        OnlineTablePanel.Wire(table, c, advertOffer);
+        OnlineTablePanel.Wire(table, c, advertOffer, ratingRequest);
 
         foreach (var bonusOffer in lobby.GetComponentsInChildren<AdsBonus>(true))
         {

@@ -27,7 +27,7 @@ public static class OnlineTableBuilder
     private static readonly float[] HandRotations = [0, 90, 0, -90];
     private static readonly Vector2[] FlopSlots = [new(0, -1.75f), new(-1.2f, -0.25f), new(0, 1.25f), new(1.2f, -0.25f)];
     private static readonly Vector2[] BribeSlots = [new(2.7f, -3.1f), new(-2.85f, -2.35f), new(-2.3f, 4.25f), new(2.85f, 2.75f)];
-    private static readonly Vector2[] NameSlots = [new(0, -3.55f), new(-2.95f, 2.05f), new(0, 3.3f), new(2.95f, 2.05f)];
+    private static readonly Vector2[] NameSlots = [new(0, -3.55f), new(-2.35f, 2.05f), new(0, 3.3f), new(2.35f, 2.05f)];
 
     /// <param name="pointsManager">The scene's wallet; the table makes its own when none is given.</param>
     /// <param name="roomControl">The room, whose names the table shows.</param>
@@ -193,18 +193,25 @@ public static class OnlineTableBuilder
         label.Size = new Vector2(5.2f, 0.8f);
         label.FontSize = Theme.TextLarge;
         label.Text = Translator.GetWord(71);
+        label.Color = Theme.Gold;
+        Translate(text, 71);
         var close = new GameObject("Close");
         close.SetParent(panel);
         close.LocalPosition = new Vector3(0, -0.55f, 0);
-        close.AddComponent<Image>().Size = new Vector2(2.2f, 0.7f);
+        var face = close.AddComponent<Image>();
+        face.Size = new Vector2(2.2f, 0.7f);
+        face.Color = Theme.ButtonFace;
+        face.CornerRadius = 0.22f;
         var button = close.AddComponent<Button>();
         button.Size = new Vector2(2.2f, 0.7f);
         var caption = new GameObject("Text");
-        caption.SetParent(close);
+        caption.SetParent(close, false);
         var captionLabel = caption.AddComponent<Label>();
         captionLabel.Size = new Vector2(2f, 0.6f);
         captionLabel.FontSize = Theme.TextBody;
         captionLabel.Text = Translator.GetWord(159);
+        captionLabel.Color = Theme.Text;
+        Translate(close, 159);
         panel.AddComponent<EvaluatePanel>()._close = button;
         return panel;
     }

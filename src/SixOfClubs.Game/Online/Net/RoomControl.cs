@@ -20,6 +20,7 @@ public partial class RoomControl : Component
     public const int MaxPlayers = 4;
     public static readonly Color ReadyColor = new(0, 1, 0, 1);
     public static readonly Color NotReadyColor = new(0.45f, 0.48f, 0.52f, 1);
+    public static readonly Color MasterColor = new(0.91f, 0.72f, 0.28f, 1);
     public static readonly Color LocalChatColor = new(1, 1, 1, 1);
     public static readonly Color OtherChatColor = new(0, 0, 1, 1);
 
@@ -157,6 +158,11 @@ public partial class RoomControl : Component
             var player = _players[i];
             var seat = i + 1;
             AddPlayerRow(seat, player.NickName);
+            if (player.ActorNumber == _network?.CurrentRoom?.MasterClientId && RowImage(_playerRows[seat]) is { } host)
+            {
+                // The master client starts the match and never confirms: his mark is the host's.
+                host.Color = MasterColor;
+            }
             if (!StateGame.playing && player.IsLocal)
             {
                 StateGame.ActorNumber = seat;

@@ -21,12 +21,13 @@ public static class OnlineTablePanel
         return table;
     }
 
-    /// <summary>The match end shows the scene's result panel, its advert offer and a plain advert.</summary>
-    public static void Wire(OnlineTable table, OnlineComponents c, Engine.Core.GameObject advertOffer)
+    /// <summary>The match end shows the scene's result panel with its advert offer and rating request, and a plain advert.</summary>
+    public static void Wire(OnlineTable table, OnlineComponents c, Engine.Core.GameObject advertOffer, Engine.Core.GameObject ratingRequest)
     {
         var winner = table.ControlWinner;
         winner._panelControl = c.Panels;
         winner._showAdsBtn = advertOffer;
         winner._ads = c.Ads;
+        winner._panelResult = ratingRequest;
     }
 }

@@ -35,7 +35,7 @@ public static class RoomPanel
         OnlineUi.WordButton(scene, panel, "Send", 85, new Vector2(2.5f, -4.35f), new Vector2(1.6f, 0.8f), c.Room.OnClickSendMessage);
 
         OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(-2.2f, -5.55f), new Vector2(2.2f, 0.9f), c.Room.LeaveRoom, Theme.ButtonFaceAlt);
-        var start = UiKit.Button(scene, panel, "StartButton", "", new Vector2(1.1f, -5.55f), new Vector2(4.4f, 0.9f), c.Room.OnClickStartGame);
+        var start = UiKit.Button(scene, panel, "StartButton", "", new Vector2(1.2f, -5.55f), new Vector2(4.1f, 0.9f), c.Room.OnClickStartGame);
         OnlineUi.Caption(start).Color = Theme.Gold;
 
         c.Room._panelRoom = panel;

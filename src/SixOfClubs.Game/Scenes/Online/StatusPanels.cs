@@ -61,13 +61,17 @@ public static class StatusPanels
     }
 
     /// <summary>The result text is the panel's first text element, as the panel control expects.</summary>
-    public static GameObject Result(Scene scene, GameObject parent, OnlineComponents c, out GameObject advertOffer)
+    public static GameObject Result(Scene scene, GameObject parent, OnlineComponents c, out GameObject advertOffer, out GameObject ratingRequest)
     {
         var panel = OnlineUi.FullScreenPanel(scene, parent, "ResultPanel", "bg/table");
         var card = OnlineUi.Card(scene, panel, new Vector2(6.6f, 6.2f), new Vector2(0, 1.6f));
-        UiKit.Label(scene, card, "ResultText", "", new Vector2(0, -0.3f), new Vector2(6.1f, 4.6f), Theme.TextLarge);
+        UiKit.Label(scene, card, "ResultText", "", new Vector2(0, 0.9f), new Vector2(6.1f, 3.6f), Theme.TextLarge);
         OnlineUi.Word(scene, panel, "ResultTitle", 158, new Vector2(0, 5.2f), new Vector2(6.4f, 0.8f), Theme.TextTitle, color: Theme.Gold);
         OnlineUi.WordButton(scene, panel, "Close", 159, new Vector2(0, -2.35f), new Vector2(4.0f, 0.95f), c.Lobby.ConnectToNetwork);
+
+        // Where the one-time request to rate the game appears, under the result text.
+        var rating = scene.Create("RatingRequest", panel);
+        rating.LocalPosition = new Vector3(0, -0.4f, 0);
 
         advertOffer = scene.Create("AdsOffer", panel);
         advertOffer.LocalPosition = new Vector3(0, -4.1f, 0);
@@ -80,6 +84,7 @@ public static class StatusPanels
         offer._text = text;
         offer._pointsManager = c.Points;
         advertOffer.SetActive(false);
+        ratingRequest = rating;
         return panel;
     }
 

@@ -1,0 +1,164 @@
+using Microsoft.AspNetCore.Builder;
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Online.Flow;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+using SixOfClubs.Server;
+
+namespace SixOfClubs.App;
+
+/// <summary>
+/// A development aid for screenshots of the online scene (--showcase NAME): the scene over an
+/// in-process room service with a few scripted players, brought to one screen before the window
+/// renders it. The language follows the system's, as on a first start with an empty data folder.
+/// </summary>
+public static class OnlineShowcase
+{
+    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "result", "advert"];
+
+    private const float Frame = 1f / 30f;
+    private static readonly LoopbackNetwork Rooms = new();
+    private static readonly List<LoopbackNetworkService> Others = [];
+    private static WebApplication? _outdated;
+
+    /// <summary>Replaces the online services; runs after <see cref="OnlineServices.Install"/>.</summary>
+    public static void Install(Runtime runtime, string name, TextDebugLog log)
+    {
+        var services = runtime.Services;
+        services.Network = Rooms.CreateClient(log.LogWarning);
+        services.GameServices = null;
+        services.NetworkSettings = name switch
+        {
+            // A silent address keeps the version check waiting; a closed port refuses it.
+            "connecting" => new NetworkSettings("http://10.255.255.1:9"),
+            "disconnect" => new NetworkSettings("http://127.0.0.1:9"),
+            "update" => new NetworkSettings(StartOutdatedServer()),
+            _ => services.NetworkSettings,
+        };
+        if (name == "name")
+        {
+            services.Preferences.DeleteKey(PlayerName.PreferenceKey);
+        }
+        else
+        {
+            services.Preferences.SetString(PlayerName.PreferenceKey, "Alice");
+        }
+    }
+
+    /// <summary>Plays the scene to the chosen screen.</summary>
+    public static void Play(Runtime runtime, string name)
+    {
+        var front = name switch
+        {
+            "connecting" => "PanelConnectState",
+            "name" => "PanelAuthorization",
+            "update" => "PanelUpdate",
+            "disconnect" => "DisconnectPanel",
+            _ => "PanelLobby",
+        };
+        Run(runtime, 20, () => Scene(runtime).FindObjectOfType<PanelControl>()?.FrontPanel?.Name == front);
+        switch (name)
+        {
+            case "lobby":
+                OpenRooms(runtime);
+                break;
+            case "room":
+                ShowRoom(runtime);
+                break;
+            case "table":
+                StartWithComputers(runtime);
+                Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
+                Run(runtime, 45);
+                break;
+            case "result":
+                StartWithComputers(runtime);
+                Run(runtime, 200);
+                Client(runtime)._controlWinner!.Win();
+                Run(runtime, 5);
+                runtime.CurrentScene!.Find("HouseAdvert/Skip")?.GetComponent<Engine.UI.Button>()?.Click();
+                Run(runtime, 5);
+                break;
+            case "advert":
+                OpenRooms(runtime);
+                runtime.Services.Advertising?.Show(RewardedOffer.RewardedPlacement, _ => { });
+                Run(runtime, 30);
+                break;
+        }
+    }
+
+    private static void OpenRooms(Runtime runtime)
+    {
+        foreach (var (nick, room) in new[] { ("Bob", "Room #214"), ("Катя", "Комната #87"), ("Dave", "Room #530") })
+        {
+            Other(nick).CreateRoom(room, new RoomOptions { PublishUserId = true });
+        }
+
+        Run(runtime, 10);
+    }
+
+    private static void ShowRoom(Runtime runtime)
+    {
+        var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
+        room.CreateRoom();
+        Run(runtime, 5);
+        var name = runtime.Services.Network!.CurrentRoom!.Name;
+        var bob = Other("Bob");
+        bob.JoinRoom(name);
+        var katya = Other("Катя");
+        katya.JoinRoom(name);
+        Run(runtime, 5);
+        room.AddBot();
+        bob.RaiseEvent(1, 2, EventReceivers.All);
+        bob.RaiseEvent(188, new[] { "Bob", "Hi! Ready when you are" }, EventReceivers.All);
+        Run(runtime, 5);
+        Game.Online.Net.GameManagerEvent.Instance?.AddToChatLobby(["Alice", "Let's play to twelve"]);
+        katya.RaiseEvent(188, new[] { "Катя", "Привет! Минутку" }, EventReceivers.All);
+        Run(runtime, 10);
+    }
+
+    private static void StartWithComputers(Runtime runtime)
+    {
+        var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
+        room.CreateRoom();
+        Run(runtime, 5);
+        room.AddBot();
+        room.AddBot();
+        room.AddBot();
+        Run(runtime, 5);
+        room.OnClickStartGame();
+        Run(runtime, 5);
+    }
+
+    private static LoopbackNetworkService Other(string nick)
+    {
+        var client = Rooms.CreateClient(_ => { });
+        client.Connect(new NetworkSettings("loopback"), nick, FirebaseCheckVersion.VersionText);
+        client.DispatchQueued();
+        Others.Add(client);
+        return client;
+    }
+
+    private static void Run(Runtime runtime, int frames, Func<bool>? until = null)
+    {
+        for (var i = 0; i < frames || (until is not null && !until() && i < 3000); i++)
+        {
+            Others.ForEach(o => o.DispatchQueued());
+            runtime.Step(Frame);
+            Thread.Sleep(2);
+        }
+    }
+
+    private static Scene Scene(Runtime runtime) => runtime.CurrentScene!;
+
+    private static Client Client(Runtime runtime) => Scene(runtime).FindObjectOfType<Client>()!;
+
+    private static string StartOutdatedServer()
+    {
+        _outdated = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--version", "1.0", "--data-dir", Path.GetTempPath()]);
+        _outdated.StartAsync().GetAwaiter().GetResult();
+        return _outdated.Urls.First();
+    }
+}
