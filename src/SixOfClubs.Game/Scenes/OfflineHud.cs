@@ -97,7 +97,7 @@ internal static class OfflineHud
         var labels = new Label[4];
         for (var i = 0; i < seats.Length; i++)
         {
-            labels[i] = UiKit.Label(scene, canvas, seats[i].Name, Translator.GetWord(147).TrimEnd() + " " + (i + 1), seats[i].Position, new Vector2(1.6f, 0.36f), Theme.TextSmall, color: Theme.TextDim);
+            labels[i] = UiKit.Label(scene, canvas, seats[i].Name, "", seats[i].Position, new Vector2(1.6f, 0.36f), Theme.TextSmall, color: Theme.TextDim);
             labels[i].RaycastTarget = true;
             labels[i].GameObject.AddComponent<Offline.Deal.PlacePlayer>();
         }

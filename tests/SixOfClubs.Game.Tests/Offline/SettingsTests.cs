@@ -112,6 +112,7 @@ public sealed class SettingsTests
         Assert.Equal(1, table.Prefs.GetInt("Language"));
         Assert.Equal(SettingsPictures.OnRu, table.Obj("AutoRemove").FindChild("Switch")!.GetComponent<Image>()!.Sprite);
         Assert.Equal("Рейтинг: 1000", table.Text("PointText"));
+        Assert.Equal("Игрок 1", table.Text("PlaceYou"));
         Assert.Equal("bg/menu", table.Obj("Background").GetComponent<Image>()!.Sprite);
     }
 }

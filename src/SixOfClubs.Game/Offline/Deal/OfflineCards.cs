@@ -14,10 +14,6 @@ public static class OfflineCards
     public const int QueenOfClubs = 22;
     public const int SixOfClubs = 23;
 
-    public static readonly int[] PlainCards = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
-    public static readonly int[] Trumps = [12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23];
-    public static readonly int[] Queens = [19, 20, 21, 22];
-
     // Rank and suit of every id, in the picture naming of the card sets ("<rank><suit>").
     private static readonly string[] Faces =
     [

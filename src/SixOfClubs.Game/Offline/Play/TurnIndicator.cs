@@ -1,20 +1,35 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Offline.Play;
 
-/// <summary>Shows whose turn it is: the name of the seat on turn in gold.</summary>
+/// <summary>The seat names, "Player 1" to "Player 4" in the current language; the seat on turn in gold.</summary>
 public sealed class TurnIndicator : Component
 {
     public Label?[] names = new Label?[4];
     public Color active = Theme.Gold;
     public Color idle = Theme.TextDim;
 
+    private int _language = -1;
+
     protected override void Update()
     {
+        if (_language != Translator._languageId)
+        {
+            _language = Translator._languageId;
+            for (var seat = 0; seat < names.Length; seat++)
+            {
+                if (names[seat] is { } name)
+                {
+                    name.Text = Translator.GetWord(147).TrimEnd() + " " + (seat + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+            }
+        }
+
         for (var seat = 0; seat < names.Length; seat++)
         {
             if (names[seat] is { } label)
