@@ -23,7 +23,4 @@ public readonly record struct ScreenMapping(float CameraX, float CameraY, float 
         var h = half * PixelsPerUnit;
         return new Vector4(c.X - h.X, c.Y - h.Y, h.X * 2f, h.Y * 2f);
     }
-
-    /// <summary>Window pixels (top-left origin) to the input model's screen pixels (bottom-left origin).</summary>
-    public static Vector2 ToInputScreen(int x, int y, int height) => new(x, height - y);
 }

@@ -94,15 +94,6 @@ public sealed class ShapeBatch : IDisposable
         Corner(left + width - r, top + height - r, r, DiskRadius, DiskRadius, color);
     }
 
-    /// <summary>A rectangular outline of the given thickness.</summary>
-    public void Outline(float x, float y, float w, float h, float thickness, XColor color)
-    {
-        Rect(x, y, w, thickness, color);
-        Rect(x, y + h - thickness, w, thickness, color);
-        Rect(x, y + thickness, thickness, h - 2 * thickness, color);
-        Rect(x + w - thickness, y + thickness, thickness, h - 2 * thickness, color);
-    }
-
     private void Corner(float x, float y, float r, int sx, int sy, XColor color)
     {
         var source = new XRect(sx, sy, DiskRadius, DiskRadius);
