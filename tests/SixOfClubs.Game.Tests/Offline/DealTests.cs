@@ -8,7 +8,7 @@ public sealed class DealTests
     [Fact]
     public void TheFirstDealOfAMatchGivesSixCardsToEachSeatAndTheAceOfDiamondsLeads()
     {
-        using var table = new OfflineHarness();
+        using var table = new OfflineHarness(stored: p => p.SetInt("Way", 2));
         table.Click("Play");
 
         Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 2000));
@@ -26,6 +26,8 @@ public sealed class DealTests
         Assert.All(CardMotion.CardsOf(table.Seat(2)), c => Assert.Equal("card/DeckStandart/back", CardMotion.Renderer(c)!.Sprite));
         Assert.Equal("The game has begun\nPlayers level expert", table.Text("Message"));
         Assert.False(table.Obj("SettingsButton").ActiveSelf);
+        Assert.Equal("bg/table", table.Obj("Background").GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.True(SixOfClubs.Game.Offline.Scoring.Bet.OnBit);
     }
 
     [Theory]
