@@ -23,6 +23,7 @@ public static class OnlineShowcase
     private static readonly LoopbackNetwork Rooms = new();
     private static readonly List<LoopbackNetworkService> Others = [];
     private static WebApplication? _outdated;
+    private static System.Net.Sockets.TcpListener? _silent;
 
     /// <summary>Replaces the online services; runs after <see cref="OnlineServices.Install"/>.</summary>
     public static void Install(Runtime runtime, string name, TextDebugLog log)
@@ -32,8 +33,8 @@ public static class OnlineShowcase
         services.GameServices = null;
         services.NetworkSettings = name switch
         {
-            // A silent address keeps the version check waiting; a closed port refuses it.
-            "connecting" => new NetworkSettings("http://10.255.255.1:9"),
+            // A server that never answers keeps the version check waiting; a closed port refuses it.
+            "connecting" => new NetworkSettings(StartSilentServer()),
             "disconnect" => new NetworkSettings("http://127.0.0.1:9"),
             "update" => new NetworkSettings(StartOutdatedServer()),
             _ => services.NetworkSettings,
@@ -154,6 +155,13 @@ public static class OnlineShowcase
     private static Scene Scene(Runtime runtime) => runtime.CurrentScene!;
 
     private static Client Client(Runtime runtime) => Scene(runtime).FindObjectOfType<Client>()!;
+
+    private static string StartSilentServer()
+    {
+        _silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        _silent.Start();
+        return $"http://127.0.0.1:{((System.Net.IPEndPoint)_silent.LocalEndpoint).Port}";
+    }
 
     private static string StartOutdatedServer()
     {

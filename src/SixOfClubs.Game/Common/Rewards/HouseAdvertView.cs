@@ -28,7 +28,7 @@ public sealed class HouseAdvertView : Component
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
 
         // Wider and taller than any window, so nothing of the scene shows or takes a press.
-        UiKit.Panel(scene, root, "Backing", new Vector2(60, 60), Vector2.Zero, new Color(0.02f, 0.03f, 0.04f, 0.97f)).GetComponent<Image>()!.CornerRadius = 0;
+        UiKit.Panel(scene, root, "Backing", new Vector2(60, 60), Vector2.Zero, new Color(0.02f, 0.03f, 0.04f, 1f)).GetComponent<Image>()!.CornerRadius = 0;
         UiKit.Panel(scene, root, "Frame", new Vector2(6.4f, 9.4f), new Vector2(0, 0.4f), Theme.FeltDark);
         UiKit.Label(scene, root, "Title", "♣ Six of Clubs ♣", new Vector2(0, 4.1f), new Vector2(6, 0.9f), Theme.TextTitle, color: Theme.Gold);
         AddCard(scene, root, "card/DeckStandart/QC", new Vector2(-1.1f, 1.0f), -8);
@@ -39,8 +39,8 @@ public sealed class HouseAdvertView : Component
         var view = root.AddComponent<HouseAdvertView>();
         view._onResult = onResult;
         view.SecondsLeft = seconds;
-        view._countdown = UiKit.Label(scene, root, "Countdown", Format(seconds), new Vector2(2.8f, 5.7f), new Vector2(0.9f, 0.6f), Theme.TextLarge, color: Theme.Gold);
-        view.SkipButton = UiKit.Button(scene, root, "Skip", Translator.GetWord(5), new Vector2(0, -4.6f), new Vector2(3.2f, 0.9f), view.Skip, Theme.ButtonFaceAlt);
+        view._countdown = UiKit.Label(scene, root, "Countdown", Format(seconds), new Vector2(2.4f, 5.7f), new Vector2(2.0f, 0.6f), Theme.TextBody, TextAlign.Right, Theme.Gold);
+        view.SkipButton = UiKit.Button(scene, root, "Skip", Translator.GetWord(5), new Vector2(0, -5.3f), new Vector2(3.2f, 0.9f), view.Skip, Theme.ButtonFaceAlt);
         scene.Runtime.Services.Log.Log($"showing house advert {placementId}");
         return view;
     }
@@ -78,7 +78,7 @@ public sealed class HouseAdvertView : Component
         pending?.Invoke(result);
     }
 
-    private static string Format(float seconds) => Math.Ceiling(Math.Max(0, seconds)).ToString(CultureInfo.InvariantCulture);
+    private static string Format(float seconds) => Math.Ceiling(Math.Max(0, seconds)).ToString(CultureInfo.InvariantCulture) + Translator.GetWord(139);
 
     private static void AddCard(Scene scene, GameObject parent, string picture, Vector2 position, float rotation)
     {

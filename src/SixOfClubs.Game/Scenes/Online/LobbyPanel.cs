@@ -32,6 +32,9 @@ public static class LobbyPanel
         var bonus = UiKit.Button(scene, panel, "BonusButton", Translator.GetWord(144) + c.Bonus._bonus, new Vector2(1.55f, -5.05f), new Vector2(2.9f, 0.9f), face: Theme.ButtonFaceAlt);
         var bonusCaption = OnlineUi.Caption(bonus);
         bonusCaption.Color = Theme.Gold;
+        var bonusWord = bonusCaption.GameObject.AddComponent<WordWithSuffix>();
+        bonusWord.textID = 144;
+        bonusWord.suffix = c.Bonus._bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var ads = bonus.GameObject.AddComponent<AdsBonus>();
         ads._bonusEveryDay = c.Bonus;
         ads.myButton = bonus;

@@ -30,9 +30,10 @@ public static class RoomPanel
         var chat = UiKit.ScrollList(scene, panel, "Chat", new Vector2(0, -1.35f), new Vector2(6.4f, 4.8f));
         chat.Content!.GetComponent<VerticalLayout>()!.Spacing = 0.06f;
 
-        var input = UiKit.InputField(scene, panel, "ChatInput", "…", new Vector2(-0.85f, -4.35f), new Vector2(4.9f, 0.8f));
+        var input = UiKit.InputField(scene, panel, "ChatInput", "…", new Vector2(-1.05f, -4.35f), new Vector2(4.5f, 0.8f));
         input.OnSubmit.AddListener(_ => c.Room.OnClickSendMessage());
-        OnlineUi.WordButton(scene, panel, "Send", 85, new Vector2(2.5f, -4.35f), new Vector2(1.6f, 0.8f), c.Room.OnClickSendMessage);
+        var send = OnlineUi.WordButton(scene, panel, "Send", 85, new Vector2(2.3f, -4.35f), new Vector2(2.0f, 0.8f), c.Room.OnClickSendMessage);
+        OnlineUi.Caption(send).Wrap = false;
 
         OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(-2.2f, -5.55f), new Vector2(2.2f, 0.9f), c.Room.LeaveRoom, Theme.ButtonFaceAlt);
         var start = UiKit.Button(scene, panel, "StartButton", "", new Vector2(1.2f, -5.55f), new Vector2(4.1f, 0.9f), c.Room.OnClickStartGame);
