@@ -1,6 +1,8 @@
+using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Offline.Play;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Online.Flow;
 
 namespace SixOfClubs.Game.Common.Rewards;
@@ -48,6 +50,26 @@ public sealed class RewardedAdsButton : Component, INonRewardedAdvert, IIntersti
     public void ShowRewardedVideo() => adsRevwarded?.LoadAd();
 
     public void ShowNoNRewardedVideo() => adsIntersitial?.LoadAd();
+
+    /// <summary>The stake offer's reward with this component's texts: half the stake back on the rating.</summary>
+    public void FinishAds()
+    {
+        var x = ShowVideo.Reward;
+        var rating = Services.Preferences.GetFloat("Point", 0f) + x;
+        Services.Preferences.SetFloat("Point", rating);
+        if (Find("PointText")?.GetComponent<Label>() is { } pointText)
+        {
+            pointText.Text = "Очки: " + rating.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_winLosTxt is not null)
+        {
+            _winLosTxt.Text = "Вы получили бонус за просмотр рекламы: " + x.ToString(CultureInfo.InvariantCulture);
+        }
+
+        PressFeedback.PlaySound(GameObject);
+        GameObject.Position = ShowVideo.OutOfView;
+    }
 
     private void OnInitializationComplete()
     {

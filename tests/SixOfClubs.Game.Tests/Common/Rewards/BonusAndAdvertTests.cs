@@ -130,6 +130,26 @@ public sealed class BonusAndAdvertTests
         Assert.Equal(1, button.OnClick.ListenerCount);
     }
 
+    [Theory]
+    [InlineData(5f, 2)]
+    [InlineData(7f, 4)]
+    public void The_advert_reward_gives_half_the_stake_back_on_the_rating(float stake, int back)
+    {
+        var online = OnlineSceneHarness.Start(prepare: p => p.SetFloat("Point", 100f));
+        var ads = online.Scene.FindObjectOfType<RewardedAdsButton>()!;
+        ads._winLosTxt = online.Scene.Create("WinLose").AddComponent<Label>();
+        var pointText = online.Scene.Create("PointText").AddComponent<Label>();
+        Game.Offline.Scoring.Bet.Point = stake;
+
+        ads.FinishAds();
+        Game.Offline.Scoring.Bet.Point = 0;
+
+        Assert.Equal(100f + back, online.Preferences.GetFloat("Point"));
+        Assert.Equal("Очки: " + (100 + back), pointText.Text);
+        Assert.Equal("Вы получили бонус за просмотр рекламы: " + back, ads._winLosTxt.Text);
+        Assert.Equal(ShowVideo.OutOfView, ads.GameObject.Position);
+    }
+
     private sealed class FixedClock(DateTime utc) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => new(utc);
