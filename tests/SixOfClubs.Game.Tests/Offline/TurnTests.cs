@@ -18,9 +18,13 @@ public sealed class TurnTests
         var trump = hand.First(c => c.Name == "20");
         var from = trump.Position;
 
-        table.Host.Drag(from, TablePlace);
+        table.Host.PointerDown(from);
+        table.Host.PointerMove(TablePlace);
+        Assert.Equal(1, CardMotion.Renderer(trump)!.SortingOrder);
+        table.Host.PointerUp(TablePlace);
         table.Host.RunFor(0.5f);
 
+        Assert.Equal(0, CardMotion.Renderer(trump)!.SortingOrder);
         Assert.Equal(from, trump.Position);
         Assert.Equal(table.Seat(0), trump.Parent);
         Assert.Equal((0, 1), (SortCard.chekway, SortCard.chekPoint));

@@ -88,6 +88,7 @@ public class CardHandler : Component
         {
             _position = hit.Position;
             grabCard = true;
+            Lift(hit, true);
         }
     }
 
@@ -112,6 +113,7 @@ public class CardHandler : Component
         if (grabCard && MayHandle())
         {
             var card = hitObject!;
+            Lift(card, false);
             if (!PlayerOffline.PlayerWay(card.Name))
             {
                 ShowRefusal();
@@ -161,6 +163,15 @@ public class CardHandler : Component
         SortCard.chekPoint++;
         SortCard.CheckTyz = false;
         CardMotion.Tint(card, Color.White);
+    }
+
+    // The card under the finger is drawn above the rest of the hand.
+    private static void Lift(GameObject card, bool up)
+    {
+        if (CardMotion.Renderer(card) is { } renderer)
+        {
+            renderer.SortingOrder = up ? 1 : 0;
+        }
     }
 
     // The human's turn, a card of his own under the finger, and the trick not yet full.
