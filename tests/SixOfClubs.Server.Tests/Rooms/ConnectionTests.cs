@@ -65,6 +65,32 @@ public sealed class ConnectionTests
         await Clients.UntilAsync(() => calm[0].Events.Count == 21, "the calm room goes on", calm);
     }
 
+    [Fact]
+    public async Task Disconnecting_and_reconnecting_leaves_the_room_and_comes_back_outside_it()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (a, b) = (await Clients.ConnectAsync(server, "Anna"), await Clients.ConnectAsync(server, "Boris"));
+        a.Service.CreateRoom("r", new RoomOptions());
+        await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
+        b.Service.JoinRoom("r");
+        await Clients.UntilAsync(() => a.Service.PlayerList.Count == 2, "Boris seated", a, b);
+        var backs = 0;
+        b.Service.ConnectedToMaster += () => backs++;
+
+        b.Service.Disconnect();
+        Assert.False(b.Service.Reconnect());                 // still connected until the loss is dispatched
+        await Clients.UntilAsync(() => !b.Service.IsConnected, "disconnected", b);
+        Assert.True(b.Service.Reconnect());
+        await Clients.UntilAsync(() => b.Service.IsConnected && a.Room.Contains("left 2 Boris"), "back", a, b);
+
+        Assert.Equal([$"disconnected {DisconnectCause.DisconnectByClient}"], b.Failures);
+        Assert.Equal(1, backs);
+        Assert.False(b.Service.InRoom);
+        b.Service.JoinRoom("r");
+        await Clients.UntilAsync(() => b.Service.InRoom, "rejoined", a, b);
+        Assert.Equal(3, b.Actor);
+    }
+
     [Theory]
     [InlineData(new string[0], "0.9")]
     [InlineData(new[] { "--version", "1.0" }, "1.0")]
