@@ -112,9 +112,23 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>The scene's main camera: the first active camera tagged "MainCamera", else the first camera.</summary>
-    public Rendering.Camera? MainCamera =>
-        CurrentScene?.FindObjectsOfType<Rendering.Camera>().OrderBy(c => c.Tag == "MainCamera" ? 0 : 1).FirstOrDefault();
+    /// <summary>The scene's main camera: the first active camera tagged "MainCamera", else the first
+    /// camera. Kept until it is destroyed, deactivated or the scene changes.</summary>
+    public Rendering.Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { IsDestroyed: false, IsActiveAndEnabled: true } cached && cached.GameObject.Scene == CurrentScene)
+            {
+                return cached;
+            }
+
+            _mainCamera = CurrentScene?.FindObjectsOfType<Rendering.Camera>().OrderBy(c => c.Tag == "MainCamera" ? 0 : 1).FirstOrDefault();
+            return _mainCamera;
+        }
+    }
+
+    private Rendering.Camera? _mainCamera;
 
     private void LoadNow(int index)
     {

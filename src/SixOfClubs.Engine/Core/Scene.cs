@@ -11,6 +11,9 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _live = new();
+    private readonly List<Component> _updating = new();
+    private readonly List<Component> _fixedUpdating = new();
+    private readonly List<Component> _lateUpdating = new();
     private readonly List<Component> _arrived = new();
     private readonly List<Component> _toStart = new();
     private readonly List<GameObject> _toDestroy = new();
@@ -155,15 +158,31 @@ public sealed class Scene
             _toStart.Remove(c);
             c.Started = true;
             _live.Add(c);
+            var hooks = FrameHookCache.Of(c.GetType());
+            if (hooks.HasFlag(FrameHooks.Update))
+            {
+                _updating.Add(c);
+            }
+
+            if (hooks.HasFlag(FrameHooks.FixedUpdate))
+            {
+                _fixedUpdating.Add(c);
+            }
+
+            if (hooks.HasFlag(FrameHooks.LateUpdate))
+            {
+                _lateUpdating.Add(c);
+            }
+
             Call(c, static x => x.Start());
         }
     }
 
-    internal void RunFixedUpdate() => ForLive(static c => c.FixedUpdate());
+    internal void RunFixedUpdate() => ForEach(_fixedUpdating, static c => c.FixedUpdate());
 
-    internal void RunUpdate() => ForLive(static c => c.Update());
+    internal void RunUpdate() => ForEach(_updating, static c => c.Update());
 
-    internal void RunLateUpdate() => ForLive(static c => c.LateUpdate());
+    internal void RunLateUpdate() => ForEach(_lateUpdating, static c => c.LateUpdate());
 
     /// <summary>The frame boundary: destroyed objects leave, new arrivals queue for Start.</summary>
     internal void EndFrame()
@@ -214,6 +233,9 @@ public sealed class Scene
         _toStart.Clear();
         _arrived.Clear();
         _live.Clear();
+        _updating.Clear();
+        _fixedUpdating.Clear();
+        _lateUpdating.Clear();
     }
 
     public void DestroyImmediate(GameObject obj) => DestroyNow(obj);
@@ -358,14 +380,20 @@ public sealed class Scene
         c.IsDestroyed = true;
         Coroutines.StopAll(c);
         Invokes.Cancel(c);
-        _live.Remove(c);
+        if (_live.Remove(c))
+        {
+            _updating.Remove(c);
+            _fixedUpdating.Remove(c);
+            _lateUpdating.Remove(c);
+        }
+
         _toStart.Remove(c);
         _arrived.Remove(c);
     }
 
-    private void ForLive(Action<Component> call)
+    private void ForEach(List<Component> list, Action<Component> call)
     {
-        foreach (var c in _live.ToArray())
+        foreach (var c in list.ToArray())
         {
             if (!c.IsDestroyed && c.IsActiveAndEnabled)
             {

@@ -15,17 +15,13 @@ internal sealed class PointerDispatcher(Runtime runtime)
 {
     private GameObject? _hover;
     private GameObject? _pressed;
+    private Vector2? _pickedAt;
+    private Scene? _pickedIn;
 
     public void Dispatch(Scene scene)
     {
-        var camera = runtime.MainCamera;
         var input = runtime.Input;
-        GameObject? hit = null;
-        if (camera is not null)
-        {
-            var world = camera.ScreenToWorldPoint(input.MousePosition);
-            hit = Picking.PointerTarget(scene, new Vector2(world.X, world.Y));
-        }
+        var hit = PointerTarget(scene, input);
 
         if (hit != _hover)
         {
@@ -88,6 +84,32 @@ internal sealed class PointerDispatcher(Runtime runtime)
                 field.TakeKeyboard(input);
             }
         }
+    }
+
+    /// <summary>
+    /// The object under the pointer. Picking walks the whole draw order, so it is done only when
+    /// the pointer moved, a button or the wheel was used, or the last target went away; a still
+    /// pointer keeps its target.
+    /// </summary>
+    private GameObject? PointerTarget(Scene scene, InputState input)
+    {
+        var still = _pickedIn == scene && _pickedAt == input.MousePosition
+            && !input.GetMouseButtonDown(0) && !input.GetMouseButtonUp(0) && input.ScrollDelta == 0
+            && (_hover is null || _hover.ActiveInHierarchy);
+        if (still)
+        {
+            return _hover;
+        }
+
+        _pickedIn = scene;
+        _pickedAt = input.MousePosition;
+        if (runtime.MainCamera is not { } camera)
+        {
+            return null;
+        }
+
+        var world = camera.ScreenToWorldPoint(input.MousePosition);
+        return Picking.PointerTarget(scene, new Vector2(world.X, world.Y));
     }
 
     private static void Each(Scene scene, GameObject obj, Action<Component> call)
