@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
+
+/// <summary>One headless game process playing an online match by itself, with what it printed.</summary>
+public sealed class HeadlessPlayer
+{
+    private readonly List<string> _lines = [];
+
+    private HeadlessPlayer(string dataDir) => DataDir = dataDir;
+
+    public string DataDir { get; }
+    public int ExitCode { get; private set; } = -1;
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_lines)
+            {
+                return [.. _lines];
+            }
+        }
+    }
+
+    /// <summary>Starts the built game with <c>--headless --server URL --autoplay-online K</c> and its own data folder, and waits for it.</summary>
+    public static async Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra)
+    {
+        var player = new HeadlessPlayer(dataDir);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "SixOfClubs.dll"), "--headless", "--server", serverUrl,
+                     "--autoplay-online", players.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, .. extra])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => player.Add(e.Data);
+        process.ErrorDataReceived += (_, e) => player.Add(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        using var timeout = new CancellationTokenSource(limit);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+            player.ExitCode = process.ExitCode;
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            player.Add("test: killed after " + limit);
+        }
+
+        return player;
+    }
+
+    private void Add(string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        lock (_lines)
+        {
+            _lines.Add(line);
+        }
+    }
+}
