@@ -38,6 +38,9 @@ public sealed record AppOptions
     /// <summary>Chance that the headless online player lets a turn run out.</summary>
     public double StallChance { get; init; }
 
+    /// <summary>Chance that the headless online player takes an offer (redeal, exchange).</summary>
+    public double OfferChance { get; init; } = 0.5;
+
     /// <summary>Real seconds after which a headless online player gives up.</summary>
     public double AutoplayTimeout { get; init; } = 900;
 

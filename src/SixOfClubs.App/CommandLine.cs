@@ -26,6 +26,7 @@ public static class CommandLine
           --time-scale X        headless on real time: X game seconds per real second
           --turn-time S         online turn length in seconds (default 30)
           --stall-chance P      chance (0 to 1) that the online player lets a turn run out
+          --offer-chance P      chance (0 to 1) that it takes an offer (default 0.5)
           --autoplay-timeout S  give up after S real seconds (default 900), exit 5
           --showcase NAME       (development) open the online scene on one screen over a
                                 sample room service, for screenshots: connecting, name,
@@ -137,6 +138,14 @@ public static class CommandLine
                     }
 
                     options = options with { StallChance = chance };
+                    break;
+                case "--offer-chance":
+                    if (!TryFloat(Value(), out var offer) || offer is < 0 or > 1)
+                    {
+                        return Fail("--offer-chance needs a number from 0 to 1");
+                    }
+
+                    options = options with { OfferChance = offer };
                     break;
                 case "--autoplay-timeout":
                     if (!TryFloat(Value(), out var timeout) || timeout <= 0)

@@ -23,6 +23,7 @@ public static class OnlineAutoplayRun
             Players = options.AutoplayOnline!.Value,
             TurnSeconds = options.TurnSeconds,
             StallChance = options.StallChance,
+            OfferChance = options.OfferChance,
         };
         AutoplayScene.Install(host.Runtime, autoplay, line => Console.WriteLine(line), code => exitCode ??= code);
         host.Runtime.LoadScene(AutoplayScene.Index);

@@ -2,36 +2,37 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using SixOfClubs.Server;
+using Xunit.Abstractions;
 
 namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
 
 /// <summary>
 /// The real room server on a loopback port and 2, 3 and 4 headless game processes playing whole
-/// online matches against each other. The players answer every offer at once, play as soon as a
+/// online matches against each other. The players take every offer at once, play as soon as a
 /// card is playable, and now and then let a turn run out (turns last 8 seconds, and all players
 /// run 8 times faster than real time).
 /// </summary>
-public sealed class OnlineMatchEndToEndTests
+public sealed class OnlineMatchEndToEndTests(ITestOutputHelper output)
 {
-    private const int MaxExtraMatches = 5;
+    private const int MaxExtraRounds = 3;
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
-    private static readonly string[] Pace = ["--time-scale", "8", "--turn-time", "8", "--stall-chance", "0.02", "--autoplay-timeout", "170"];
+    private static readonly string[] Pace = ["--time-scale", "8", "--turn-time", "8", "--stall-chance", "0.01", "--offer-chance", "1", "--autoplay-timeout", "170"];
 
     [Fact]
     public async Task Matches_of_two_three_and_four_players_end_alike_on_every_device()
     {
         var matches = (await Task.WhenAll(PlayMatchAsync(2), PlayMatchAsync(3), PlayMatchAsync(4))).ToList();
 
-        // The rarer events of a match, until each has been seen: extra four-player matches.
-        for (var extra = 0; extra < MaxExtraMatches && Missing(matches).Count > 0; extra++)
+        // The rarer events of a match, until each has been seen: two more four-player matches at a time.
+        for (var round = 0; round < MaxExtraRounds && Missing(matches).Count > 0; round++)
         {
-            matches.Add(await PlayMatchAsync(4));
+            matches.AddRange(await Task.WhenAll(PlayMatchAsync(4), PlayMatchAsync(4)));
         }
 
         Assert.Empty(Missing(matches));
     }
 
-    private static async Task<List<MatchReport>> PlayMatchAsync(int players)
+    private async Task<List<MatchReport>> PlayMatchAsync(int players)
     {
         var root = Directory.CreateTempSubdirectory("sixofclubs-e2e-match-").FullName;
         var server = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", Path.Combine(root, "server")],
@@ -57,6 +58,8 @@ public sealed class OnlineMatchEndToEndTests
 
             var reports = finished.Select(p => MatchReport.Parse(p.Lines)).OrderBy(r => r.Seat).ToList();
             Check(players, reports);
+            output.WriteLine($"{players} players: {reports[0].DealScores.Count} deals, {reports[0].Exchanges.Count} exchanges; "
+                + string.Join(" / ", reports[0].DealTexts));
             return reports;
         }
         finally

@@ -15,6 +15,9 @@ public sealed record AutoplayOptions
     /// <summary>Chance that the player lets a turn run out instead of playing.</summary>
     public double StallChance { get; init; }
 
+    /// <summary>Chance that the player takes an offer: the no-queen redeal, the last-trump exchange, the partner's question.</summary>
+    public double OfferChance { get; init; } = 0.5;
+
     public string NickName { get; init; } = "";
 
     public int? Seed { get; init; }

@@ -207,14 +207,14 @@ public sealed class OnlineAutoplay : Component
     private void AnswerOffers(OnlineTable table)
     {
         var noWoman = table.NoWomanButton.GameObject.ActiveInHierarchy;
-        if (noWoman && !_noWomanDecided && _random.Next(2) == 0)
+        if (noWoman && !_noWomanDecided && Takes())
         {
             table.NoWomanButton.Click();
         }
 
         _noWomanDecided = noWoman;
         var oneTrump = table.OneTrumpButton.GameObject.ActiveInHierarchy;
-        if (oneTrump && !_oneTrumpDecided && _random.Next(2) == 0)
+        if (oneTrump && !_oneTrumpDecided && Takes())
         {
             table.OneTrumpButton.Click();
         }
@@ -224,7 +224,7 @@ public sealed class OnlineAutoplay : Component
 
     private void AnswerExchange(OnlineTable table)
     {
-        if (_random.Next(2) == 0)
+        if (!Takes())
         {
             table.NoButton.Click();
             return;
@@ -237,6 +237,8 @@ public sealed class OnlineAutoplay : Component
             table.Handler.OnMouseClick(hand[_random.Next(hand.Count)].GetComponent<CardHolder>()!._card);
         }
     }
+
+    private bool Takes() => _random.NextDouble() < _options!.OfferChance;
 
     private void OnRoundShown(string text)
     {
