@@ -1,6 +1,5 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
-using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Scenes;
 
 namespace SixOfClubs.Game.Online.Autoplay;
@@ -20,8 +19,8 @@ public static class AutoplayScene
             camera.Tag = "MainCamera";
             camera.AddComponent<Camera>();
             var panel = scene.Create("PanelGame");
-            var room = scene.Create("Room").AddComponent<RoomControl>();
-            var table = OnlineTableBuilder.Build(scene, panel, roomControl: room);
+            // No room screen: the player joins by itself, and the table names seats by the service's nick names.
+            var table = OnlineTableBuilder.Build(scene, panel);
             table.Table.AddComponent<OnlineAutoplay>().Setup(table, options, print, exit);
         });
     }

@@ -115,19 +115,12 @@ public sealed class OnlineAutoplay : Component
         }
 
         var players = _network.PlayerList;
-        var names = new Dictionary<int, string>();
         for (var i = 0; i < players.Count; i++)
         {
-            names[i + 1] = players[i].NickName;
             if (players[i].IsLocal)
             {
                 StateGame.ActorNumber = i + 1;
             }
-        }
-
-        if (_table!.Client._roomControl is { } room)
-        {
-            room.NameOfPlayers = names;
         }
 
         _ready.Clear();
