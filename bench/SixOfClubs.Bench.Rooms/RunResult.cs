@@ -27,7 +27,12 @@ public sealed record RunResult(
             return null;
         }
 
-        double Mid(Func<RunResult, double> figure) => runs.Select(figure).Order().ElementAt(runs.Count / 2);
+        double Mid(Func<RunResult, double> figure)
+        {
+            var sorted = runs.Select(figure).Order().ToList();
+            return (sorted[(sorted.Count - 1) / 2] + sorted[sorted.Count / 2]) / 2;
+        }
+
         var first = runs[0];
         return new RunResult(first.Mode, first.Rooms, first.Clients, Mid(r => r.SentPerSecond), Mid(r => r.DeliveredPerSecond),
             Mid(r => r.P50Ms), Mid(r => r.P99Ms), Mid(r => r.P999Ms), Mid(r => r.LostPercent), Mid(r => r.ServerCores), Mid(r => r.DriverCores),

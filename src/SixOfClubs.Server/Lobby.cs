@@ -14,61 +14,54 @@ namespace SixOfClubs.Server;
 /// </summary>
 public sealed class Lobby(IHubContext<RoomHub> hub, SessionRegistry sessions, IRoomDirectory directory)
 {
-    private readonly ConcurrentDictionary<string, SemaphoreSlim> _gates = new();
+    private readonly ConcurrentDictionary<string, Lock> _locks = new();
 
-    public async Task JoinAsync(ClientSession session)
+    public Task JoinAsync(ClientSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        var gate = GateOf(session.GameVersion);
-        await gate.WaitAsync().ConfigureAwait(false);
-        try
+        lock (LockOf(session.GameVersion))
         {
-            await hub.Groups.AddToGroupAsync(session.ConnectionId, GroupOf(session.GameVersion)).ConfigureAwait(false);
+            // Started under the lock, like the announcements (see RoomService): the group change applies at once.
+            var added = hub.Groups.AddToGroupAsync(session.ConnectionId, GroupOf(session.GameVersion));
             session.InLobby = true;
             var listed = directory.RoomsOf(session.GameVersion).Select(r => r.Listing).Where(l => !l.RemovedFromList).ToList();
-            await hub.Clients.Client(session.ConnectionId)
-                .SendAsync(RoomProtocol.LobbyJoined, sessions.CountOf(session.GameVersion), listed).ConfigureAwait(false);
-        }
-        finally
-        {
-            gate.Release();
+            var sent = hub.Clients.Client(session.ConnectionId).SendAsync(RoomProtocol.LobbyJoined, sessions.CountOf(session.GameVersion), listed);
+            return Task.WhenAll(added, sent);
         }
     }
 
-    public async Task LeaveAsync(ClientSession session)
+    public Task Leave(ClientSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        if (session.InLobby)
+        if (!session.InLobby)
         {
-            session.InLobby = false;
-            await hub.Groups.RemoveFromGroupAsync(session.ConnectionId, GroupOf(session.GameVersion)).ConfigureAwait(false);
+            return Task.CompletedTask;
         }
+
+        session.InLobby = false;
+        return hub.Groups.RemoveFromGroupAsync(session.ConnectionId, GroupOf(session.GameVersion));
     }
 
-    /// <summary>Tells the lobby how a room now looks, unless it was and stays unlisted. Called under the room's gate.</summary>
-    public async Task AnnounceAsync(Room room, RoomListing? before)
+    /// <summary>
+    /// Starts telling the lobby how a room now looks, unless it was and stays unlisted. Called under
+    /// the room's lock; returns the send in flight.
+    /// </summary>
+    public Task Announce(Room room, RoomListing? before)
     {
         ArgumentNullException.ThrowIfNull(room);
         var now = room.Listing;
         if (now == before || (now.RemovedFromList && before is null or { RemovedFromList: true }))
         {
-            return;
+            return Task.CompletedTask;
         }
 
-        var gate = GateOf(room.GameVersion);
-        await gate.WaitAsync().ConfigureAwait(false);
-        try
+        lock (LockOf(room.GameVersion))
         {
-            await hub.Clients.Group(GroupOf(room.GameVersion))
-                .SendAsync(RoomProtocol.RoomList, sessions.CountOf(room.GameVersion), new[] { now }).ConfigureAwait(false);
-        }
-        finally
-        {
-            gate.Release();
+            return hub.Clients.Group(GroupOf(room.GameVersion)).SendAsync(RoomProtocol.RoomList, sessions.CountOf(room.GameVersion), new[] { now });
         }
     }
 
     private static string GroupOf(string gameVersion) => "lobby|" + gameVersion;
 
-    private SemaphoreSlim GateOf(string gameVersion) => _gates.GetOrAdd(gameVersion, _ => new SemaphoreSlim(1, 1));
+    private Lock LockOf(string gameVersion) => _locks.GetOrAdd(gameVersion, _ => new Lock());
 }

@@ -8,10 +8,17 @@ using SixOfClubs.Server.Sessions;
 namespace SixOfClubs.Server;
 
 /// <summary>
-/// Carries out the hub's requests: checks the limits, applies the room rules under the room's gate
+/// Carries out the hub's requests: checks the limits, applies the room rules under the room's lock
 /// and sends what changed to the members and the lobby. Every answer is a message pushed to the
 /// client, never a return value, so a client receives everything of a room in one order.
 /// </summary>
+/// <remarks>
+/// Under a room's lock the sends are only started, and awaited after it is released. The in-process
+/// hub lifetime manager queues a message on every receiving connection, and applies a group change,
+/// before its call returns, so the order of the calls under the lock is the order every member
+/// receives; and the lock is held for microseconds, never across a slow connection's flush. (A
+/// distributed backplane would not promise that; it would need a queue per room instead.)
+/// </remarks>
 public sealed partial class RoomService(
     IRoomDirectory directory,
     SessionRegistry sessions,
@@ -68,26 +75,27 @@ public sealed partial class RoomService(
         }
 
         var room = new Room(name.Length > 0 ? name : Guid.NewGuid().ToString("N"), session.GameVersion, settings);
-        await room.Gate.WaitAsync().ConfigureAwait(false);
-        try
+        var sends = new List<Task>();
+        var created = false;
+        lock (room.Gate)
         {
-            // Seated and announced while its gate is held, so no one can join before the creator hears of it.
+            // Seated and announced under its lock, so no one can join before the creator hears of it.
             var member = room.TryJoin(connectionId, session.NickName, session.UserId).Member!;
-            if (!directory.TryAdd(room))
+            if (directory.TryAdd(room))
             {
-                await FailAsync(connectionId, RoomProtocol.OperationCreate, RoomProtocol.NameTaken, $"a room named {room.Name} exists").ConfigureAwait(false);
-                return;
+                created = true;
+                session.Room = room;
+                sends.Add(lobby.Leave(session));
+                sends.Add(hub.Groups.AddToGroupAsync(connectionId, room.Group));
+                sends.Add(hub.Clients.Client(connectionId).SendAsync(RoomProtocol.RoomJoined, room.DescribeFor(member)));
+                sends.Add(lobby.Announce(room, null));
             }
-
-            session.Room = room;
-            await lobby.LeaveAsync(session).ConfigureAwait(false);
-            await hub.Groups.AddToGroupAsync(connectionId, room.Group).ConfigureAwait(false);
-            await hub.Clients.Client(connectionId).SendAsync(RoomProtocol.RoomJoined, room.DescribeFor(member)).ConfigureAwait(false);
-            await lobby.AnnounceAsync(room, null).ConfigureAwait(false);
         }
-        finally
+
+        await Task.WhenAll(sends).ConfigureAwait(false);
+        if (!created)
         {
-            room.Gate.Release();
+            await FailAsync(connectionId, RoomProtocol.OperationCreate, RoomProtocol.NameTaken, $"a room named {room.Name} exists").ConfigureAwait(false);
         }
     }
 
@@ -142,23 +150,19 @@ public sealed partial class RoomService(
             return;
         }
 
-        await room.Gate.WaitAsync().ConfigureAwait(false);
-        try
+        var sends = new List<Task>();
+        lock (room.Gate)
         {
-            if (room.Find(connectionId) == null)
+            if (room.Find(connectionId) != null)
             {
-                return;
+                var before = room.Listing;
+                room.SetFlags(isOpen, isVisible);
+                sends.Add(hub.Clients.Group(room.Group).SendAsync(RoomProtocol.RoomFlags, isOpen, isVisible));
+                sends.Add(lobby.Announce(room, before));
             }
+        }
 
-            var before = room.Listing;
-            room.SetFlags(isOpen, isVisible);
-            await hub.Clients.Group(room.Group).SendAsync(RoomProtocol.RoomFlags, isOpen, isVisible).ConfigureAwait(false);
-            await lobby.AnnounceAsync(room, before).ConfigureAwait(false);
-        }
-        finally
-        {
-            room.Gate.Release();
-        }
+        await Task.WhenAll(sends).ConfigureAwait(false);
     }
 
     public async Task RaiseEventAsync(string connectionId, byte code, byte receivers, byte[]? payload)
@@ -194,8 +198,8 @@ public sealed partial class RoomService(
             return;
         }
 
-        await room.Gate.WaitAsync().ConfigureAwait(false);
-        try
+        Task send;
+        lock (room.Gate)
         {
             if (room.Find(connectionId) is not { } sender)
             {
@@ -204,12 +208,10 @@ public sealed partial class RoomService(
 
             // One hub group per room: sending to a list of connection ids would scan every connection of the server.
             var targets = receivers == RoomProtocol.ToMaster ? hub.Clients.Client(room.Master!.ConnectionId) : hub.Clients.Group(room.Group);
-            await targets.SendAsync(RoomProtocol.Event, code, sender.ActorNumber, payload).ConfigureAwait(false);
+            send = targets.SendAsync(RoomProtocol.Event, code, sender.ActorNumber, payload);
         }
-        finally
-        {
-            room.Gate.Release();
-        }
+
+        await send.ConfigureAwait(false);
     }
 
     public async Task DisconnectAsync(string connectionId)
@@ -223,60 +225,52 @@ public sealed partial class RoomService(
     /// <summary>Seats the session; null when seated, otherwise the refusal.</summary>
     private async Task<JoinOutcome?> EnterAsync(ClientSession session, Room room)
     {
-        await room.Gate.WaitAsync().ConfigureAwait(false);
-        try
+        var sends = new List<Task>();
+        JoinOutcome outcome;
+        lock (room.Gate)
         {
             var before = room.Listing;
-            var outcome = room.TryJoin(session.ConnectionId, session.NickName, session.UserId);
-            if (outcome.Member is not { } member)
+            outcome = room.TryJoin(session.ConnectionId, session.NickName, session.UserId);
+            if (outcome.Member is { } member)
             {
-                return outcome;
+                session.Room = room;
+                sends.Add(lobby.Leave(session));
+                sends.Add(hub.Clients.Group(room.Group).SendAsync(RoomProtocol.PlayerEntered, room.DescribeToOthers(member)));
+                sends.Add(hub.Groups.AddToGroupAsync(session.ConnectionId, room.Group));
+                sends.Add(hub.Clients.Client(session.ConnectionId).SendAsync(RoomProtocol.RoomJoined, room.DescribeFor(member)));
+                sends.Add(lobby.Announce(room, before));
             }
+        }
 
-            session.Room = room;
-            await lobby.LeaveAsync(session).ConfigureAwait(false);
-            await hub.Clients.Group(room.Group).SendAsync(RoomProtocol.PlayerEntered, room.DescribeToOthers(member)).ConfigureAwait(false);
-            await hub.Groups.AddToGroupAsync(session.ConnectionId, room.Group).ConfigureAwait(false);
-            await hub.Clients.Client(session.ConnectionId).SendAsync(RoomProtocol.RoomJoined, room.DescribeFor(member)).ConfigureAwait(false);
-            await lobby.AnnounceAsync(room, before).ConfigureAwait(false);
-            return null;
-        }
-        finally
-        {
-            room.Gate.Release();
-        }
+        await Task.WhenAll(sends).ConfigureAwait(false);
+        return outcome.Member == null ? outcome : null;
     }
 
     private async Task LeaveCurrentRoomAsync(ClientSession session)
     {
         var room = session.Room!;
         session.Room = null;
-        await room.Gate.WaitAsync().ConfigureAwait(false);
-        try
+        var sends = new List<Task>();
+        lock (room.Gate)
         {
             var before = room.Listing;
-            if (room.Leave(session.ConnectionId) is not { } outcome)
+            if (room.Leave(session.ConnectionId) is { } outcome)
             {
-                return;
-            }
+                sends.Add(hub.Groups.RemoveFromGroupAsync(session.ConnectionId, room.Group));
+                if (outcome.IsEmpty)
+                {
+                    directory.Remove(room);
+                }
+                else
+                {
+                    sends.Add(hub.Clients.Group(room.Group).SendAsync(RoomProtocol.PlayerLeft, outcome.Left.ActorNumber, outcome.MasterClientId));
+                }
 
-            await hub.Groups.RemoveFromGroupAsync(session.ConnectionId, room.Group).ConfigureAwait(false);
-            if (outcome.IsEmpty)
-            {
-                directory.Remove(room);
+                sends.Add(lobby.Announce(room, before));
             }
-            else
-            {
-                await hub.Clients.Group(room.Group)
-                    .SendAsync(RoomProtocol.PlayerLeft, outcome.Left.ActorNumber, outcome.MasterClientId).ConfigureAwait(false);
-            }
+        }
 
-            await lobby.AnnounceAsync(room, before).ConfigureAwait(false);
-        }
-        finally
-        {
-            room.Gate.Release();
-        }
+        await Task.WhenAll(sends).ConfigureAwait(false);
     }
 
     private ClientSession? Greeted(string connectionId, string what)
