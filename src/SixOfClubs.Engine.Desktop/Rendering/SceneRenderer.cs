@@ -69,7 +69,7 @@ public sealed class SceneRenderer(ShapeBatch shapes, FontSet fonts, PictureTextu
                 DrawSprite(sprite, obj, map);
                 break;
             case Image image:
-                DrawImage(image, map, obj.GetComponent<Button>(), obj == hovered);
+                DrawImage(image, obj, map, obj.GetComponent<Button>(), obj == hovered);
                 break;
             case Label label:
                 DrawLabel(label, map);
@@ -105,19 +105,20 @@ public sealed class SceneRenderer(ShapeBatch shapes, FontSet fonts, PictureTextu
             new XVector2(center.X, center.Y),
             null,
             Premultiply(sprite.Color),
-            -obj.Rotation * MathF.PI / 180f,
+            ScreenAngle(obj),
             new XVector2(texture.Width / 2f, texture.Height / 2f),
             new XVector2(size.X / texture.Width, size.Y / texture.Height),
             effects,
             0f);
     }
 
-    private void DrawImage(Image image, ScreenMapping map, Button? button, bool hovered)
+    private void DrawImage(Image image, GameObject obj, ScreenMapping map, Button? button, bool hovered)
     {
         var (c, h) = image.WorldRect;
         var r = map.ToScreenRect(c, h);
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         var color = Premultiply(image.Color.Multiply(ButtonTint(button, hovered)));
+        var turn = ScreenAngle(obj);
         if (image.Sprite.Length == 0)
         {
             var radius = image.CornerRadius * map.PixelsPerUnit;
@@ -126,14 +127,14 @@ public sealed class SceneRenderer(ShapeBatch shapes, FontSet fonts, PictureTextu
                 // A raised face: a darker edge below that the face sinks onto while pressed.
                 var depth = MathF.Max(2f, MathF.Round(r.W * 0.07f));
                 var edge = Premultiply(image.Color.Multiply(new Color(0.55f, 0.55f, 0.55f, button.Interactable ? 1f : 0.5f)));
-                shapes.RoundedRect(r.X, r.Y + depth, r.Z * fill, r.W, radius, edge);
+                shapes.RoundedRect(r.X, r.Y + depth, r.Z * fill, r.W, radius, edge, turn);
                 if (button.IsPressed)
                 {
                     r.Y += depth * 0.6f;
                 }
             }
 
-            shapes.RoundedRect(r.X, r.Y, r.Z * fill, r.W, radius, color);
+            shapes.RoundedRect(r.X, r.Y, r.Z * fill, r.W, radius, color, turn);
             return;
         }
 
@@ -143,10 +144,16 @@ public sealed class SceneRenderer(ShapeBatch shapes, FontSet fonts, PictureTextu
             return;
         }
 
+        // Drawn about the picture's centre, so a turned image turns in place as a sprite does;
+        // a partial fill keeps its left part where the whole picture would have it.
         var source = new XRect(0, 0, (int)MathF.Ceiling(texture.Width * fill), texture.Height);
-        shapes.Batch.Draw(texture, new XVector2(r.X, r.Y), source, color, 0f, XVector2.Zero,
+        shapes.Batch.Draw(texture, new XVector2(r.X + r.Z / 2f, r.Y + r.W / 2f), source, color, turn,
+            new XVector2(texture.Width / 2f, texture.Height / 2f),
             new XVector2(r.Z / texture.Width, r.W / texture.Height), SpriteEffects.None, 0f);
     }
+
+    /// <summary>The object's world rotation as a screen angle in radians (clockwise, y down).</summary>
+    private static float ScreenAngle(GameObject obj) => -obj.Rotation * MathF.PI / 180f;
 
     private void DrawLabel(Label label, ScreenMapping map)
     {

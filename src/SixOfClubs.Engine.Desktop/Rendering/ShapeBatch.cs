@@ -16,6 +16,7 @@ public sealed class ShapeBatch : IDisposable
 
     private readonly GraphicsDevice _device;
     private XRect? _clip;
+    private Turn? _turn;
     private bool _open;
 
     public ShapeBatch(GraphicsDevice device)
@@ -63,17 +64,34 @@ public sealed class ShapeBatch : IDisposable
     {
         if (w > 0 && h > 0 && color.A > 0)
         {
-            Batch.Draw(White, new XVector2(x, y), null, color, 0f, XVector2.Zero, new XVector2(w, h), SpriteEffects.None, 0f);
+            Piece(White, null, x, y, new XVector2(w, h), color);
         }
     }
 
-    public void RoundedRect(float x, float y, float w, float h, float radius, XColor color)
+    public void RoundedRect(float x, float y, float w, float h, float radius, XColor color) =>
+        RoundedRect(x, y, w, h, radius, color, 0f);
+
+    /// <summary>A rounded rectangle turned by <paramref name="rotation"/> radians (clockwise on screen) about its centre.</summary>
+    public void RoundedRect(float x, float y, float w, float h, float radius, XColor color, float rotation)
     {
+        if (rotation != 0f)
+        {
+            // Turned pieces cannot keep to whole pixels; their edges are smoothed by the sampler instead.
+            _turn = new Turn(new XVector2(x + w / 2f, y + h / 2f), rotation);
+            Pieces(x, y, w, h, Math.Clamp(radius, 0f, Math.Min(w, h) / 2f), color);
+            _turn = null;
+            return;
+        }
+
         var left = MathF.Round(x);
         var top = MathF.Round(y);
         var width = MathF.Round(x + w) - left;
         var height = MathF.Round(y + h) - top;
-        var r = MathF.Round(Math.Clamp(radius, 0f, Math.Min(width, height) / 2f));
+        Pieces(left, top, width, height, MathF.Round(Math.Clamp(radius, 0f, Math.Min(width, height) / 2f)), color);
+    }
+
+    private void Pieces(float left, float top, float width, float height, float r, XColor color)
+    {
         if (width <= 0 || height <= 0 || color.A == 0)
         {
             return;
@@ -81,23 +99,39 @@ public sealed class ShapeBatch : IDisposable
 
         if (r < 1f)
         {
-            Rect(left, top, width, height, color);
+            Piece(White, null, left, top, new XVector2(width, height), color);
             return;
         }
 
-        Rect(left + r, top, width - 2 * r, height, color);
-        Rect(left, top + r, r, height - 2 * r, color);
-        Rect(left + width - r, top + r, r, height - 2 * r, color);
+        Piece(White, null, left + r, top, new XVector2(width - 2 * r, height), color);
+        Piece(White, null, left, top + r, new XVector2(r, height - 2 * r), color);
+        Piece(White, null, left + width - r, top + r, new XVector2(r, height - 2 * r), color);
         Corner(left, top, r, 0, 0, color);
         Corner(left + width - r, top, r, DiskRadius, 0, color);
         Corner(left, top + height - r, r, 0, DiskRadius, color);
         Corner(left + width - r, top + height - r, r, DiskRadius, DiskRadius, color);
     }
 
-    private void Corner(float x, float y, float r, int sx, int sy, XColor color)
+    private void Corner(float x, float y, float r, int sx, int sy, XColor color) =>
+        Piece(Disk, new XRect(sx, sy, DiskRadius, DiskRadius), x, y, new XVector2(r / DiskRadius), color);
+
+    /// <summary>Draws a piece whose top-left corner is at (x, y) before the current turn is applied.</summary>
+    private void Piece(Texture2D texture, XRect? source, float x, float y, XVector2 scale, XColor color)
     {
-        var source = new XRect(sx, sy, DiskRadius, DiskRadius);
-        Batch.Draw(Disk, new XVector2(x, y), source, color, 0f, XVector2.Zero, new XVector2(r / DiskRadius), SpriteEffects.None, 0f);
+        if (scale.X <= 0 || scale.Y <= 0)
+        {
+            return;
+        }
+
+        var position = new XVector2(x, y);
+        var angle = 0f;
+        if (_turn is { } turn)
+        {
+            position = turn.Apply(position);
+            angle = turn.Angle;
+        }
+
+        Batch.Draw(texture, position, source, color, angle, XVector2.Zero, scale, SpriteEffects.None, 0f);
     }
 
     private void Open()
@@ -145,5 +179,16 @@ public sealed class ShapeBatch : IDisposable
         Batch.Dispose();
         White.Dispose();
         Disk.Dispose();
+    }
+
+    /// <summary>A turn about a pivot, clockwise on screen (y down).</summary>
+    private readonly record struct Turn(XVector2 Pivot, float Angle)
+    {
+        public XVector2 Apply(XVector2 p)
+        {
+            var (sin, cos) = MathF.SinCos(Angle);
+            var d = p - Pivot;
+            return Pivot + new XVector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        }
     }
 }
