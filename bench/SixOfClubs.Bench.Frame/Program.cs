@@ -7,9 +7,13 @@ using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Game.Common.Pictures;
 
-// Usage: dotnet run -c Release --project bench/SixOfClubs.Bench.Frame -- [--frames N] [--window]
+// Usage: dotnet run -c Release --project bench/SixOfClubs.Bench.Frame -- [--frames N] [--window] | --deal [--ahead]
 var frames = args.SkipWhile(a => a != "--frames").Skip(1).Select(int.Parse).FirstOrDefault(2000);
 var window = args.Contains("--window");
+if (args.Contains("--deal"))
+{
+    return DealBench.Run(ahead: args.Contains("--ahead"));
+}
 
 var runtime = new Runtime(HeadlessHost.TestServices(seed: 1));
 runtime.Screen.Width = 720;
@@ -78,3 +82,4 @@ Console.WriteLine($"  main thread CPU: median {cpuTimes[cpuTimes.Count / 2]:0.00
 Console.WriteLine($"  wall time:       median {times[times.Count / 2]:0.000} ms, 95th percentile {times[(int)(times.Count * 0.95)]:0.000} ms per frame");
 Console.WriteLine($"  process CPU (all threads, GL driver included): {cpu / Math.Max(1, times.Count):0.000} ms per frame on average");
 Console.WriteLine($"  peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB; {Environment.ProcessorCount} cores");
+return 0;

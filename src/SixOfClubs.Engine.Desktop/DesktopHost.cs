@@ -90,7 +90,8 @@ public sealed class DesktopHost : Game
     {
         _fonts = new FontSet(_fontFiles);
         _shapes = new ShapeBatch(GraphicsDevice);
-        _pictures = new PictureTextures(GraphicsDevice, _runtime.Pictures, new PictureRasterizer(_fonts.PictureSource), _runtime.Services.Log);
+        _pictures = new PictureTextures(GraphicsDevice, _runtime.Pictures, new PictureRasterizer(_fonts.PictureSource),
+            new AheadPainter(new PictureRasterizer(_fonts.NewPictureSource())), _runtime.Services.Log);
         _renderer = new SceneRenderer(_shapes, _fonts, _pictures);
     }
 
@@ -124,6 +125,7 @@ public sealed class DesktopHost : Game
     {
         var background = _runtime.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
         GraphicsDevice.Clear(new XColor(background.R, background.G, background.B));
+        _pictures!.Prepare(_runtime.CurrentScene);
         _renderer!.Draw(_runtime, width, height, _input!.PointerInside);
     }
 

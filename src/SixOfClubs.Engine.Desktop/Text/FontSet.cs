@@ -7,13 +7,15 @@ namespace SixOfClubs.Engine.Desktop.Text;
 /// <summary>The loaded faces: glyph atlases for drawing on screen and a CPU source for painting pictures.</summary>
 public sealed class FontSet : IDisposable
 {
+    private readonly byte[] _bold;
+
     public FontSet(FontFiles files)
     {
         var regular = File.ReadAllBytes(files.Regular);
-        var bold = files.Bold is null ? regular : File.ReadAllBytes(files.Bold);
+        _bold = files.Bold is null ? regular : File.ReadAllBytes(files.Bold);
         Regular = Load(regular);
-        Bold = Load(bold);
-        PictureSource = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(bold);
+        Bold = Load(_bold);
+        PictureSource = NewPictureSource();
     }
 
     public FontSystem Regular { get; }
@@ -21,6 +23,9 @@ public sealed class FontSet : IDisposable
 
     /// <summary>The bold face for text inside pictures (card indices read better bold).</summary>
     public IFontSource PictureSource { get; }
+
+    /// <summary>Another source of the same face, for painting on another thread (a source is not shared between threads).</summary>
+    public IFontSource NewPictureSource() => new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(_bold);
 
     public FontSystem Face(bool bold) => bold ? Bold : Regular;
 

@@ -101,6 +101,7 @@ public static class OnlineTableBuilder
         client._checkTrumps = trumps;
         client._controlWinner = winner;
         client._spriteCard = SpriteCard.ForSet("DeckStandart");
+        scene.Runtime.Pictures.Expect(client._spriteCard._sprites);
         client._roomControl = roomControl;
         handler._roomControl = roomControl;
         woman._roomControl = roomControl;

@@ -53,6 +53,7 @@ public class SettingsControl : Component
         SetLanguageButtons();
         ChangeSprite();
         _changeCardEvent.Invoke();
+        ExpectCardPictures();
     }
 
     /// <summary>Reads the file anew: the stored record, or the defaults when there is none.</summary>
@@ -78,7 +79,11 @@ public class SettingsControl : Component
     {
         _settings._idCard = i;
         SetSettings();
+        ExpectCardPictures();
     }
+
+    /// <summary>Lets the host paint the chosen set ahead, so that the deal does not wait for its faces.</summary>
+    private void ExpectCardPictures() => Runtime.Pictures.Expect(GetDeck()?._card ?? []);
 
     public void SetIdBackGround(int i)
     {
