@@ -1,9 +1,7 @@
 using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
-using SixOfClubs.Game.Offline.Play;
 using SixOfClubs.Game.Common.Menus;
-using SixOfClubs.Game.Online.Flow;
 
 namespace SixOfClubs.Game.Common.Rewards;
 
@@ -11,7 +9,7 @@ namespace SixOfClubs.Game.Common.Rewards;
 /// Starts the advertising of a scene: initialises the service and loads the rewarded unit, and
 /// shows a plain advert on request (after every online match, and after a finished offline match).
 /// </summary>
-public sealed class RewardedAdsButton : Component, INonRewardedAdvert, IInterstitialAds
+public sealed class RewardedAdsButton : Component, IInterstitialAdvert
 {
     public const string GameIdentifier = AdsBonus.GameIdentifier;
 

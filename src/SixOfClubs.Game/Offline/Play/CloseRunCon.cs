@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Scoring;
 
@@ -8,7 +9,7 @@ namespace SixOfClubs.Game.Offline.Play;
 /// <summary>The close button of the end-of-deal panel: ends a finished match, clears the stake, brings "continue".</summary>
 public class CloseRunCon : Component
 {
-    public IInterstitialAds? _rewardedAds;
+    public IInterstitialAdvert? _rewardedAds;
     public SortCard? _sortCard;
 
     public void ShowLobby()

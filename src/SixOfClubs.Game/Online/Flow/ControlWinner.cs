@@ -24,7 +24,7 @@ public partial class ControlWinner : Component
     public PointsManager? _pointManager;
     public IResultPanel? _panelControl;
     public GameObject? _panelResult;
-    public INonRewardedAdvert? _ads;
+    public IInterstitialAdvert? _ads;
     public Action? _action;
 
     private Team _team = new();
