@@ -22,6 +22,19 @@ public partial class Client
             return;
         }
 
+        // No card is played while an exchange runs. A card sent just before the request came back
+        // is dropped on every device alike; its player may play again once the exchange is over.
+        if (_checkTrumps != null && _checkTrumps.GetChangingState())
+        {
+            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: an exchange is in progress");
+            if (_card.playerId == StateGame.ActorNumber)
+            {
+                StateGame.turnGivedWaitBool = false;
+            }
+
+            return;
+        }
+
         var view = _deck[_card.name];
         RemoveCardPlayerHand(_card.playerId, view);
         view.SetParent(slot, false);

@@ -146,6 +146,33 @@ public sealed class ProtocolFaultTests
     }
 
     [Fact]
+    public void A_card_played_while_the_own_exchange_request_is_on_its_way_does_not_stall_the_exchange()
+    {
+        int[][] hands = [[4, 0, 1, 2, 5, 6], [3, 7, 8, 9, 10, 11], [16, 12, 13, 14, 17, 15], [18, 19, 20, 21, 22, 23]];
+        hands[2] = [16, 12, 13, 14, 17, 6];
+        hands[0] = [4, 0, 1, 2, 5, 15];
+        var rig = MatchRig.Create(4, localSeat: 3);
+        rig.StartAndDeal(MatchRig.Deck(hands), countRound: 1);
+        rig.Send(1, EventCode.SetTurn, 3);
+
+        // This device asks for the exchange and plays its single trump before the request comes back.
+        rig.HoldDevice = true;
+        rig.Table.OneTrumpButton.Click();
+        rig.Click(16);
+        rig.Host.Step(2);
+        rig.HoldDevice = false;
+        rig.Host.Step(2);
+
+        Assert.True(rig.Table.CheckTrums.GetChangingState());
+        Assert.False(StateGame.turnGivedWaitBool);
+        Assert.Contains(16, rig.Hand(3));
+        rig.Send(1, EventCode.SendChangeCard, new[] { 3, 16, 1, 4 });
+        rig.Host.RunUntil(() => rig.Count(1, EventCode.SendFinishChangeCard) > 0, 600);
+        Assert.Contains(16, rig.Hand(1));
+        Assert.Contains(4, rig.Hand(3));
+    }
+
+    [Fact]
     public void Running_out_of_choice_time_declines_once_and_the_time_restarts_with_the_next_request()
     {
         var rig = MatchRig.Create(4, localSeat: 3);
