@@ -42,7 +42,7 @@ public static class OnlineScene
         var table = OnlineTablePanel.Build(scene, panels, c);
         var room = RoomPanel.Build(scene, panels, templates, c);
         var result = StatusPanels.Result(scene, panels, c, out var advertOffer, out var ratingRequest);
-        var update = StatusPanels.Update(scene, panels);
+        var update = StatusPanels.Update(scene, panels, c);
         var disconnect = StatusPanels.Disconnect(scene, panels, c);
         var authorization = StatusPanels.Authorization(scene, panels, c);
         var lobby = LobbyPanel.Build(scene, panels, templates, c);
@@ -84,7 +84,8 @@ public static class OnlineScene
             managers.AddComponent<RewardedAdsButton>(),
             managers.AddComponent<AdsIntersitial>(),
             managers.AddComponent<AdsRevwarded>(),
-            managers.AddComponent<LanguageControl>());
+            managers.AddComponent<LanguageControl>(),
+            managers.AddComponent<SwitchOnline>());
 
         c.Version._managerConnection = c.Name;
         c.Version._panelControl = c.Panels;

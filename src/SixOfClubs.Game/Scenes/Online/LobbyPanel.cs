@@ -38,7 +38,7 @@ public static class LobbyPanel
         var ads = bonus.GameObject.AddComponent<AdsBonus>();
         ads._bonusEveryDay = c.Bonus;
         ads.myButton = bonus;
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(-2.1f, -5.95f), new Vector2(2.6f, 0.65f), () => scene.Runtime.LoadScene(0), Theme.ButtonFaceAlt);
+        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(-2.1f, -5.95f), new Vector2(2.6f, 0.65f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
 
         c.Lobby._quatityText = online;
         c.Lobby._roomTemplate = roomTemplate;

@@ -1,4 +1,5 @@
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Net;
 
@@ -18,4 +19,5 @@ public sealed record OnlineComponents(
     RewardedAdsButton Ads,
     AdsIntersitial Interstitial,
     AdsRevwarded Rewarded,
-    LanguageControl Language);
+    LanguageControl Language,
+    SwitchOnline Switch);

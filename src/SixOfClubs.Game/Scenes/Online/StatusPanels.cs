@@ -44,11 +44,11 @@ public static class StatusPanels
         OnlineUi.Card(scene, panel, NoticeSize, new Vector2(0, 0.4f));
         OnlineUi.Word(scene, panel, "Lost", 160, new Vector2(0, 1.35f), new Vector2(5.8f, 2.2f), Theme.TextBody);
         OnlineUi.WordButton(scene, panel, "Retry", 82, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f), c.Version.CheckVersion);
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), () => scene.Runtime.LoadScene(0), Theme.ButtonFaceAlt);
+        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
         return panel;
     }
 
-    public static GameObject Update(Scene scene, GameObject parent)
+    public static GameObject Update(Scene scene, GameObject parent, OnlineComponents c)
     {
         var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelUpdate");
         Title(scene, panel);
@@ -56,7 +56,7 @@ public static class StatusPanels
         OnlineUi.Word(scene, panel, "Outdated", 157, new Vector2(0, 1.35f), new Vector2(5.8f, 2.0f), Theme.TextLarge);
         var upgrade = OnlineUi.WordButton(scene, panel, "Upgrade", 156, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f));
         upgrade.GameObject.AddComponent<GamePage>()._btn = upgrade;
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), () => scene.Runtime.LoadScene(0), Theme.ButtonFaceAlt);
+        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
         return panel;
     }
 

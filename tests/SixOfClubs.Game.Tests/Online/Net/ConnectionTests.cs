@@ -120,4 +120,22 @@ public sealed class ConnectionTests
         Assert.Equal("PanelLobby", online.FrontPanel);
         Assert.Equal("You don't have enough points", online.Text("Online/Canvas/Messages/Message/Text"));
     }
+
+    [Theory]
+    [InlineData("0.9", false, "PanelLobby")]
+    [InlineData("0.9", true, "DisconnectPanel")]
+    [InlineData("0.8", false, "PanelUpdate")]
+    public void Back_leaves_for_the_offline_scene(string version, bool unreachable, string panel)
+    {
+        var online = OnlineSceneHarness.Start(version, versionUnreachable: unreachable);
+        online.Host.Step(3);
+        Assert.Equal(panel, online.FrontPanel);
+        var offline = false;
+        online.Host.Runtime.RegisterScene(0, scene => offline = true);
+
+        online.Click(Panels + panel + "/Back");
+        online.Host.Step();
+
+        Assert.True(offline, $"Back on {panel} did not load the offline scene");
+    }
 }
