@@ -16,9 +16,35 @@ public static class BenchServer
         var app = mode == Bare ? BuildBare(args) : RoomServer.Build(args);
         await app.StartAsync();
         Console.WriteLine($"URL {app.Urls.First()}");
-        await Console.In.ReadLineAsync();   // the driver closes stdin when the run is over
+        using var sampling = new CancellationTokenSource();
+        var sampler = SampleAsync(sampling.Token);
+        await Task.Run(Console.In.ReadLine);   // the driver closes stdin when the run is over
+        await sampling.CancelAsync();
+        Console.WriteLine(await sampler);
         await app.StopAsync();
         return 0;
+    }
+
+    /// <summary>The thread pool's worst moments and the lock contention of the run, to tell waiting from working.</summary>
+    private static async Task<string> SampleAsync(CancellationToken stop)
+    {
+        var (threads, pending) = (0, 0L);
+        var contentions = Monitor.LockContentionCount;
+        using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(100));
+        try
+        {
+            while (await tick.WaitForNextTickAsync(stop))
+            {
+                threads = Math.Max(threads, ThreadPool.ThreadCount);
+                pending = Math.Max(pending, ThreadPool.PendingWorkItemCount);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // the run is over
+        }
+
+        return $"pool threads at most {threads}, queued work items at most {pending}, lock contentions {Monitor.LockContentionCount - contentions}";
     }
 
     private static WebApplication BuildBare(string[] args)
