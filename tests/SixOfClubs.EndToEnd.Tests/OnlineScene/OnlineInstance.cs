@@ -67,6 +67,9 @@ public sealed class OnlineInstance : IDisposable
 
     public string[] SeatNames => [.. _host.Scene.FindObjectOfType<RoomControl>()!.NameOfPlayers.OrderBy(p => p.Key).Select(p => p.Value)];
 
+    /// <summary>On the master client: every seat's readiness has come back through the server, so a start is taken.</summary>
+    public bool EveryoneReady => _host.Scene.FindObjectOfType<RoomControl>()!.GetReady();
+
     public string RoomName => _host.Runtime.Services.Network?.CurrentRoom?.Name ?? "";
 
     public string Text(string path) => Find(path).GetComponent<Label>()!.Text;

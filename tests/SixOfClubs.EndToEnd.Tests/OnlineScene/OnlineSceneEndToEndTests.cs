@@ -59,7 +59,7 @@ public sealed class OnlineSceneEndToEndTests : IAsyncLifetime
         alice.Click(Room + "StartButton");
         Assert.True(RunUntil(() => ((string[])alice.ChatLines)[^1].StartsWith("Not all players", StringComparison.Ordinal)));
         bob.Click(Room + "StartButton");
-        Step(10);
+        Assert.True(RunUntil(() => alice.EveryoneReady), "Bob's readiness reaches Alice");
         alice.Click(Room + "StartButton");
 
         Assert.True(RunUntil(() => alice.Playing && bob.Playing && alice.FrontPanel == "PanelGame" && bob.FrontPanel == "PanelGame"), "the match starts on both");
@@ -103,7 +103,8 @@ public sealed class OnlineSceneEndToEndTests : IAsyncLifetime
             other.Click(Room + "StartButton");
         }
 
-        Step(10);
+        // The computer seats' readiness, like the people's, comes back through the server.
+        Assert.True(RunUntil(() => master.EveryoneReady), "every seat is ready on the master client");
         master.Click(Room + "StartButton");
         Assert.True(RunUntil(() => humans.All(h => h.Playing)), "the match starts");
 
@@ -117,7 +118,10 @@ public sealed class OnlineSceneEndToEndTests : IAsyncLifetime
         Assert.All(humans, h => Assert.Equal("ResultPanel", (string)h.FrontPanel));
         Assert.All(humans, h => Assert.DoesNotContain((string[])h.Rounds, r => r.StartsWith("Time's up", StringComparison.Ordinal)));
         Assert.All(humans, h => Assert.DoesNotContain((string[])h.LogLines, l => l.Contains("Desync", StringComparison.Ordinal)));
-        Assert.True(((string[])master.Rounds).Length >= 2);
+        // The deal is shuffled afresh each run: a side that takes no trick has 12 written at once,
+        // which ends the match with its first deal; any other match goes on to a further deal.
+        string[] rounds = master.Rounds;
+        Assert.True(rounds.Length >= 2 || (rounds.Length == 1 && rounds[0].Contains("single bribe", StringComparison.Ordinal)), string.Join(" | ", rounds));
 
         // The plain advert of the match end comes first; skipped, it uncovers the result.
         Assert.True(RunUntil(() => master.AdvertShown));

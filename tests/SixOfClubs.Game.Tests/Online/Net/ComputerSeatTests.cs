@@ -1,4 +1,5 @@
 using System.Numerics;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
@@ -39,7 +40,10 @@ public sealed class ComputerSeatTests
         }, maxFrames: 200_000);
 
         Assert.True(ended, "the match did not end");
-        Assert.True(rounds.Count >= 2, string.Join(" | ", rounds));
+        // The deal is shuffled afresh each run: a side that takes no trick has 12 written at once,
+        // which ends the match with its first deal; any other match goes on to a further deal.
+        var whitewash = new[] { Translator.GetWord(133), Translator.GetWord(134) };
+        Assert.True(rounds.Count >= 2 || (rounds.Count == 1 && whitewash.Contains(rounds[0])), string.Join(" | ", rounds));
         Assert.DoesNotContain(rounds, r => r.StartsWith("Time's up", StringComparison.Ordinal));
         Assert.Equal("ResultPanel", online.FrontPanel);
         var result = online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText");
