@@ -86,20 +86,19 @@ public sealed class FilePreferencesTests : IDisposable
         var lastSeen = 0;
         for (var round = 0; round < 12; round++)
         {
+            var before = File.GetLastWriteTimeUtc(PrefsPath);
             using var child = BuiltProgram.Start(writer, _output, PrefsPath);
-            Thread.Sleep(150 + random.Next(250));
+
+            // A process start takes long on a busy machine: the moment of the kill counts from the first state written.
+            var writing = SpinWait.SpinUntil(() => File.GetLastWriteTimeUtc(PrefsPath) != before || child.HasExited, TimeSpan.FromSeconds(60));
+            Assert.True(writing && !child.HasExited, $"round {round}: the writer wrote nothing; it said:\n{string.Join('\n', _output)}");
+            Thread.Sleep(random.Next(300));
             child.Kill(entireProcessTree: true);
             Assert.True(child.WaitForExit(10_000), "the writer did not stop");
 
             var log = new TextDebugLog(null, null);
             var prefs = new FilePreferences(PrefsPath, log);
             Assert.DoesNotContain(log.Recent, l => l.StartsWith("warning:", StringComparison.Ordinal));
-            if (!prefs.HasKey(WriterStates.StateKey))
-            {
-                Assert.True(round == 0, $"round {round}: nothing written yet; the writer said:\n{string.Join('\n', _output)}");
-                continue;
-            }
-
             var text = prefs.GetString(WriterStates.StateKey);
             Assert.True(WriterStates.IsState(text), $"round {round}: not a state that was written ({text.Length} chars)");
             var state = int.Parse(text[..text.IndexOf(':', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
