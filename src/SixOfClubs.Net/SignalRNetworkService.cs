@@ -73,7 +73,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
     protected override void SendLeaveRoom() => Send(RoomProtocol.LeaveRoom);
 
-    protected override void SendRoomFlags(bool isOpen, bool isVisible) => Send(RoomProtocol.SetRoomFlags, isOpen, isVisible);
+    protected override void SendRoomFlags(bool? isOpen, bool? isVisible) => Send(RoomProtocol.SetRoomFlags, isOpen, isVisible);
 
     protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) =>
         Send(RoomProtocol.RaiseEvent, code, (byte)receivers, payload);

@@ -143,7 +143,8 @@ public sealed partial class RoomService(
         }
     }
 
-    public async Task SetRoomFlagsAsync(string connectionId, bool isOpen, bool isVisible)
+    /// <summary>Sets the flags given (a null one stays as it is) and tells the room and the lobby.</summary>
+    public async Task SetRoomFlagsAsync(string connectionId, bool? isOpen, bool? isVisible)
     {
         if (Greeted(connectionId, "change a room") is not { Room: { } room })
         {
@@ -156,8 +157,8 @@ public sealed partial class RoomService(
             if (room.Find(connectionId) != null)
             {
                 var before = room.Listing;
-                room.SetFlags(isOpen, isVisible);
-                sends.Add(hub.Clients.Group(room.Group).SendAsync(RoomProtocol.RoomFlags, isOpen, isVisible));
+                room.SetFlags(isOpen ?? room.IsOpen, isVisible ?? room.IsVisible);
+                sends.Add(hub.Clients.Group(room.Group).SendAsync(RoomProtocol.RoomFlags, room.IsOpen, room.IsVisible));
                 sends.Add(lobby.Announce(room, before));
             }
         }

@@ -119,18 +119,18 @@ public sealed class LoopbackNetwork
         }
     }
 
-    internal void SetRoomFlags(LoopbackNetworkService client, bool isOpen, bool isVisible)
+    internal void SetRoomFlags(LoopbackNetworkService client, bool? isOpen, bool? isVisible)
     {
         if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room)
         {
             return;
         }
 
-        room.IsOpen = isOpen;
-        room.IsVisible = isVisible;
+        room.IsOpen = isOpen ?? room.IsOpen;
+        room.IsVisible = isVisible ?? room.IsVisible;
         foreach (var member in room.Members)
         {
-            member.Session.Client.OnRoomFlags(isOpen, isVisible);
+            member.Session.Client.OnRoomFlags(room.IsOpen, room.IsVisible);
         }
 
         AnnounceToLobby(room);

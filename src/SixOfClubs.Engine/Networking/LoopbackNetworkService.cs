@@ -45,7 +45,7 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
 
     protected override void SendLeaveRoom() => _network.LeaveRoom(this);
 
-    protected override void SendRoomFlags(bool isOpen, bool isVisible) => _network.SetRoomFlags(this, isOpen, isVisible);
+    protected override void SendRoomFlags(bool? isOpen, bool? isVisible) => _network.SetRoomFlags(this, isOpen, isVisible);
 
     protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) =>
         _network.RaiseEvent(this, code, payload, receivers);

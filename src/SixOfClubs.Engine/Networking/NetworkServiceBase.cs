@@ -93,11 +93,13 @@ public abstract class NetworkServiceBase : INetworkService
 
     public bool LeaveRoom() => Request(InRoom, "leave the room", SendLeaveRoom);
 
+    // Each request names only the flag it changes: this device's view of the other may still lag
+    // behind an earlier request of its own, and sending that view would undo the earlier change.
     public bool SetRoomVisible(bool isVisible) =>
-        Request(InRoom, "change the room", () => SendRoomFlags(CurrentRoom!.IsOpen, isVisible));
+        Request(InRoom, "change the room", () => SendRoomFlags(null, isVisible));
 
     public bool SetRoomOpen(bool isOpen) =>
-        Request(InRoom, "change the room", () => SendRoomFlags(isOpen, CurrentRoom!.IsVisible));
+        Request(InRoom, "change the room", () => SendRoomFlags(isOpen, null));
 
     public bool RaiseEvent(byte code, object? payload, EventReceivers receivers)
     {
@@ -149,7 +151,8 @@ public abstract class NetworkServiceBase : INetworkService
     protected abstract void SendJoinRoom(string roomName);
     protected abstract void SendJoinRandomRoom();
     protected abstract void SendLeaveRoom();
-    protected abstract void SendRoomFlags(bool isOpen, bool isVisible);
+    /// <summary>Asks the room service to set the flags given; a null flag keeps what the room has.</summary>
+    protected abstract void SendRoomFlags(bool? isOpen, bool? isVisible);
     protected abstract void SendEvent(byte code, byte[] payload, EventReceivers receivers);
 
     protected void PostConnected(string userId) => _inbox.Enqueue(() =>

@@ -28,7 +28,7 @@ public sealed class RoomHub(RoomService rooms) : Hub
     public Task LeaveRoom() => rooms.LeaveRoomAsync(Context.ConnectionId);
 
     [HubMethodName(RoomProtocol.SetRoomFlags)]
-    public Task SetRoomFlags(bool isOpen, bool isVisible) => rooms.SetRoomFlagsAsync(Context.ConnectionId, isOpen, isVisible);
+    public Task SetRoomFlags(bool? isOpen, bool? isVisible) => rooms.SetRoomFlagsAsync(Context.ConnectionId, isOpen, isVisible);
 
     [HubMethodName(RoomProtocol.RaiseEvent)]
     public Task RaiseEvent(byte code, byte receivers, byte[]? payload) =>

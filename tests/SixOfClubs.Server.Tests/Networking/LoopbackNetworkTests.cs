@@ -103,6 +103,31 @@ public sealed class LoopbackNetworkTests
     }
 
     [Fact]
+    public void Flag_changes_sent_before_the_answers_arrive_each_keep_the_other_flag()
+    {
+        var (a, watcher) = (Connect("Anna"), Connect("Wera"));
+        var updates = new List<string>();
+        watcher.RoomListUpdated += rooms => updates.AddRange(rooms.Select(r => $"{r.Name}:{(r.RemovedFromList ? "removed" : r.PlayerCount)}"));
+        a.CreateRoom("r", Open4);
+        Pump(a);
+
+        a.SetRoomVisible(false);
+        a.SetRoomOpen(false);
+        Pump(a);
+        Assert.False(a.CurrentRoom!.IsVisible);
+        Assert.False(a.CurrentRoom.IsOpen);
+
+        a.SetRoomVisible(true);
+        a.SetRoomOpen(true);
+        Pump(a);
+        watcher.JoinLobby();
+        Pump(watcher);
+        Assert.True(a.CurrentRoom.IsVisible);
+        Assert.True(a.CurrentRoom.IsOpen);
+        Assert.Equal(["r:1"], updates);
+    }
+
+    [Fact]
     public void A_lost_connection_empties_the_room_view_and_the_others_see_the_player_leave()
     {
         var (a, b) = (Connect("Anna"), Connect("Boris"));
