@@ -4,6 +4,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Offline.Play;
 using SixOfClubs.Game.Offline.Scoring;
@@ -17,6 +18,9 @@ namespace SixOfClubs.Game.Scenes;
 /// </summary>
 internal static class OfflineHud
 {
+    /// <summary>The strip between the table and the human's hand: his name, the remove-cards button, the short notices.</summary>
+    private const float BandY = -2.6f;
+
     public sealed record Parts(
         Label Message, Button Play, Button Continue, Button SettingsButton, Button RemoveCards, Button StakeButton,
         GameObject Question, Button QuestionYes, Button QuestionNo, GameObject ChangeText, Button CloseDeal,
@@ -24,8 +28,9 @@ internal static class OfflineHud
 
     public static Parts Build(Scene scene, GameObject canvas)
     {
-        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.95f), new Vector2(6.9f, 1.1f), Theme.TextSmall);
-        Scores(scene, canvas);
+        // Room for five lines (the end of a deal) between the icon row and the partner's name.
+        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.77f), new Vector2(6.9f, 1.5f), Theme.TextSmall);
+        var hud = Scores(scene, canvas);
         var seatNames = SeatNames(scene, canvas);
 
         // The title rides on the play button, so it leaves the table with it when a deal starts.
@@ -39,11 +44,16 @@ internal static class OfflineHud
 
         var enter = UiKit.Button(scene, canvas, "Enter", "", new Vector2(0, -0.2f), new Vector2(3.4f, 1.0f));
         enter.GameObject.SetActive(false);
-        var settingsButton = UiKit.Button(scene, canvas, "SettingsButton", "⚙", new Vector2(1.6f, 5.95f), new Vector2(0.78f, 0.78f), face: Theme.ButtonFaceAlt);
-        var removeCards = Translated(UiKit.Button(scene, canvas, "SetToBribe", "", new Vector2(0, -2.65f), new Vector2(2.2f, 0.8f), face: Theme.ButtonFaceAlt), 16);
+        // The settings button takes the icon row's sixth slot and looks like its neighbours.
+        var settingsButton = OfflineMenus.IconButton(scene, canvas, "SettingsButton", MenuPictures.Settings, OfflineMenus.Slot(5)).GetComponent<Button>()!;
+        var removeCards = Translated(UiKit.Button(scene, canvas, "SetToBribe", "", new Vector2(0, BandY), new Vector2(2.4f, 0.8f), face: Theme.Gold), 16);
+        removeCards.GameObject.FindChild("Text")!.GetComponent<Label>()!.Color = Theme.FeltDark;
         removeCards.GameObject.SetActive(false);
 
-        var stakeButton = UiKit.Button(scene, canvas, "BetButton", "±", new Vector2(-2.6f, -2.65f), new Vector2(1.0f, 0.6f), face: Theme.ButtonFaceAlt);
+        // The stake is on the rating, so its button sits beside it.
+        var stakeButton = UiKit.Button(scene, hud, "BetButton", "±", new Vector2(1.72f, 0), new Vector2(0.62f, 0.62f), face: Theme.ButtonFaceAlt);
+        stakeButton.GetComponent<Image>()!.CornerRadius = 0.31f;
+        stakeButton.GameObject.FindChild("Text")!.GetComponent<Label>()!.Color = Theme.Gold;
         stakeButton.GameObject.AddComponent<Bet>();
         StakePanel(scene, canvas);
 
@@ -57,7 +67,7 @@ internal static class OfflineHud
         var showVideo = UiKit.Panel(scene, canvas, "ShowVideo", new Vector2(3.0f, 1.2f), new Vector2(Buttons.OffScreen.X, Buttons.OffScreen.Y));
         UiKit.Label(scene, showVideo, "Text", "", Vector2.Zero, new Vector2(2.8f, 1.0f), Theme.TextSmall);
 
-        var refusal = new GameObject("NoCardPut") { LocalPosition = new Vector3(0, -2.65f, 0) };
+        var refusal = new GameObject("NoCardPut") { LocalPosition = new Vector3(0, BandY, 0) };
         var refusalLabel = refusal.AddComponent<Label>();
         refusalLabel.Size = new Vector2(5.0f, 0.6f);
         refusalLabel.FontSize = Theme.TextBody;
@@ -68,36 +78,38 @@ internal static class OfflineHud
             link, ads, refusal, seatNames);
     }
 
-    private static void Scores(Scene scene, GameObject canvas)
+    /// <summary>The bar along the bottom: written scores, rating and rank, the stake button, level and its progress.</summary>
+    private static GameObject Scores(Scene scene, GameObject canvas)
     {
-        var bar = UiKit.Panel(scene, canvas, "Hud", new Vector2(7.0f, 1.05f), new Vector2(0, -5.82f));
-        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.15f, 0), new Vector2(2.6f, 0.9f), Theme.TextSmall, TextAlign.Left);
-        UiKit.Label(scene, bar, "PointText", "", new Vector2(0.35f, 0.2f), new Vector2(2.2f, 0.42f), Theme.TextSmall, color: Theme.Gold);
-        UiKit.Label(scene, bar, "Rang", "", new Vector2(0.35f, -0.22f), new Vector2(2.2f, 0.42f), Theme.TextSmall);
-        var level = UiKit.Panel(scene, bar, "Level", new Vector2(0.5f, 0.5f), new Vector2(2.25f, 0), Theme.Gold);
-        level.GetComponent<Image>()!.CornerRadius = 0.25f;
-        UiKit.Label(scene, level, "LevelText", "0", Vector2.Zero, new Vector2(0.5f, 0.45f), Theme.TextSmall, color: Theme.FeltDark).Bold = true;
-        var track = UiKit.Panel(scene, bar, "LevelBar", new Vector2(0.8f, 0.2f), new Vector2(3.0f, 0), new Color(1, 1, 1, 0.18f));
-        track.GetComponent<Image>()!.CornerRadius = 0.1f;
-        var fill = UiKit.Panel(scene, track, "ScrollRating", new Vector2(0.8f, 0.2f), Vector2.Zero, Theme.Gold);
+        var bar = UiKit.Panel(scene, canvas, "Hud", new Vector2(7.1f, 0.98f), new Vector2(0, -5.86f));
+        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.05f, 0), new Vector2(2.9f, 0.9f), Theme.TextSmall, TextAlign.Left);
+        UiKit.Label(scene, bar, "PointText", "", new Vector2(0.3f, 0.2f), new Vector2(2.0f, 0.42f), Theme.TextSmall, color: Theme.Gold).Bold = true;
+        UiKit.Label(scene, bar, "Rang", "", new Vector2(0.3f, -0.22f), new Vector2(2.0f, 0.42f), Theme.TextSmall);
+        var level = UiKit.Panel(scene, bar, "Level", new Vector2(0.46f, 0.46f), new Vector2(2.45f, 0), Theme.Gold);
+        level.GetComponent<Image>()!.CornerRadius = 0.23f;
+        UiKit.Label(scene, level, "LevelText", "0", Vector2.Zero, new Vector2(0.46f, 0.42f), Theme.TextSmall, color: Theme.FeltDark).Bold = true;
+        var track = UiKit.Panel(scene, bar, "LevelBar", new Vector2(0.62f, 0.18f), new Vector2(3.08f, 0), new Color(1, 1, 1, 0.18f));
+        track.GetComponent<Image>()!.CornerRadius = 0.09f;
+        var fill = UiKit.Panel(scene, track, "ScrollRating", new Vector2(0.62f, 0.18f), Vector2.Zero, Theme.Gold);
         var image = fill.GetComponent<Image>()!;
-        image.CornerRadius = 0.1f;
+        image.CornerRadius = 0.09f;
         image.FillAmount = 0f;
+        return bar;
     }
 
     private static Label[] SeatNames(Scene scene, GameObject canvas)
     {
         (string Name, Vector2 Position)[] seats =
         [
-            ("PlaceYou", new Vector2(2.7f, -3.3f)),
+            ("PlaceYou", new Vector2(-2.55f, BandY)),
             ("PlacePlayer2", new Vector2(-2.75f, 2.85f)),
-            ("PlacePlayer3", new Vector2(0, 4.1f)),
+            ("PlacePlayer3", new Vector2(0, 3.82f)),
             ("PlacePlayer4", new Vector2(2.75f, 2.85f)),
         ];
         var labels = new Label[4];
         for (var i = 0; i < seats.Length; i++)
         {
-            labels[i] = UiKit.Label(scene, canvas, seats[i].Name, "", seats[i].Position, new Vector2(1.6f, 0.36f), Theme.TextSmall, color: Theme.TextDim);
+            labels[i] = UiKit.Label(scene, canvas, seats[i].Name, "", seats[i].Position, new Vector2(1.7f, 0.4f), Theme.TextSmall, color: Theme.TextDim);
             labels[i].RaycastTarget = true;
             labels[i].GameObject.AddComponent<Offline.Deal.PlacePlayer>();
         }
@@ -115,6 +127,8 @@ internal static class OfflineHud
         var yes = scene.Create("Answer", panel).AddComponent<BetYesNo>();
         Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.05f, -0.6f), new Vector2(1.8f, 0.7f), yes.Yes), 2);
         Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.05f, -0.6f), new Vector2(1.8f, 0.7f), yes.No, Theme.ButtonFaceAlt), 3);
+        // Esc puts the panel away as a second press of the stake button does: the offer stays open.
+        panel.AddComponent<ClosablePanel>();
         panel.SetActive(false);
     }
 
@@ -127,7 +141,7 @@ internal static class OfflineHud
         var yes = Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.2f, -0.6f), new Vector2(2.0f, 0.7f)), 2);
         var no = Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.2f, -0.6f), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), 3);
         panel.SetActive(false);
-        var changeText = UiKit.Label(scene, root, "ChangeText", "", new Vector2(0, -2.65f), new Vector2(5.6f, 0.6f), Theme.TextBody, color: Theme.Gold).GameObject;
+        var changeText = UiKit.Label(scene, root, "ChangeText", "", new Vector2(0, BandY), new Vector2(5.6f, 0.6f), Theme.TextBody, color: Theme.Gold).GameObject;
         changeText.SetActive(false);
         return (panel, yes, no, changeText);
     }
@@ -141,6 +155,7 @@ internal static class OfflineHud
         UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.85f), new Vector2(6.4f, 2.1f), Theme.TextBody, color: Theme.Gold);
         UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.55f), new Vector2(6.4f, 0.75f), Theme.TextBody);
         var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.45f), new Vector2(3.0f, 0.8f)), 159);
+        panel.AddComponent<ClosablePanel>().Close = close.Click;
         panel.SetActive(false);
         return close;
     }

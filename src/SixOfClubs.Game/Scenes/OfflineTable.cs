@@ -17,14 +17,31 @@ namespace SixOfClubs.Game.Scenes;
 /// </summary>
 internal static class OfflineTable
 {
-    /// <summary>The human's hand: large cards, spread so that six fit the design width.</summary>
-    public const float HumanCardScale = 1.25f;
-    public const float HumanHandSpread = 0.72f;
+    /// <summary>The human's hand: the largest cards on screen, overlapping in a fan that fits the design width.</summary>
+    public const float HumanCardScale = 1.45f;
+    public const float HumanHandSpread = 0.62f;
     public const float ComputerCardScale = 0.75f;
     public const float TableCardScale = 1.1f;
 
-    public static readonly Vector3[] SeatPositions = [new(-0.72f, -4.35f, 0), new(-2.95f, 0.55f, 0), new(-0.25f, 3.3f, 0), new(2.95f, 0.55f, 0)];
-    public static readonly Vector3[] PilePositions = [new(2.6f, -2.6f, 0), new(-2.6f, -1.5f, 0), new(-2.6f, 3.3f, 0), new(2.6f, 3.3f, 0)];
+    /// <summary>The fan of the human's hand: degrees between neighbours, and how far the outer cards sink.</summary>
+    public const float FanStep = 4f;
+    public const float FanDrop = 0.2f;
+
+    /// <summary>The deal spreads the human's cards 1.6 spread units apart around 1 unit right of the seat.</summary>
+    public const float HumanCardStep = 1.6f * HumanHandSpread;
+
+    // The middle of the human's hand (seat x + one spread unit) lies on the middle of the screen.
+    public static readonly Vector3[] SeatPositions = [new(-HumanHandSpread, -4.15f, 0), new(-2.95f, 0.55f, 0), new(-0.25f, 3.05f, 0), new(2.95f, 0.55f, 0)];
+    /// <summary>A hand closes up along the line the deal laid it on: the step between cards and the middle of the deal's places.</summary>
+    private static readonly (Vector3 Step, Vector3 Centre)[] CloseUp =
+    [
+        (new(HumanCardStep, 0, 0), new(HumanHandSpread, 0, 0)),
+        (new(0, 0.5f, 0), new(0, 0.25f, 0)),
+        (new(0.5f, 0, 0), new(0.25f, 0, 0)),
+        (new(0, 0.5f, 0), new(0, 0.25f, 0)),
+    ];
+
+    public static readonly Vector3[] PilePositions = [new(2.75f, -2.55f, 0), new(-2.8f, -1.6f, 0), new(-2.55f, 3.05f, 0), new(2.8f, -1.6f, 0)];
 
     public sealed record Parts(
         GameObject Players, GameObject Flate, GameObject BribeRoot, Card CardTemplate,
@@ -38,7 +55,9 @@ internal static class OfflineTable
         var bribeRoot = scene.Create("Bribe", root);
         for (var seat = 0; seat < 4; seat++)
         {
-            scene.Create("Bribe" + seat, bribeRoot).LocalPosition = PilePositions[seat];
+            var pile = scene.Create("Bribe" + seat, bribeRoot);
+            pile.LocalPosition = PilePositions[seat];
+            pile.AddComponent<HandLayout>().scatter = 9f;
         }
 
         // Added first, so it puts the stored rating right before anything else starts.
@@ -72,11 +91,18 @@ internal static class OfflineTable
             obj.LocalPosition = SeatPositions[seat];
             var size = seat == 0 ? HumanCardScale : ComputerCardScale;
             obj.LocalScale = new Vector3(size, size, 1);
+            var layout = obj.AddComponent<HandLayout>();
+            (layout.closeUpStep, layout.closeUpCentre) = CloseUp[seat];
             if (seat == 0)
             {
+                layout.fanStep = FanStep;
+                layout.fanDrop = FanDrop;
                 human = obj.AddComponent<PlayerOffline>();
                 continue;
             }
+
+            // The opponents' cards lie crosswise, a column of backs down each side.
+            layout.lie = seat == 2 ? 0f : 90f;
 
             var run = obj.AddComponent<PlayerRun>();
             run.bot = bot;
@@ -88,11 +114,12 @@ internal static class OfflineTable
         return new Parts(players, flate, bribeRoot, CardTemplate(), decks, bot, botV2, human!, [.. computers], scoring);
     }
 
-    /// <summary>The card template: a picture child, a collider for picking and its own sound.</summary>
+    /// <summary>The card template: a picture child (posed by its holder), a collider for picking and its own sound.</summary>
     private static Card CardTemplate()
     {
         var template = new GameObject("Card");
         var card = template.AddComponent<Card>();
+        template.AddComponent<CardFace>();
         template.AddComponent<BoxCollider2D>().Size = new Vector2(1.0f, 1.4f);
         template.AddComponent<AudioSource>().Clip = "card";
         var picture = new GameObject("Picture");

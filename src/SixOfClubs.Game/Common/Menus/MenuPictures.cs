@@ -13,6 +13,7 @@ public static class MenuPictures
     public const string Leaderboard = "icon/leaderboard";
     public const string Shop = "icon/shop";
     public const string Exit = "icon/exit";
+    public const string Settings = "icon/settings";
 
     private const int Size = 128;
     private static readonly Color Red = Color.FromRgb(214, 64, 56);
@@ -31,6 +32,7 @@ public static class MenuPictures
         pictures.Register(Leaderboard, Podium);
         pictures.Register(Shop, () => Glyph("AD", Theme.Text, 46).Text("✕", 86, 88, 44, Red));
         pictures.Register(Exit, () => Glyph("✕", Theme.Text, 60));
+        pictures.Register(Settings, () => Glyph("⚙", Theme.Text, 72));
     }
 
     private static PictureRecipe Face() =>

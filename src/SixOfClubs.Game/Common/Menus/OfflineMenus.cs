@@ -68,7 +68,8 @@ public static class OfflineMenus
         canvas.AddComponent<MenuKeys>().NothingOpen = exit.ShowPanelExit;
     }
 
-    private static Vector2 Slot(int index) => new(FirstSlotX + index * SlotStep, RowY);
+    /// <summary>The place of slot <paramref name="index"/> of the icon row.</summary>
+    public static Vector2 Slot(int index) => new(FirstSlotX + index * SlotStep, RowY);
 
     /// <summary>The table's stake-back offer, its link to the online scene, and the plain advert after a finished match.</summary>
     private static void WireTable(Scene scene, GameObject canvas)
@@ -187,8 +188,10 @@ public static class OfflineMenus
     private static void Translate(GameObject button, int word) =>
         button.FindChild("Text")!.AddComponent<TranslatableText>().textID = word;
 
-    private static GameObject IconButton(Scene scene, GameObject parent, string name, string picture, Vector2 position)
+    /// <summary>A round icon button of the top row, with the shared click sound.</summary>
+    public static GameObject IconButton(Scene scene, GameObject parent, string name, string picture, Vector2 position)
     {
+        MenuPictures.Register(scene.Runtime.Pictures);
         var button = UiKit.Button(scene, parent, name, "", position, Icon, face: Color.White);
         var image = button.GetComponent<Image>()!;
         image.Sprite = picture;

@@ -3,6 +3,7 @@ using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Offline.Deal;
 
@@ -65,11 +66,14 @@ public static class SettingsScreen
             Picture(button, Backgrounds[i]);
         }
 
-        Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -4.6f), new Vector2(3.0f, 0.8f), () =>
+        void Close()
         {
             control._audioSource?.Play();
             panel.SetActive(false);
-        }), 159);
+        }
+
+        Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -4.6f), new Vector2(3.0f, 0.8f), Close), 159);
+        panel.AddComponent<ClosablePanel>().Close = Close;
 
         control._versionBotTransf = levels;
         control._languageButtons = languages;

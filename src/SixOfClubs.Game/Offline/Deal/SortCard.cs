@@ -360,6 +360,8 @@ public class SortCard : Component
         CardMotion.Settle(a);
         CardMotion.Settle(b);
         (a.Tag, b.Tag) = (b.Tag, a.Tag);
+        parentA.GetComponent<HandLayout>()?.CloseUp();
+        parentB.GetComponent<HandLayout>()?.CloseUp();
         if (CheckDamaAndKoz())
         {
             ChangeWay();

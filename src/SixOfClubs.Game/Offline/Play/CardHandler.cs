@@ -158,6 +158,7 @@ public class CardHandler : Component
         }
 
         StartCoroutine(PosFlate(card));
+        _human?.GetComponent<HandLayout>()?.CloseUp();
 
         SortCard.chekway++;
         SortCard.chekPoint++;

@@ -99,6 +99,7 @@ public class PlayerRun : Component
         SortCard.CheckTyz = false;
         cardOn = chosen;
         CardMotion.Reparent(chosen, flate);
+        GetComponent<HandLayout>()?.CloseUp();
         chosen.LocalScale = Vector3.One;
         CardMotion.ShowPicture(chosen, (_deck ?? _settings?.GetDeck())?.Face(OfflineCards.IdOf(chosen)) ?? "");
     }
