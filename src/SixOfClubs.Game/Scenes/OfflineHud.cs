@@ -29,7 +29,7 @@ internal static class OfflineHud
     public static Parts Build(Scene scene, GameObject canvas)
     {
         // Room for five lines (the end of a deal) between the icon row and the partner's name.
-        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.77f), new Vector2(6.9f, 1.5f), Theme.TextSmall);
+        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.76f), new Vector2(6.9f, 1.62f), Theme.TextSmall);
         var hud = Scores(scene, canvas);
         var seatNames = SeatNames(scene, canvas);
 
@@ -102,9 +102,9 @@ internal static class OfflineHud
         (string Name, Vector2 Position)[] seats =
         [
             ("PlaceYou", new Vector2(-2.55f, BandY)),
-            ("PlacePlayer2", new Vector2(-2.75f, 2.85f)),
+            ("PlacePlayer2", new Vector2(-2.75f, -1.08f)),
             ("PlacePlayer3", new Vector2(0, 3.82f)),
-            ("PlacePlayer4", new Vector2(2.75f, 2.85f)),
+            ("PlacePlayer4", new Vector2(2.75f, -1.08f)),
         ];
         var labels = new Label[4];
         for (var i = 0; i < seats.Length; i++)
@@ -121,7 +121,7 @@ internal static class OfflineHud
     private static void StakePanel(Scene scene, GameObject canvas)
     {
         var root = scene.Create("BetPanel", canvas);
-        var panel = UiKit.Panel(scene, root, "Stake", new Vector2(4.4f, 2.6f), new Vector2(0, 0.3f));
+        var panel = UiKit.Panel(scene, root, "Stake", new Vector2(4.4f, 2.6f), new Vector2(0, 0.3f), Theme.PanelSolid);
         UiKit.Label(scene, panel, "Sign", "±", new Vector2(-0.9f, 0.55f), new Vector2(0.8f, 0.9f), Theme.TextTitle, color: Theme.Gold);
         UiKit.Label(scene, panel, "BitTXT", "", new Vector2(0.3f, 0.55f), new Vector2(2.0f, 0.9f), Theme.TextTitle, color: Theme.Gold).Bold = true;
         var yes = scene.Create("Answer", panel).AddComponent<BetYesNo>();
@@ -136,7 +136,7 @@ internal static class OfflineHud
     {
         var root = scene.Create("PanelKoz", canvas);
         root.AddComponent<AudioSource>().Clip = "exchange";
-        var panel = UiKit.Panel(scene, root, "Question", new Vector2(5.4f, 2.6f), new Vector2(0, 0.3f));
+        var panel = UiKit.Panel(scene, root, "Question", new Vector2(5.4f, 2.6f), new Vector2(0, 0.3f), Theme.PanelSolid);
         Translated(UiKit.Label(scene, panel, "Text", "", new Vector2(0, 0.55f), new Vector2(5.0f, 1.0f), Theme.TextBody), 18);
         var yes = Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.2f, -0.6f), new Vector2(2.0f, 0.7f)), 2);
         var no = Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.2f, -0.6f), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), 3);
@@ -150,11 +150,12 @@ internal static class OfflineHud
     {
         var root = scene.Create("PanelObject", canvas);
         root.AddComponent<AudioSource>().Clip = "click";
-        // Above the middle of the table, so that the cards of a catch stay in sight below it.
-        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 4.0f), new Vector2(0, 2.2f), Theme.PanelSolid);
-        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.85f), new Vector2(6.4f, 2.1f), Theme.TextBody, color: Theme.Gold);
-        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.55f), new Vector2(6.4f, 0.75f), Theme.TextBody);
-        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.45f), new Vector2(3.0f, 0.8f)), 159);
+        // Above the middle of the table, so that the cards of a catch stay in sight below it, and
+        // under the message line.
+        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.75f), new Vector2(0, 1.95f), Theme.PanelSolid);
+        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.72f), new Vector2(6.4f, 1.95f), Theme.TextBody, color: Theme.Gold);
+        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.6f), new Vector2(6.4f, 0.72f), Theme.TextBody);
+        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.38f), new Vector2(3.0f, 0.78f)), 159);
         panel.AddComponent<ClosablePanel>().Close = close.Click;
         panel.SetActive(false);
         return close;

@@ -21,6 +21,9 @@ public static class OfflineScene
 {
     public const int Index = 0;
 
+    /// <summary>The hint's tint of a playable card: a light gold that leaves the face readable.</summary>
+    private static readonly Color PlayableTint = Color.FromRgb(255, 218, 120);
+
     public static void Register(Runtime runtime) => runtime.RegisterScene(Index, Build);
 
     public static void Build(Scene scene)
@@ -87,6 +90,7 @@ public static class OfflineScene
         hud.RemoveCards.OnClick.AddListener(flate.SetToBribeMoveTo);
 
         table.Human.settingsControl = settings;
+        table.Human.colorFalse = PlayableTint;
         foreach (var computer in table.Computers)
         {
             computer._settings = settings;

@@ -41,7 +41,7 @@ internal static class OfflineTable
         (new(0, 0.5f, 0), new(0, 0.25f, 0)),
     ];
 
-    public static readonly Vector3[] PilePositions = [new(2.75f, -2.55f, 0), new(-2.8f, -1.6f, 0), new(-2.55f, 3.05f, 0), new(2.8f, -1.6f, 0)];
+    public static readonly Vector3[] PilePositions = [new(2.75f, -2.55f, 0), new(-2.8f, -1.75f, 0), new(-2.3f, 3.05f, 0), new(2.8f, -1.75f, 0)];
 
     public sealed record Parts(
         GameObject Players, GameObject Flate, GameObject BribeRoot, Card CardTemplate,

@@ -17,11 +17,14 @@ public static class SettingsScreen
 {
     public static readonly string[] Backgrounds = ["bg/menu", "bg/table"];
 
+    // The screen hides the title or the table behind it completely.
+    private static readonly Engine.Rendering.Color Opaque = Theme.PanelSolid with { A = 1f };
+
     /// <summary>Creates the panel (hidden) under <paramref name="canvas"/> and fills the control's scene fields.</summary>
     public static GameObject Build(Scene scene, GameObject canvas, SettingsControl control, IReadOnlyList<Deck> decks)
     {
         SettingsPictures.Register(scene.Runtime.Pictures);
-        var panel = UiKit.Panel(scene, canvas, "SettingsPanel", new Vector2(6.8f, 10.6f), color: Theme.PanelSolid);
+        var panel = UiKit.Panel(scene, canvas, "SettingsPanel", new Vector2(6.8f, 10.6f), color: Opaque);
         panel.SetActive(false);
 
         Caption(scene, panel, "LevelCaption", 9, new Vector2(0, 4.6f));

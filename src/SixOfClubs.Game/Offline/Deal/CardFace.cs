@@ -14,18 +14,23 @@ public sealed class CardFace : Component
     public const float TurnSpeed = 540f;
     public const float SinkSpeed = 3f;
 
+    // Closer than this to the deck pile, a card still waits there to be dealt.
+    private const float OnPile = 0.05f;
+
     private GameObject? _deckPile;
+    private GameObject? _picture;
 
     protected override void Awake() => _deckPile = Scene.Find("Cards", includeInactive: true);
 
     protected override void LateUpdate()
     {
-        if (CardMotion.Renderer(GameObject)?.GameObject is not { } picture || picture == GameObject)
+        _picture ??= CardMotion.Renderer(GameObject)?.GameObject;
+        if (_picture is not { } picture || picture == GameObject)
         {
             return;
         }
 
-        var waiting = _deckPile is not null && GameObject.Position == _deckPile.Position;
+        var waiting = _deckPile is not null && Vector3.DistanceSquared(GameObject.Position, _deckPile.Position) < OnPile * OnPile;
         var (angle, drop) = !waiting && GameObject.Parent?.GetComponent<HandLayout>() is { } layout ? layout.Pose(GameObject) : (0f, 0f);
         var dt = Clock.DeltaTime;
         CardMotion.RotateTowards(picture, angle, TurnSpeed * dt);

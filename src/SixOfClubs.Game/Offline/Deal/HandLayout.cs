@@ -43,8 +43,8 @@ public sealed class HandLayout : Component
         var drop = 0f;
         if (fanStep != 0f || fanDrop != 0f)
         {
-            var cards = CardMotion.CardsOf(GameObject);
-            var t = cards.IndexOf(card) - (cards.Count - 1) / 2f;
+            var (index, count) = Place(card);
+            var t = index - (count - 1) / 2f;
             angle -= t * fanStep;
             drop = fanDrop * (t / FullHandHalf) * (t / FullHandHalf);
         }
@@ -57,6 +57,32 @@ public sealed class HandLayout : Component
         }
 
         return (angle, drop);
+    }
+
+    // The card's index among the holder's cards in hand order, and their number; asked for every
+    // card every frame, so it walks the children without building a list.
+    private (int Index, int Count) Place(GameObject card)
+    {
+        var index = -1;
+        var count = 0;
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.IsDestroyed || child.GetComponent<Card>() is null)
+            {
+                continue;
+            }
+
+            if (child == card)
+            {
+                index = count;
+            }
+
+            count++;
+        }
+
+        return (index, count);
     }
 
     /// <summary>Slides the cards of the hand, in hand order, to evenly spaced places around the middle.</summary>

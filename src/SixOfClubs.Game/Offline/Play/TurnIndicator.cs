@@ -7,7 +7,7 @@ using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Offline.Play;
 
-/// <summary>The seat names, "Player 1" to "Player 4" in the current language; the seat on turn in gold.</summary>
+/// <summary>The seat names, "Player 1" to "Player 4" in the current language, shown while cards are dealt out; the seat on turn in gold.</summary>
 public sealed class TurnIndicator : Component
 {
     public Label?[] names = new Label?[4];
@@ -15,6 +15,14 @@ public sealed class TurnIndicator : Component
     public Color idle = Theme.TextDim;
 
     private int _language = -1;
+    private GameObject? _players;
+    private GameObject? _table;
+
+    protected override void Awake()
+    {
+        _players = Scene.Find("Players", includeInactive: true);
+        _table = Scene.Find("Flate", includeInactive: true);
+    }
 
     protected override void Update()
     {
@@ -30,11 +38,13 @@ public sealed class TurnIndicator : Component
             }
         }
 
+        var inPlay = _table is { ChildCount: > 0 } || (_players?.Children.Any(s => s.ChildCount > 0) ?? true);
         for (var seat = 0; seat < names.Length; seat++)
         {
             if (names[seat] is { } label)
             {
                 label.Color = SortCard.chekway == seat ? active : idle;
+                label.Enabled = inPlay;
             }
         }
     }
