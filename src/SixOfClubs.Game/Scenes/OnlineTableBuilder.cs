@@ -4,11 +4,13 @@ using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
+using SixOfClubs.Game.Scenes.Online;
 
 namespace SixOfClubs.Game.Scenes;
 
@@ -48,18 +50,32 @@ public static class OnlineTableBuilder
         var flop = SlotGroup(scene, table, "Flate", FlopSlots, null);
         var bribes = SlotGroup(scene, table, "Bribes", BribeSlots, null);
         var deckStart = scene.Create("DeckStart", table);
+
+        // The marker of the seat to play lies under its name; the names keep slot order, as the table reads them.
+        var markers = scene.Create("TurnMarkers", table);
         var names = scene.Create("Names", table);
+        var turn = table.AddComponent<TurnDisplay>();
         for (var i = 0; i < NameSlots.Length; i++)
         {
-            UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.4f, 0.4f), Theme.TextSmall, color: Theme.Gold);
+            var marker = UiKit.Panel(scene, markers, "Marker" + i, new Vector2(2.5f, 0.46f), NameSlots[i], Theme.Gold);
+            marker.GetComponent<Image>()!.RaycastTarget = false;
+            marker.SetActive(false);
+            turn._markers.Add(marker);
+            turn._names.Add(UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.4f, 0.4f), Theme.TextSmall, color: Theme.Gold));
         }
 
         var score = UiKit.Label(scene, table, "CountText", "", new Vector2(-1.85f, 5.75f), new Vector2(3.3f, 1.0f), Theme.TextSmall, TextAlign.Left);
-        var timer = UiKit.Label(scene, table, "Timer", "", new Vector2(0, 2.45f), new Vector2(4.2f, 0.75f), Theme.TextSmall, color: Theme.Gold);
-        var log = UiKit.ScrollList(scene, table, "ChatInfo", new Vector2(1.85f, 5.7f), new Vector2(3.3f, 1.2f));
-        var info = UiKit.Label(scene, log.Content, "Text", "", Vector2.Zero, new Vector2(3.2f, 1.2f), Theme.TextSmall, TextAlign.Left);
+        var badge = UiKit.Panel(scene, table, "TimerBadge", new Vector2(2.9f, 0.92f), new Vector2(0, 2.5f), Theme.PanelSolid);
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        badge.SetActive(false);
+        var timer = UiKit.Label(scene, table, "Timer", "", new Vector2(0, 2.5f), new Vector2(2.75f, 0.86f), Theme.TextBody, color: Theme.Gold);
+        turn._timer = timer;
+        turn._timerBadge = badge.GetComponent<Image>();
+        var (log, info) = InfoLog(scene, table);
 
         var client = table.AddComponent<Client>();
+        turn._client = client;
+        table.AddComponent<OpponentHands>()._client = client;
         var master = table.AddComponent<MasterClient>();
         var handler = table.AddComponent<Handler>();
         var woman = table.AddComponent<CheckWoman>();
@@ -136,6 +152,34 @@ public static class OnlineTableBuilder
 
         table.SetActive(true);
         return new OnlineTable(table, events, client, master, handler, woman, trumps, winner, pointsManager, noWoman, oneTrump, yes, no);
+    }
+
+    /// <summary>
+    /// The information log in the top right corner, newest line at the bottom (older ones run off
+    /// the top), and the button beside it that hides and shows it.
+    /// </summary>
+    private static (ScrollView Log, Label Text) InfoLog(Scene scene, GameObject table)
+    {
+        InfoLogPictures.Register(scene.Runtime.Pictures);
+        var panel = UiKit.Panel(scene, table, "ChatInfoPanel", new Vector2(3.3f, 1.3f), new Vector2(1.3f, 5.72f), new Color(0.05f, 0.07f, 0.09f, 0.6f));
+        var log = UiKit.ScrollList(scene, panel, "ChatInfo", Vector2.Zero, new Vector2(3.1f, 1.16f));
+        var info = UiKit.Label(scene, log.Content, "Text", "", Vector2.Zero, new Vector2(3.1f, 1.16f), Theme.TextSmall, TextAlign.BottomLeft);
+        info.ShrinkToFit = false;
+
+        var toggle = scene.Create("ChatInfoToggle", table);
+        toggle.LocalPosition = new Vector3(3.27f, 5.72f, 0);
+        var picture = toggle.AddComponent<Image>();
+        picture.Size = new Vector2(0.6f, 0.6f);
+        var control = toggle.AddComponent<BtnControl>();
+        control._obj = panel;
+        control._image = picture;
+        control._openSprite = InfoLogPictures.Open;
+        control._closeSprite = InfoLogPictures.Close;
+        picture.Sprite = control._closeSprite;
+        var button = toggle.AddComponent<Button>();
+        button.Size = picture.Size;
+        button.OnClick.AddListener(control.HideOrShow);
+        return (log, info);
     }
 
     private static GameObject SlotGroup(Scene scene, GameObject table, string name, Vector2[] positions, float[]? rotations)

@@ -15,7 +15,8 @@ public static class MenuPictures
     public const string Exit = "icon/exit";
     public const string Settings = "icon/settings";
 
-    private const int Size = 128;
+    /// <summary>Canvas size of an icon in pixels.</summary>
+    public const int Size = 128;
     private static readonly Color Red = Color.FromRgb(214, 64, 56);
 
     public static void Register(PictureCatalogue pictures)
@@ -35,7 +36,8 @@ public static class MenuPictures
         pictures.Register(Settings, () => Glyph("⚙", Theme.Text, 72));
     }
 
-    private static PictureRecipe Face() =>
+    /// <summary>The round gold-rimmed face every icon is drawn on.</summary>
+    public static PictureRecipe Face() =>
         new PictureRecipe(Size, Size)
             .FillEllipse(Size / 2f, Size / 2f, Size / 2f - 2, Size / 2f - 2, Theme.Gold)
             .FillEllipse(Size / 2f, Size / 2f, Size / 2f - 8, Size / 2f - 8, Theme.ButtonFaceAlt);

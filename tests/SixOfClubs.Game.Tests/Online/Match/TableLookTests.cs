@@ -1,0 +1,91 @@
+using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Menus;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+using SixOfClubs.Game.Scenes.Online;
+
+namespace SixOfClubs.Game.Tests.Online.Match;
+
+/// <summary>What the table shows besides the cards' rules: the other hands, whose turn it is, the information log's toggle.</summary>
+[Collection("Statics")]
+public sealed class TableLookTests
+{
+    private static readonly int[][] FourHands =
+    [
+        [5, 0, 1, 2, 6, 7],
+        [3, 8, 11, 12, 13, 14],
+        [4, 9, 15, 17, 19, 20],
+        [10, 16, 18, 21, 22, 23],
+    ];
+
+    private static CardOnline Card(int seat, int id) => new() { playerId = seat, name = id, power = new Deck24regular()._powerCard[id] };
+
+    /// <summary>Offsets of the seat's cards along its slot, in hand order.</summary>
+    private static float[] Fan(MatchRig rig, int seat) =>
+        [.. rig.Client._playersCardsObj[seat].Select(v => MathF.Round(v.LocalPosition.X, 2))];
+
+    [Fact]
+    public void The_other_hands_lie_as_overlapping_backs_one_per_card_and_close_up_when_one_is_played()
+    {
+        var rig = MatchRig.Create(4, localSeat: 2);
+        rig.StartAndDeal(MatchRig.Deck(FourHands), countRound: 1);
+
+        foreach (var seat in new[] { 1, 3, 4 })
+        {
+            Assert.All(rig.Client._playersCardsObj[seat], v => Assert.Equal(rig.Client._positionSeats[seat], v.Parent));
+            Assert.Equal([-0.7f, -0.42f, -0.14f, 0.14f, 0.42f, 0.7f], Fan(rig, seat));
+        }
+
+        rig.Send(1, EventCode.SetTurn, 1);
+        rig.Send(1, EventCode.GiveCard, Card(1, 0));
+
+        Assert.Equal([-0.56f, -0.28f, 0f, 0.28f, 0.56f], Fan(rig, 1));
+        Assert.Equal(0f, rig.View(0).LocalPosition.X);
+    }
+
+    [Fact]
+    public void The_seat_to_play_is_marked_under_its_name_and_the_timer_counts_on_its_badge()
+    {
+        var rig = MatchRig.Create(4, localSeat: 2);
+        rig.StartAndDeal(MatchRig.Deck(FourHands), countRound: 1);
+        var table = rig.Table.Table;
+        var markers = table.FindChild("TurnMarkers")!.Children;
+        var badge = table.FindChild("TimerBadge")!;
+
+        rig.Send(1, EventCode.SetTurn, 1);
+        rig.Host.Step(2);
+
+        // Seat 1 plays before the local seat 2, so it sits in the last slot (on the right).
+        Assert.Equal([false, false, false, true], markers.Select(m => m.ActiveSelf));
+        Assert.True(badge.ActiveSelf);
+        Assert.Contains("P1", table.FindChild("Timer")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+
+        rig.Send(1, EventCode.SetTurn, 2);
+        rig.Host.Step(2);
+
+        Assert.Equal([true, false, false, false], markers.Select(m => m.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_information_log_button_hides_and_shows_the_log_and_its_picture_says_what_it_will_do()
+    {
+        var rig = MatchRig.Create(4, localSeat: 2);
+        var toggle = rig.Table.Table.FindChild("ChatInfoToggle")!;
+        var log = rig.Table.Table.FindChild("ChatInfoPanel")!;
+        var picture = toggle.GetComponent<Image>()!;
+        Assert.True(log.ActiveSelf);
+        Assert.Equal(InfoLogPictures.Close, picture.Sprite);
+
+        rig.Host.Click(toggle);
+
+        Assert.False(log.ActiveSelf);
+        Assert.Equal(InfoLogPictures.Open, picture.Sprite);
+        Assert.NotNull(toggle.GetComponent<BtnControl>());
+
+        rig.Host.Click(toggle);
+
+        Assert.True(log.ActiveSelf);
+        Assert.Equal(InfoLogPictures.Close, picture.Sprite);
+        Assert.True(rig.Host.Runtime.Pictures.Contains(InfoLogPictures.Open) && rig.Host.Runtime.Pictures.Contains(InfoLogPictures.Close));
+    }
+}
