@@ -12,6 +12,7 @@ namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
 /// card is playable, and now and then let a turn run out (turns last 8 seconds, and all players
 /// run 8 times faster than real time).
 /// </summary>
+[Collection("Game processes")]
 public sealed class OnlineMatchEndToEndTests(ITestOutputHelper output)
 {
     private const int MaxExtraRounds = 3;
