@@ -38,6 +38,7 @@ internal static class OfflineHud
         var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(0, -0.4f), new Vector2(3.4f, 1.0f)), 0);
         UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(0, 2.3f), new Vector2(6.4f, 1.2f), 0.9f, color: Theme.Gold).Bold = true;
         UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(0, 1.4f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
+        TitleFan(scene, play.GameObject);
         play.GameObject.AddComponent<AudioSource>().Clip = "deal";
         var ads = scene.Create("Ads", canvas);
         ads.LocalPosition = new Vector3(0, -1.7f, 0);
@@ -116,6 +117,27 @@ internal static class OfflineHud
 
         labels[0].GameObject.AddComponent<AudioSource>().Clip = "click";
         return labels;
+    }
+
+    /// <summary>A hand of five cards fanned above the title, the six of clubs in the middle beside the queen it catches.</summary>
+    private static void TitleFan(Scene scene, GameObject title)
+    {
+        string[] faces = ["AD", "QC", "6C", "JC", "10H"];
+        var fan = scene.Create("TitleFan", title);
+        fan.LocalPosition = new Vector3(0, 4.3f, 0);
+        for (var i = 0; i < faces.Length; i++)
+        {
+            var t = i - (faces.Length - 1) / 2f;
+            var card = scene.Create(faces[i], fan);
+            card.LocalPosition = new Vector3(t * 0.78f, -0.07f * t * t, 0);
+            card.LocalRotation = -9f * t;
+            var image = card.AddComponent<Image>();
+            image.Sprite = "card/DeckStandart/" + faces[i];
+            image.Size = new Vector2(1.15f, 1.61f);
+            image.Color = Color.White;
+            image.CornerRadius = 0;
+            image.RaycastTarget = false;
+        }
     }
 
     private static void StakePanel(Scene scene, GameObject canvas)

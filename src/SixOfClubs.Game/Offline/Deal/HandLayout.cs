@@ -36,9 +36,19 @@ public sealed class HandLayout : Component
 
     public float closeUpSpeed = 8f;
 
+    private CardHandler? _handler;
+
+    protected override void Start() => _handler = Scene.FindObjectOfType<CardHandler>();
+
     /// <summary>The turn (degrees) and the sinking (world units) of a card's picture in this holder.</summary>
     public (float Angle, float Drop) Pose(GameObject card)
     {
+        // The card in the player's fingers stands upright.
+        if (_handler is { grabCard: true } handler && handler.hitObject == card)
+        {
+            return (0f, 0f);
+        }
+
         var angle = lie;
         var drop = 0f;
         if (fanStep != 0f || fanDrop != 0f)
@@ -101,10 +111,9 @@ public sealed class HandLayout : Component
     // sequence waits until the player has let go.
     private IEnumerator CloseUpSequence()
     {
-        var handler = Scene.FindObjectOfType<CardHandler>();
         while (true)
         {
-            if (handler is { grabCard: true } or { animating: true })
+            if (_handler is { grabCard: true } or { animating: true })
             {
                 yield return null;
                 continue;
