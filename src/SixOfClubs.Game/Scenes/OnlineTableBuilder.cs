@@ -240,25 +240,38 @@ public static class OnlineTableBuilder
         label.Text = Translator.GetWord(71);
         label.Color = Theme.Gold;
         Translate(text, 71);
-        var close = new GameObject("Close");
-        close.SetParent(panel);
-        close.LocalPosition = new Vector3(0, -0.55f, 0);
-        var face = close.AddComponent<Image>();
-        face.Size = new Vector2(2.2f, 0.7f);
-        face.Color = Theme.ButtonFace;
-        face.CornerRadius = 0.22f;
-        var button = close.AddComponent<Button>();
-        button.Size = new Vector2(2.2f, 0.7f);
-        var caption = new GameObject("Text");
-        caption.SetParent(close, false);
-        var captionLabel = caption.AddComponent<Label>();
-        captionLabel.Size = new Vector2(2f, 0.6f);
-        captionLabel.FontSize = Theme.TextBody;
-        captionLabel.Text = Translator.GetWord(159);
-        captionLabel.Color = Theme.Text;
-        Translate(close, 159);
-        panel.AddComponent<EvaluatePanel>()._close = button;
+        var close = TemplateButton(panel, "Close", Translator.GetWord(159), new Vector2(1.35f, -0.55f), Theme.ButtonFaceAlt, Theme.Text, Theme.TextBody);
+        Translate(close.GameObject, 159);
+        panel.AddComponent<EvaluatePanel>()._close = close;
+
+        // Stars say "rate" in every language; the press opens this edition's store page.
+        var rate = TemplateButton(panel, "Rate", "★★★★★", new Vector2(-1.35f, -0.55f), Theme.ButtonFace, Theme.Gold, Theme.TextLarge);
+        rate.GameObject.AddComponent<LoadLink>();
+        var link = rate.GameObject.AddComponent<RateLink>();
+        link._button = rate;
+        link._request = panel;
         return panel;
+    }
+
+    private static Button TemplateButton(GameObject parent, string name, string caption, Vector2 position, Color face, Color text, float fontSize)
+    {
+        var obj = new GameObject(name);
+        obj.SetParent(parent);
+        obj.LocalPosition = new Vector3(position, 0);
+        var image = obj.AddComponent<Image>();
+        image.Size = new Vector2(2.4f, 0.7f);
+        image.Color = face;
+        image.CornerRadius = 0.22f;
+        var button = obj.AddComponent<Button>();
+        button.Size = image.Size;
+        var label = new GameObject("Text");
+        label.SetParent(obj, false);
+        var captionLabel = label.AddComponent<Label>();
+        captionLabel.Size = new Vector2(2.2f, 0.6f);
+        captionLabel.FontSize = fontSize;
+        captionLabel.Text = caption;
+        captionLabel.Color = text;
+        return button;
     }
 
     /// <summary>Shows word <paramref name="id"/> on the object's label (its own or its "Text" child), in the current language.</summary>

@@ -32,6 +32,7 @@ public static class StatusPanels
         input.OnSubmit.AddListener(_ => c.Name.OnClickPlay());
         var message = UiKit.Label(scene, panel, "DebugLogText", "", new Vector2(0, 0.05f), new Vector2(5.8f, 0.7f), Theme.TextSmall, color: Theme.Gold);
         OnlineUi.WordButton(scene, panel, "Play", 0, new Vector2(0, -1.05f), new Vector2(4.0f, 0.95f), c.Name.OnClickPlay);
+        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
         c.Name._nameInputField = input;
         c.Name._debugLogText = message;
         return panel;

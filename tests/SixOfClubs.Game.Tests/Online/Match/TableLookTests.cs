@@ -1,8 +1,11 @@
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Menus;
+using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
+using SixOfClubs.Game.Scenes;
 using SixOfClubs.Game.Scenes.Online;
+using SixOfClubs.Game.Tests.Common.Menus;
 
 namespace SixOfClubs.Game.Tests.Online.Match;
 
@@ -87,5 +90,21 @@ public sealed class TableLookTests
         Assert.True(log.ActiveSelf);
         Assert.Equal(InfoLogPictures.Close, picture.Sprite);
         Assert.True(rig.Host.Runtime.Pictures.Contains(InfoLogPictures.Open) && rig.Host.Runtime.Pictures.Contains(InfoLogPictures.Close));
+    }
+
+    [Fact]
+    public void The_rating_request_rates_through_the_online_editions_store_page_and_closes()
+    {
+        var menus = MenuScene.Start();
+        var table = OnlineTableBuilder.Build(menus.Scene, menus.Scene.Create("PanelGame"));
+        table.ControlWinner.ShowEvaluatePanel();
+        menus.Host.Step();
+        var request = Assert.Single(menus.Scene.FindObjectsOfType<EvaluatePanel>()).GameObject;
+
+        menus.Host.Click(request.FindChild("Rate")!);
+        menus.Host.Step();
+
+        Assert.Equal([StoreLinks.Online], menus.Application.Opened);
+        Assert.Empty(menus.Scene.FindObjectsOfType<EvaluatePanel>());
     }
 }

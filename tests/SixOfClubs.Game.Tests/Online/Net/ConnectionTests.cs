@@ -122,12 +122,13 @@ public sealed class ConnectionTests
     }
 
     [Theory]
-    [InlineData("0.9", false, "PanelLobby")]
-    [InlineData("0.9", true, "DisconnectPanel")]
-    [InlineData("0.8", false, "PanelUpdate")]
-    public void Back_leaves_for_the_offline_scene(string version, bool unreachable, string panel)
+    [InlineData("0.9", false, "Alice", "PanelLobby")]
+    [InlineData("0.9", false, null, "PanelAuthorization")]
+    [InlineData("0.9", true, "Alice", "DisconnectPanel")]
+    [InlineData("0.8", false, "Alice", "PanelUpdate")]
+    public void Back_leaves_for_the_offline_scene(string version, bool unreachable, string? name, string panel)
     {
-        var online = OnlineSceneHarness.Start(version, versionUnreachable: unreachable);
+        var online = OnlineSceneHarness.Start(version, name, unreachable);
         online.Host.Step(3);
         Assert.Equal(panel, online.FrontPanel);
         var offline = false;
