@@ -36,6 +36,23 @@ public sealed class EventLayerTests
         Assert.Equal(1, rig.Count(1, EventCode.SendReadyToPlay));
     }
 
+    [Fact]
+    public void A_turn_event_on_a_played_out_table_reports_it_once()
+    {
+        var rig = MatchRig.Create(2, localSeat: 2);
+        rig.StartAndDeal(MatchRig.RoundRobin(2));
+        foreach (var hand in rig.Client._playersCardsObj.Values)
+        {
+            hand.Clear();
+        }
+
+        rig.Send(1, EventCode.SetTurn, 1);
+        rig.Host.Step(3);
+
+        Assert.Equal(1, rig.Count(1, EventCode.CheckFinishCardofPlayers));
+        Assert.Equal(1, StateGame.turn);
+    }
+
     /// <summary>Events a sender may not send, or of the wrong payload kind, change nothing and are logged.</summary>
     [Theory]
     [InlineData("deck from a player who is not the master", 3, EventCode.SendCardDeckAllPlayers)]
