@@ -104,6 +104,9 @@ public static class OnlineTableBuilder
         changing.SetActive(false);
 
         client._cardTemplate = CardTemplate();
+
+        // A pale gold: the playable cards stand out and their faces stay easy to read.
+        client._colorChoosed = Color.FromRgb(255, 224, 130);
         client._transformPlayerSeat = seats;
         client._transformFlop = flop;
         client._transformBribe = bribes;
