@@ -31,7 +31,8 @@ public static class SettingsPictures
             var recipe = new PictureRecipe(180, 72);
             recipe.FillRect(0, 0, 180, 72, on ? Theme.Gold : Theme.ButtonFaceAlt, radius: 36);
             recipe.FillEllipse(on ? 144 : 36, 36, 28, 28, on ? Theme.Text : Theme.TextDim);
-            recipe.Text(caption, on ? 68 : 112, 36, 34, on ? Theme.FeltDark : Theme.Text);
+            // The caption sits in the middle of the free side; a long one is set smaller to stay clear of the knob.
+            recipe.Text(caption, on ? 62 : 118, 36, caption.Length > 3 ? 28 : 34, on ? Theme.FeltDark : Theme.Text);
             return recipe;
         });
     }

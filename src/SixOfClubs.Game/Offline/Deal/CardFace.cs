@@ -11,7 +11,7 @@ namespace SixOfClubs.Game.Offline.Deal;
 /// </summary>
 public sealed class CardFace : Component
 {
-    public const float TurnSpeed = 540f;
+    public const float TurnSpeed = 900f;
     public const float SinkSpeed = 3f;
 
     // Closer than this to the deck pile, a card still waits there to be dealt.
