@@ -29,11 +29,22 @@ public sealed class AppProcessTests : IDisposable
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--autoplay", "3")]
     [InlineData("--headless", "--autoplay", "none")]
+    [InlineData("--autoplay-online", "2")]
+    [InlineData("--headless", "--server", "http://127.0.0.1:1", "--autoplay-online", "5")]
+    [InlineData("--headless", "--server", "http://127.0.0.1:1", "--autoplay-online", "2", "--time-scale", "0")]
+    [InlineData("--headless", "--server", "http://127.0.0.1:1", "--autoplay-online", "2", "--offer-chance", "2")]
     public void A_bad_command_line_prints_the_usage_and_fails(params string[] args)
     {
         Assert.NotEqual(0, Run(args));
         Assert.Contains("error:", Output, StringComparison.Ordinal);
         Assert.Contains("Usage: SixOfClubs", Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_online_player_without_a_reachable_server_says_so_and_fails()
+    {
+        Assert.Equal(4, Run("--headless", "--server", "http://127.0.0.1:1", "--autoplay-online", "2", "--data-dir", Path.Combine(_dir, "data")));
+        Assert.Contains("error: connection lost", Output, StringComparison.Ordinal);
     }
 
     [Fact]
