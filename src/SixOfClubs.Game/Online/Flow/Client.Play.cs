@@ -11,6 +11,9 @@ namespace SixOfClubs.Game.Online.Flow;
 /// <summary>A card played to the table and a trick collected to its taker's pile.</summary>
 public partial class Client
 {
+    /// <summary>Raised with the seat whose card was dropped because an exchange runs: that seat may play again.</summary>
+    public event Action<int>? CardDroppedForExchange;
+
     /// <summary>Event 105: the card goes from its holder's hand to his table slot.</summary>
     public void MoveFlop(CardOnline _card)
     {
@@ -32,6 +35,7 @@ public partial class Client
                 StateGame.turnGivedWaitBool = false;
             }
 
+            CardDroppedForExchange?.Invoke(_card.playerId);
             return;
         }
 

@@ -21,7 +21,10 @@ public sealed class ComputerSeatPlayer : Component
     public float _thinkSeconds = 1f;
 
     private BotV2? _bot;
-    private (int Seat, int CardsLeft, int OnTable) _decided = (-1, -1, -1);
+
+    // The turn event whose card has gone out. The seat that closed a trick keeps the turn until the
+    // taker's turn event arrives, so only a new turn event (or a dropped card) lets a seat play again.
+    private int _playedOnTurn = -1;
     private float _thinking;
     private bool _declined;
 
@@ -30,6 +33,26 @@ public sealed class ComputerSeatPlayer : Component
         _client ??= GetComponent<Client>();
         _checkTrumps ??= GetComponent<CheckTrums>();
         _bot = Scene.Create("ComputerSeatBot", GameObject).AddComponent<BotV2>();
+        if (_client != null)
+        {
+            _client.CardDroppedForExchange += OnCardDropped;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_client != null)
+        {
+            _client.CardDroppedForExchange -= OnCardDropped;
+        }
+    }
+
+    private void OnCardDropped(int seat)
+    {
+        if (ComputerSeats.PlaysFor(seat, Services.Network))
+        {
+            _playedOnTurn = -1;
+        }
     }
 
     protected override void Update()
@@ -71,8 +94,8 @@ public sealed class ComputerSeatPlayer : Component
     private void PlayTurn(Client client)
     {
         var seat = StateGame.turn;
-        var moment = (seat, client.CountCardsPlayers(), client._flopCards.Count);
-        if (StateGame.Dealing || StateGame.turnGivedWaitBool || _checkTrumps?.GetChangingState() == true || _decided == moment
+        var turnEvent = GameManagerEvent.Instance?.TurnsGiven ?? 0;
+        if (StateGame.Dealing || StateGame.turnGivedWaitBool || _checkTrumps?.GetChangingState() == true || _playedOnTurn == turnEvent
             || client._flopCards.Count >= client._countPlayers || client._flopCards.Exists(c => c.playerId == seat))
         {
             return;
@@ -84,7 +107,7 @@ public sealed class ComputerSeatPlayer : Component
             return;
         }
 
-        _decided = moment;
+        _playedOnTurn = turnEvent;
         _thinking = 0;
         var chosen = Choose(client, seat, playable);
         if (chosen.GetComponent<CardHolder>()?._card is { } card)

@@ -84,9 +84,13 @@ public partial class GameManagerEvent
         SetTurn(ace.playerId);
     }
 
+    /// <summary>Turn events received so far; each lets the seat it names play one card.</summary>
+    public int TurnsGiven { get; private set; }
+
     /// <summary>Event 99 on every device.</summary>
     private void OnTurn(int seat)
     {
+        TurnsGiven++;
         StateGame.turn = seat;
         if (_handler != null)
         {

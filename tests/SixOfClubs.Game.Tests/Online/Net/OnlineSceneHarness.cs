@@ -37,7 +37,8 @@ public sealed class OnlineSceneHarness
     public string FrontPanel => Panels.FrontPanel?.Name ?? "";
 
     /// <param name="playerName">Stored nick name; null starts without one.</param>
-    public static OnlineSceneHarness Start(string versionBody = "0.9", string? playerName = "Alice", bool versionUnreachable = false, Action<IPreferences>? prepare = null, TimeProvider? clock = null)
+    /// <param name="networkFrames">The device sees what arrives only every so many frames (1: every frame).</param>
+    public static OnlineSceneHarness Start(string versionBody = "0.9", string? playerName = "Alice", bool versionUnreachable = false, Action<IPreferences>? prepare = null, TimeProvider? clock = null, int networkFrames = 1)
     {
         Statics.Reset();
         var network = new LoopbackNetwork();
@@ -51,7 +52,7 @@ public sealed class OnlineSceneHarness
             Audio = basic.Audio,
             Http = http,
             Random = basic.Random,
-            Network = network.CreateClient(basic.Log.LogWarning),
+            Network = networkFrames > 1 ? new SlowNetwork(network.CreateClient(basic.Log.LogWarning), networkFrames) : network.CreateClient(basic.Log.LogWarning),
             NetworkSettings = new NetworkSettings("http://rooms.test"),
         };
         if (playerName is not null)
