@@ -13,6 +13,28 @@ public sealed class AheadPainterTests
         return new AheadPainter(new PictureRasterizer(new FontSet(fonts!).NewPictureSource()));
     }
 
+    /// <summary>
+    /// A painter whose worker is still on a large picture when <paramref name="queue"/> has run, so
+    /// that what it queued is known to be waiting; on a machine so busy that the large picture was
+    /// finished first, it starts over with a fresh painter.
+    /// </summary>
+    private static AheadPainter BusyPainter(Action<AheadPainter> queue)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var painter = Painter();
+            painter.Enqueue("large", 1, new PictureRecipe(1024, 1024).RadialGradient(Color.White, Color.Black).Text("Q", 512, 512, 600, Color.Black));
+            queue(painter);
+            if (!painter.TryTakeDone(out _))
+            {
+                return painter;
+            }
+
+            painter.Dispose();
+            Assert.True(attempt < 50, "the large picture was always finished before the small ones were queued");
+        }
+    }
+
     private static PictureRecipe Card(int width) => new PictureRecipe(width, 70).FillRect(0, 0, width, 70, Color.White, 8).Text("Q", width / 2f, 35, 30, Color.Black);
 
     /// <summary>Everything the worker finishes, until it has finished <paramref name="count"/> pictures (or a minute passed).</summary>
@@ -38,12 +60,14 @@ public sealed class AheadPainterTests
     [SkippableFact]
     public void Queued_pictures_come_back_painted_once_each_from_their_newest_recipe()
     {
-        using var painter = Painter();
-        painter.Enqueue("a", 1, Card(50));
-        painter.Enqueue("b", 1, Card(40));
-        painter.Enqueue("a", 2, Card(60));
+        using var painter = BusyPainter(p =>
+        {
+            p.Enqueue("a", 1, Card(50));
+            p.Enqueue("b", 1, Card(40));
+            p.Enqueue("a", 2, Card(60));
+        });
 
-        var results = Collect(painter, 2);
+        var results = Collect(painter, 3);
         Thread.Sleep(50);
 
         Assert.False(painter.TryTakeDone(out _), "a picture queued twice was painted twice");
@@ -73,17 +97,18 @@ public sealed class AheadPainterTests
     [SkippableFact]
     public void A_picture_taken_by_the_main_thread_is_not_painted_again()
     {
-        using var painter = Painter();
-        painter.Enqueue("first", 1, Card(50));
-        painter.Enqueue("second", 1, Card(50));
-        painter.Enqueue("third", 1, Card(50));
-
         // "third" is still queued behind the others: taken off, and not yet finished.
-        Assert.False(painter.TryTake("third", 1, out _));
-        var results = Collect(painter, 2);
+        using var painter = BusyPainter(p =>
+        {
+            p.Enqueue("first", 1, Card(50));
+            p.Enqueue("second", 1, Card(50));
+            p.Enqueue("third", 1, Card(50));
+            Assert.False(p.TryTake("third", 1, out _));
+        });
+        var results = Collect(painter, 3);
         Thread.Sleep(50);
 
-        Assert.Equal(["first", "second"], results.Select(r => r.Id).Order());
+        Assert.Equal(["first", "large", "second"], results.Select(r => r.Id).Order());
         Assert.False(painter.TryTakeDone(out _));
     }
 }
