@@ -46,7 +46,7 @@ public static class OnlineScene
         var disconnect = StatusPanels.Disconnect(scene, panels, c);
         var authorization = StatusPanels.Authorization(scene, panels, c);
         var lobby = LobbyPanel.Build(scene, panels, templates, c);
-        var connecting = StatusPanels.ConnectState(scene, panels);
+        var connecting = StatusPanels.ConnectState(scene, panels, c);
         var messages = StatusPanels.Messages(scene, canvas, templates, c.Bonus);
 
         c.Panels._panelLobby = lobby;

@@ -12,13 +12,16 @@ public static class StatusPanels
 {
     private static readonly Vector2 NoticeSize = new(6.4f, 4.6f);
 
-    public static GameObject ConnectState(Scene scene, GameObject parent)
+    public static GameObject ConnectState(Scene scene, GameObject parent, OnlineComponents c)
     {
         var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelConnectState");
         Title(scene, panel);
         OnlineUi.Card(scene, panel, new Vector2(5.6f, 2.2f), new Vector2(0, 0));
         OnlineUi.Word(scene, panel, "Connecting", 82, new Vector2(0, 0.25f), new Vector2(5.2f, 0.8f), Theme.TextLarge);
         panel.AddComponent<ConnectingDots>()._dots = UiKit.Label(scene, panel, "Dots", "", new Vector2(0, -0.45f), new Vector2(3, 0.6f), Theme.TextLarge, color: Theme.Gold);
+
+        // A server that does not answer should not hold the player here.
+        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
         return panel;
     }
 

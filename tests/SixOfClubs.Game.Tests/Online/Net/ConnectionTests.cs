@@ -123,6 +123,7 @@ public sealed class ConnectionTests
 
     [Theory]
     [InlineData("0.9", false, "Alice", "PanelLobby")]
+    [InlineData("0,9", false, "Alice", "PanelConnectState")]
     [InlineData("0.9", false, null, "PanelAuthorization")]
     [InlineData("0.9", true, "Alice", "DisconnectPanel")]
     [InlineData("0.8", false, "Alice", "PanelUpdate")]
