@@ -1,6 +1,7 @@
 using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
@@ -43,7 +44,8 @@ internal static class OfflineHud
         var ads = scene.Create("Ads", canvas);
         ads.LocalPosition = new Vector3(0, -1.7f, 0);
 
-        var enter = UiKit.Button(scene, canvas, "Enter", "", new Vector2(0, -0.2f), new Vector2(3.4f, 1.0f));
+        // Below the deck pile, where the swept cards of the last deal wait.
+        var enter = UiKit.Button(scene, canvas, "Enter", "", new Vector2(0, -0.85f), new Vector2(3.4f, 1.0f));
         enter.GameObject.SetActive(false);
         // The settings button takes the icon row's sixth slot and looks like its neighbours.
         var settingsButton = OfflineMenus.IconButton(scene, canvas, "SettingsButton", MenuPictures.Settings, OfflineMenus.Slot(5)).GetComponent<Button>()!;
@@ -61,12 +63,11 @@ internal static class OfflineHud
         var (question, yes, no, changeText) = ExchangePanel(scene, canvas);
         var closeDeal = EndOfDealPanel(scene, canvas);
 
-        var link = UiKit.Panel(scene, canvas, "LinkGameOnline", new Vector2(3.4f, 0.8f), new Vector2(0, -1.5f));
+        var link = UiKit.Panel(scene, canvas, "LinkGameOnline", new Vector2(3.4f, 0.8f), new Vector2(0, -2.1f));
         Translated(UiKit.Label(scene, link, "Text", "", Vector2.Zero, new Vector2(3.2f, 0.7f), Theme.TextBody, color: Theme.Gold), 14);
         link.SetActive(false);
 
-        var showVideo = UiKit.Panel(scene, canvas, "ShowVideo", new Vector2(3.0f, 1.2f), new Vector2(Buttons.OffScreen.X, Buttons.OffScreen.Y));
-        UiKit.Label(scene, showVideo, "Text", "", Vector2.Zero, new Vector2(2.8f, 1.0f), Theme.TextSmall);
+        VideoOffer(scene, canvas);
 
         var refusal = new GameObject("NoCardPut") { LocalPosition = new Vector3(0, BandY, 0) };
         var refusalLabel = refusal.AddComponent<Label>();
@@ -117,6 +118,26 @@ internal static class OfflineHud
 
         labels[0].GameObject.AddComponent<AudioSource>().Clip = "click";
         return labels;
+    }
+
+    /// <summary>
+    /// The offer of a video after a lost stake, a round gold play button. It is brought to
+    /// (3.7, -1.5), on the right edge of the table, so its face lies left of that point (and clear
+    /// of the name above), fully in sight; a collider with the same offset takes the press.
+    /// </summary>
+    private static void VideoOffer(Scene scene, GameObject canvas)
+    {
+        var shift = new Vector2(-0.95f, -0.35f);
+        var size = new Vector2(1.1f, 1.1f);
+        var offer = scene.Create("ShowVideo", canvas);
+        offer.LocalPosition = Buttons.OffScreen;
+        var collider = offer.AddComponent<BoxCollider2D>();
+        collider.Size = size;
+        collider.Offset = shift;
+        var face = UiKit.Panel(scene, offer, "Face", size, shift, Theme.Gold).GetComponent<Image>()!;
+        face.CornerRadius = size.X / 2f;
+        face.RaycastTarget = false;
+        UiKit.Label(scene, face.GameObject, "Text", "▶", new Vector2(0.06f, 0), size, Theme.TextTitle, color: Theme.FeltDark);
     }
 
     /// <summary>A hand of five cards fanned above the title, the six of clubs in the middle beside the queen it catches.</summary>

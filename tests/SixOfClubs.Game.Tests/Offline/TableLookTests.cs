@@ -93,5 +93,20 @@ public sealed class TableLookTests
         }
     }
 
+    [Fact]
+    public void TheVideoOfferBroughtToTheEdgeOfTheTableIsWhollyInSightAndTakesThePress()
+    {
+        using var table = new OfflineHarness();
+        table.Obj("EndOfDeal").SetActive(true);
+        SixOfClubs.Game.Offline.Scoring.OfflineOffers.ShowVideoOffer(table.Scene);
+        table.Host.Step();
+
+        var face = table.Obj("ShowVideo").FindChild("Face")!.GetComponent<Engine.UI.Image>()!.WorldRect;
+        Assert.True(Math.Abs(face.Center.X) + face.Half.X <= 3.6f, $"offer at {face.Center}");
+        table.Host.PointerDown(new Vector3(face.Center, 0));
+
+        Assert.StartsWith("Посмотрите видео", table.Text("Winlose"), StringComparison.Ordinal);
+    }
+
     private static Engine.Core.GameObject Picture(Engine.Core.GameObject card) => CardMotion.Renderer(card)!.GameObject;
 }
