@@ -61,6 +61,7 @@ public sealed class FirebaseCheckVersion : Component
         if (!float.TryParse(result.Text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var published))
         {
             Services.Log.LogWarning($"version document is not a number: {result.Text}");
+            OfferRetry();
             yield break;
         }
 
@@ -76,11 +77,13 @@ public sealed class FirebaseCheckVersion : Component
     public static string? VersionUrl(string? serverUrl) =>
         string.IsNullOrWhiteSpace(serverUrl) ? null : serverUrl.TrimEnd('/') + "/" + VersionDocument;
 
-    // Without the answer the player would be stuck on the first panel; the disconnect panel offers a retry.
     private void Unreachable(string reason)
     {
         Services.Log.LogError("error connect firebase");
         Services.Log.LogWarning($"version document unreachable: {reason}");
-        _panelControl?.ShowDisconnectPanel();
+        OfferRetry();
     }
+
+    // Without a usable answer the player would be stuck on the first panel; the disconnect panel offers a retry.
+    private void OfferRetry() => _panelControl?.ShowDisconnectPanel();
 }

@@ -15,8 +15,8 @@ public sealed class ConnectionTests
     [InlineData("0.8", "PanelUpdate")]
     [InlineData("1.0", "PanelUpdate")]
     [InlineData("0.91", "PanelUpdate")]
-    [InlineData("0,9", "PanelConnectState")]
-    [InlineData("{}", "PanelConnectState")]
+    [InlineData("0,9", "DisconnectPanel")]
+    [InlineData("{}", "DisconnectPanel")]
     public void The_version_document_decides_the_first_panel(string body, string front)
     {
         var online = OnlineSceneHarness.Start(body, playerName: null);
@@ -123,7 +123,7 @@ public sealed class ConnectionTests
 
     [Theory]
     [InlineData("0.9", false, "Alice", "PanelLobby")]
-    [InlineData("0,9", false, "Alice", "PanelConnectState")]
+    [InlineData("0,9", false, "Alice", "DisconnectPanel")]
     [InlineData("0.9", false, null, "PanelAuthorization")]
     [InlineData("0.9", true, "Alice", "DisconnectPanel")]
     [InlineData("0.8", false, "Alice", "PanelUpdate")]
