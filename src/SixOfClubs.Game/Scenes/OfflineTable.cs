@@ -27,6 +27,9 @@ internal static class OfflineTable
     public const float FanStep = 4f;
     public const float FanDrop = 0.2f;
 
+    public const float PartnerFanStep = 3f;
+    public const float PartnerFanRise = 0.08f;
+
     /// <summary>The deal spreads the human's cards 1.6 spread units apart around 1 unit right of the seat.</summary>
     public const float HumanCardStep = 1.6f * HumanHandSpread;
 
@@ -101,8 +104,14 @@ internal static class OfflineTable
                 continue;
             }
 
-            // The opponents' cards lie crosswise, a column of backs down each side.
+            // The opponents' cards lie crosswise, a column of backs down each side; the partner's
+            // hand opens towards the table, a flatter fan facing the human's.
             layout.lie = seat == 2 ? 0f : 90f;
+            if (seat == 2)
+            {
+                layout.fanStep = -PartnerFanStep;
+                layout.fanDrop = -PartnerFanRise;
+            }
 
             var run = obj.AddComponent<PlayerRun>();
             run.bot = bot;
