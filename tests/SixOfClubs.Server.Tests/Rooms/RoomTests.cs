@@ -105,6 +105,23 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public async Task A_player_joining_while_events_flow_sees_an_unbroken_tail_of_them()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (a, b) = await Two(server, "r", 4);
+        var late = await Clients.ConnectAsync(server, "Late");
+
+        var flow = Task.WhenAll(Task.Run(() => Burst(a, 40)), Task.Run(() => Burst(b, 40)));
+        late.Service.JoinRoom("r");
+        await flow;
+        await Clients.UntilAsync(() => a.Events.Count == 80 && late.Service.InRoom, "the flow", a, b, late);
+        await Clients.SettleAsync(a, b, late);
+
+        Assert.Equal(a.Events, b.Events);
+        Assert.Equal(a.Events.TakeLast(late.Events.Count), late.Events);
+    }
+
+    [Fact]
     public async Task A_payload_the_receiver_cannot_read_is_dropped_with_a_log_line()
     {
         await using var server = await TestServer.StartAsync();
