@@ -5,7 +5,7 @@ using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Tests.Offline;
 
-/// <summary>How the cards lie: the fanned hand, the crosswise backs, the closing up, and Esc on the table's panels.</summary>
+/// <summary>How the cards lie: the fanned hands, the crosswise backs, the closing up, and Esc on the table's panels.</summary>
 [Collection("Statics")]
 public sealed class TableLookTests
 {
@@ -27,10 +27,15 @@ public sealed class TableLookTests
         Assert.All(hand, c => Assert.Equal(new Vector2(0, Picture(c).LocalPosition.Y), c.GetComponent<BoxCollider2D>()!.Offset));
         Assert.All(hand, c => Assert.Equal(hand[0].Position.Y, c.Position.Y));
 
-        foreach (var (seat, angle) in new[] { (1, 90f), (2, 0f), (3, 90f) })
+        foreach (var seat in new[] { 1, 3 })
         {
-            Assert.All(CardMotion.CardsOf(table.Seat(seat)), c => Assert.Equal(angle, Picture(c).LocalRotation));
+            Assert.All(CardMotion.CardsOf(table.Seat(seat)), c => Assert.Equal(90f, Picture(c).LocalRotation));
         }
+
+        // The partner's fan opens the other way, towards the table.
+        var partner = CardMotion.CardsOf(table.Seat(2)).Select(c => Picture(c).LocalRotation).ToList();
+        Assert.Equal(partner.OrderBy(a => a), partner);
+        Assert.True(partner[0] < 0 && partner[^1] > 0, string.Join(", ", partner));
     }
 
     [Fact]
