@@ -13,10 +13,10 @@ namespace SixOfClubs.Game.Tests.Offline;
 public sealed class WholeMatchTests
 {
     [Theory]
-    [InlineData(1, false, true, 20, 11)]
-    [InlineData(1, true, true, 15, 12)]
-    [InlineData(0, false, true, 15, 13)]
-    [InlineData(0, true, false, 15, 14)]
+    [InlineData(1, false, true, 100, 11)]
+    [InlineData(1, true, true, 100, 12)]
+    [InlineData(0, false, true, 100, 13)]
+    [InlineData(0, true, false, 100, 14)]
     public void MatchesPlayToTheEndByTheRules(int versionBot, bool easyGames, bool autoRemove, int matches, int seed)
     {
         Statics.Reset();
