@@ -45,6 +45,7 @@ public static class OfflineScene
         background.CornerRadius = 0;
         background.RaycastTarget = false;
         background.Sprite = SettingsScreen.Backgrounds[0];
+        background.GameObject.AddComponent<BackdropFit>();
 
         var table = OfflineTable.Build(scene, root);
         scene.Create("Sound", root).AddComponent<AudioSource>().Clip = "exchange";
