@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using SixOfClubs.Server;
+using SixOfClubs.Server.Rooms;
 using Xunit.Abstractions;
 
 namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
@@ -47,8 +48,12 @@ public sealed class OnlineMatchEndToEndTests(ITestOutputHelper output)
             {
                 running.Add(HeadlessPlayer.PlayAsync(url, players, Path.Combine(root, "player" + i), Limit, Pace));
 
-                // The first one creates the room; the others find it by a random join.
-                await Task.Delay(i == 1 ? 1500 : 300);
+                // The first one creates the room; the others find it by a random join. A process start
+                // takes long on a busy machine, so the others start once the room is there.
+                if (i == 1)
+                {
+                    await RoomOpenedAsync(server, running[0]);
+                }
             }
 
             var finished = await Task.WhenAll(running);
@@ -69,6 +74,15 @@ public sealed class OnlineMatchEndToEndTests(ITestOutputHelper output)
             await server.DisposeAsync();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static async Task RoomOpenedAsync(WebApplication server, Task<HeadlessPlayer> first)
+    {
+        var rooms = server.Services.GetRequiredService<IRoomDirectory>();
+        while (!rooms.RoomsOf("0.9").Any() && !first.IsCompleted)
+        {
+            await Task.Delay(20);
         }
     }
 
