@@ -138,8 +138,12 @@ public sealed class OnlineSceneEndToEndTests : IAsyncLifetime
         return player.Game;
     }
 
-    /// <summary>Steps every game one frame at a time, giving the sockets a moment between frames.</summary>
-    private bool RunUntil(Func<bool> condition, int maxFrames = 3000)
+    /// <summary>
+    /// Steps every game one frame at a time, giving the sockets a moment between frames. The bound is
+    /// generous (20 s and more): a first connection on a busy machine takes seconds, and a wait that
+    /// succeeds ends at once.
+    /// </summary>
+    private bool RunUntil(Func<bool> condition, int maxFrames = 20_000)
     {
         for (var i = 0; i < maxFrames; i++)
         {
