@@ -193,8 +193,18 @@ public sealed class OnlineAutoplay : Component
             return;
         }
 
-        var card = playable[_random.Next(playable.Count)].GetComponent<CardHolder>()!._card;
+        var cards = playable.Select(view => view.GetComponent<CardHolder>()!._card).ToList();
+        var card = Catch(table.Client, cards) ?? cards[_random.Next(cards.Count)];
         table.Handler.OnMouseClick(card);
+    }
+
+    /// <summary>The six of clubs when it may catch an opponent's queen of clubs lying on the table, as any player would play it.</summary>
+    private static CardOnline? Catch(Client client, List<CardOnline> playable)
+    {
+        var me = StateGame.ActorNumber;
+        var queen = client._flopCards.Find(c => c.name == Client.QueenOfClubs);
+        var partner = client._countPlayers == 4 ? Team.Opposite(me) : me;
+        return queen is not null && queen.playerId != partner ? playable.Find(c => c.name == Client.SixOfClubs) : null;
     }
 
     private void AnswerOffers(OnlineTable table)
