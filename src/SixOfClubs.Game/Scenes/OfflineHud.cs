@@ -195,7 +195,7 @@ internal static class OfflineHud
         root.AddComponent<AudioSource>().Clip = "click";
         // Above the middle of the table, so that the cards of a catch stay in sight below it, and
         // under the message line.
-        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.75f), new Vector2(0, 1.95f), Theme.PanelSolid);
+        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.75f), new Vector2(0, 2.05f), Theme.PanelSolid);
         UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.72f), new Vector2(6.4f, 1.95f), Theme.TextBody, color: Theme.Gold);
         UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.6f), new Vector2(6.4f, 0.72f), Theme.TextBody);
         var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.38f), new Vector2(3.0f, 0.78f)), 159);
