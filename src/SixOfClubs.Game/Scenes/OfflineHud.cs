@@ -30,7 +30,7 @@ internal static class OfflineHud
     public static Parts Build(Scene scene, GameObject canvas)
     {
         // Room for five lines (the end of a deal) between the icon row and the partner's name.
-        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.76f), new Vector2(6.9f, 1.62f), Theme.TextSmall);
+        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.7f), new Vector2(6.9f, 1.75f), Theme.TextSmall);
         var hud = Scores(scene, canvas);
         var seatNames = SeatNames(scene, canvas);
 
@@ -105,7 +105,7 @@ internal static class OfflineHud
         [
             ("PlaceYou", new Vector2(-2.55f, BandY)),
             ("PlacePlayer2", new Vector2(-2.75f, -1.08f)),
-            ("PlacePlayer3", new Vector2(0, 3.82f)),
+            ("PlacePlayer3", new Vector2(0, 3.7f)),
             ("PlacePlayer4", new Vector2(2.75f, -1.08f)),
         ];
         var labels = new Label[4];

@@ -34,7 +34,7 @@ internal static class OfflineTable
     public const float HumanCardStep = 1.6f * HumanHandSpread;
 
     // The middle of the human's hand (seat x + one spread unit) lies on the middle of the screen.
-    public static readonly Vector3[] SeatPositions = [new(-HumanHandSpread, -4.15f, 0), new(-2.95f, 0.55f, 0), new(-0.25f, 3.05f, 0), new(2.95f, 0.55f, 0)];
+    public static readonly Vector3[] SeatPositions = [new(-HumanHandSpread, -4.15f, 0), new(-2.95f, 0.55f, 0), new(-0.25f, 2.95f, 0), new(2.95f, 0.55f, 0)];
     /// <summary>A hand closes up along the line the deal laid it on: the step between cards and the middle of the deal's places.</summary>
     private static readonly (Vector3 Step, Vector3 Centre)[] CloseUp =
     [
@@ -44,7 +44,7 @@ internal static class OfflineTable
         (new(0, 0.5f, 0), new(0, 0.25f, 0)),
     ];
 
-    public static readonly Vector3[] PilePositions = [new(2.75f, -2.55f, 0), new(-2.8f, -1.75f, 0), new(-2.3f, 3.05f, 0), new(2.8f, -1.75f, 0)];
+    public static readonly Vector3[] PilePositions = [new(2.75f, -2.55f, 0), new(-2.8f, -1.75f, 0), new(-2.3f, 2.95f, 0), new(2.8f, -1.75f, 0)];
 
     public sealed record Parts(
         GameObject Players, GameObject Flate, GameObject BribeRoot, Card CardTemplate,

@@ -8,8 +8,9 @@ namespace SixOfClubs.Game.Offline.Deal;
 /// <summary>
 /// How the cards of one holder (a seat's hand or a trick pile) lie on screen. The pictures are
 /// turned and sunk (<see cref="CardFace"/>) so that the human's hand fans out, the side seats'
-/// cards lie crosswise and a pile looks thrown together; the card objects themselves keep the
-/// places the deal and the table give them. A hand closes up after a card has left it.
+/// cards lie crosswise and a pile looks thrown together; the card objects themselves are never
+/// turned and land where the deal and the table put them. After a card has left a hand, the rest
+/// close up along the line the deal laid them on.
 /// </summary>
 public sealed class HandLayout : Component
 {
