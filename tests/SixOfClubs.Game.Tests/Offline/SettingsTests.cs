@@ -99,6 +99,11 @@ public sealed class SettingsTests
         Assert.Equal((0, false), (stored._versionBot, stored._autoRemove));
         Assert.Equal(SettingsPictures.OffEn, table.Obj("AutoRemove").FindChild("Switch")!.GetComponent<Image>()!.Sprite);
         Assert.Equal(1.2f, table.Obj("Levels").FindChild("Normal")!.LocalScale.X);
+
+        // The chosen level is painted gold, the other not.
+        table.Host.Step();
+        Assert.Equal(SixOfClubs.Game.Common.Ui.Theme.Gold, table.Obj("Levels").FindChild("Normal")!.GetComponent<Image>()!.Color);
+        Assert.NotEqual(SixOfClubs.Game.Common.Ui.Theme.Gold, table.Obj("Levels").FindChild("Expert")!.GetComponent<Image>()!.Color);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public static class SettingsScreen
         Caption(scene, panel, "LevelCaption", 9, new Vector2(0, 4.6f));
         var levels = scene.Create("Levels", panel);
         levels.LocalPosition = new Vector3(0, 3.9f, 0);
+        levels.AddComponent<ChoiceHighlight>();
         Translated(UiKit.Button(scene, levels, "Normal", "", new Vector2(-1.5f, 0), new Vector2(2.6f, 0.7f), face: Theme.ButtonFaceAlt), 8);
         Translated(UiKit.Button(scene, levels, "Expert", "", new Vector2(1.5f, 0), new Vector2(2.6f, 0.7f), face: Theme.ButtonFaceAlt), 7);
 
@@ -40,6 +41,7 @@ public static class SettingsScreen
         Caption(scene, panel, "LanguageCaption", 13, new Vector2(0, 0.2f));
         var languages = scene.Create("Languages", panel);
         languages.LocalPosition = new Vector3(0, -0.5f, 0);
+        languages.AddComponent<ChoiceHighlight>();
         UiKit.Button(scene, languages, "English", "English", new Vector2(-1.5f, 0), new Vector2(2.6f, 0.7f), face: Theme.ButtonFaceAlt);
         UiKit.Button(scene, languages, "Russian", "Русский", new Vector2(1.5f, 0), new Vector2(2.6f, 0.7f), face: Theme.ButtonFaceAlt);
 
@@ -99,6 +101,11 @@ public static class SettingsScreen
         if (panel.FindChild("CardSets") is { } cardSets)
         {
             SettingsControl.SetScaleButtons(control._settings._idCard, cardSets);
+        }
+
+        if (panel.FindChild("Backgrounds") is { } backgrounds)
+        {
+            SettingsControl.SetScaleButtons(control._settings._idBackground, backgrounds);
         }
     }
 
