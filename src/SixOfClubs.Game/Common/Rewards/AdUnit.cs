@@ -31,12 +31,12 @@ public abstract class AdUnit : Component
         if (_loading && Services.Advertising?.IsReady(_adUnitId) == true)
         {
             _loading = false;
-            OnUnityAdsAdLoaded(_adUnitId);
+            OnAdLoaded(_adUnitId);
         }
     }
 
     /// <summary>The service's notice that a unit has loaded.</summary>
-    public abstract void OnUnityAdsAdLoaded(string adUnitId);
+    public abstract void OnAdLoaded(string adUnitId);
 
     protected abstract string LoadFailedLine(string adUnitId, string error, string message);
 

@@ -9,7 +9,7 @@ public sealed class AdsIntersitial : AdUnit
     protected override void Awake() =>
         _adUnitId = Services.Application.Platform == "IPhonePlayer" ? _iOsAdUnitId : _androidAdUnitId;
 
-    public override void OnUnityAdsAdLoaded(string adUnitId) => ShowAd();
+    public override void OnAdLoaded(string adUnitId) => ShowAd();
 
     public void ShowAd()
     {

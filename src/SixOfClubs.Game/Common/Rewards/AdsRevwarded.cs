@@ -23,7 +23,7 @@ public sealed class AdsRevwarded : AdUnit
         }
     }
 
-    public override void OnUnityAdsAdLoaded(string adUnitId)
+    public override void OnAdLoaded(string adUnitId)
     {
         Services.Log.Log("Ad Loaded: " + adUnitId);
         if (adUnitId != _adUnitId || _showAdButton is null)
@@ -54,7 +54,7 @@ public sealed class AdsRevwarded : AdUnit
             return;
         }
 
-        Services.Log.Log("Unity Ads Rewarded Ad Completed");
+        Services.Log.Log("Rewarded ad completed");
         _bonusEveryDay?.GetBonus();
         LoadAd();
     }

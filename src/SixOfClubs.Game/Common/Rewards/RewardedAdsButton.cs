@@ -71,10 +71,10 @@ public sealed class RewardedAdsButton : Component, IInterstitialAdvert
 
     private void OnInitializationComplete()
     {
-        Services.Log.Log("Unity Ads initialization complete.");
+        Services.Log.Log("Advertising initialised.");
         adsRevwarded?.LoadAd();
     }
 
     private void OnInitializationFailed(string error, string message) =>
-        Services.Log.Log($"Unity Ads Initialization Failed: {error} - {message}");
+        Services.Log.Log($"Advertising initialisation failed: {error} - {message}");
 }
