@@ -52,8 +52,10 @@ internal static class OfflineTable
 
     public static Parts Build(Scene scene, GameObject root)
     {
+        // Every holder of cards poses their pictures: upright here and on the table.
         var deckPile = scene.Create("Cards", root);
         deckPile.LocalPosition = new Vector3(0, 0.05f, 0);
+        deckPile.AddComponent<HandLayout>();
 
         var bribeRoot = scene.Create("Bribe", root);
         for (var seat = 0; seat < 4; seat++)
@@ -69,6 +71,7 @@ internal static class OfflineTable
         var flate = scene.Create("Flate", root);
         flate.LocalScale = new Vector3(TableCardScale, TableCardScale, 1);
         flate.AddComponent<AudioSource>().Clip = "card";
+        flate.AddComponent<HandLayout>();
 
         var decksObject = scene.Create("Decks", root);
         Deck[] decks =

@@ -6,16 +6,20 @@ using SixOfClubs.Game.Offline.Play;
 namespace SixOfClubs.Game.Offline.Deal;
 
 /// <summary>
-/// How the cards of one holder (a seat's hand or a trick pile) lie on screen. The pictures are
-/// turned and sunk (<see cref="CardFace"/>) so that the human's hand fans out, the side seats'
-/// cards lie crosswise and a pile looks thrown together; the card objects themselves are never
-/// turned and land where the deal and the table put them. After a card has left a hand, the rest
-/// close up along the line the deal laid them on.
+/// How the cards of one holder (a seat's hand, a trick pile, the table or the deck pile) lie on
+/// screen. Every frame it poses the pictures of its cards (<see cref="CardFace"/>): the human's
+/// hand fans out, the side seats' cards lie crosswise, a pile looks thrown together, and on the
+/// table and the deck pile the cards stand upright. The card objects themselves are never turned
+/// and land where the deal and the table put them. After a card has left a hand, the rest close
+/// up along the line the deal laid them on.
 /// </summary>
 public sealed class HandLayout : Component
 {
     /// <summary>Half the width of a six-card hand in card slots: the outermost cards of a full hand sit this far from the middle.</summary>
     private const float FullHandHalf = 2.5f;
+
+    // Closer than this to the deck pile, a card of a hand still waits there to be dealt and stands upright.
+    private const float OnPile = 0.05f;
 
     /// <summary>The turn of every card, degrees counter-clockwise; 90 lays the cards crosswise.</summary>
     public float lie;
@@ -37,12 +41,17 @@ public sealed class HandLayout : Component
 
     public float closeUpSpeed = 8f;
 
+    private readonly List<CardFace> _faces = new();
     private CardHandler? _handler;
+    private GameObject? _deckPile;
+
+    protected override void Awake() => _deckPile = Scene.Find("Cards", includeInactive: true);
 
     protected override void Start() => _handler = Scene.FindObjectOfType<CardHandler>();
 
-    /// <summary>The turn (degrees) and the sinking (world units) of a card's picture in this holder.</summary>
-    public (float Angle, float Drop) Pose(GameObject card)
+    /// <summary>The turn (degrees) and the sinking (world units) of the picture of the card at
+    /// <paramref name="index"/> of <paramref name="count"/> cards in this holder.</summary>
+    public (float Angle, float Drop) Pose(GameObject card, int index, int count)
     {
         // The card in the player's fingers stands upright.
         if (_handler is { grabCard: true } handler && handler.hitObject == card)
@@ -54,7 +63,6 @@ public sealed class HandLayout : Component
         var drop = 0f;
         if (fanStep != 0f || fanDrop != 0f)
         {
-            var (index, count) = Place(card);
             var t = index - (count - 1) / 2f;
             angle -= t * fanStep;
             drop = fanDrop * (t / FullHandHalf) * (t / FullHandHalf);
@@ -70,30 +78,35 @@ public sealed class HandLayout : Component
         return (angle, drop);
     }
 
-    // The card's index among the holder's cards in hand order, and their number; asked for every
-    // card every frame, so it walks the children without building a list.
-    private (int Index, int Count) Place(GameObject card)
+    protected override void LateUpdate()
     {
-        var index = -1;
-        var count = 0;
+        _faces.Clear();
         var children = GameObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            if (child.IsDestroyed || child.GetComponent<Card>() is null)
+            if (!children[i].IsDestroyed && children[i].GetComponent<CardFace>() is { } face)
             {
-                continue;
+                _faces.Add(face);
             }
-
-            if (child == card)
-            {
-                index = count;
-            }
-
-            count++;
         }
 
-        return (index, count);
+        if (_faces.Count == 0)
+        {
+            return;
+        }
+
+        var posed = lie != 0f || fanStep != 0f || fanDrop != 0f || scatter != 0f;
+        var pileHere = posed && _deckPile is not null ? (Vector3?)GameObject.InverseTransformPoint(_deckPile.Position) : null;
+        var holderScale = GameObject.LossyScale.Y;
+        var onPile = holderScale == 0f ? OnPile : OnPile / holderScale;
+        var dt = Clock.DeltaTime;
+        for (var i = 0; i < _faces.Count; i++)
+        {
+            var card = _faces[i].GameObject;
+            var waiting = pileHere is { } pile && Vector3.DistanceSquared(card.LocalPosition, pile) < onPile * onPile;
+            var (angle, drop) = posed && !waiting ? Pose(card, i, _faces.Count) : (0f, 0f);
+            _faces[i].Ease(angle, drop, holderScale * card.LocalScale.Y, dt);
+        }
     }
 
     /// <summary>Slides the cards of the hand, in hand order, to evenly spaced places around the middle.</summary>
