@@ -94,8 +94,10 @@ public partial class Client
             return;
         }
 
+        // The row from the first card's left edge to the last card's right edge fits the width,
+        // so that the twelve cards of a two-player deal keep their corners on the table.
         var n = hand.Count;
-        var slotScale = n == 0 ? 1f / 3f : Math.Min(1f / 3f, HandWidth / (n * CardSpacing));
+        var slotScale = n <= 1 ? 1f / 3f : Math.Min(1f / 3f, (HandWidth - _handCardScale) / ((n - 1) * CardSpacing));
         slot.LocalScale = new Vector3(slotScale, slotScale, 1f);
         for (var k = 0; k < n; k++)
         {

@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
@@ -44,6 +45,22 @@ public sealed class TableLookTests
 
         Assert.Equal([-0.56f, -0.28f, 0f, 0.28f, 0.56f], Fan(rig, 1));
         Assert.Equal(0f, rig.View(0).LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_local_hand_lies_whole_inside_the_table_width(int players)
+    {
+        var rig = MatchRig.Create(players, localSeat: 2);
+        rig.StartAndDeal(MatchRig.RoundRobin(players), countRound: 1);
+        var half = rig.Client._handCardScale / 2;
+
+        var hand = rig.Client._playersCardsObj[2].Select(v => v.Position.X).Order().ToArray();
+
+        Assert.Equal(24 / players, hand.Length);
+        Assert.InRange(hand[0] - half, -Theme.DesignWidth / 2, 0);
+        Assert.InRange(hand[^1] + half, 0, Theme.DesignWidth / 2);
     }
 
     [Fact]
