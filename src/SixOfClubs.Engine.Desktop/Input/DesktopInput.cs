@@ -21,7 +21,7 @@ public sealed class DesktopInput
     public DesktopInput(GameWindow window, InputState input)
     {
         _input = input;
-        QuickClickWatch.Install();
+        SdlPointerWatch.Install();
         _lastWheel = Mouse.GetState().ScrollWheelValue;
         window.TextInput += (_, e) =>
         {
@@ -50,14 +50,15 @@ public sealed class DesktopInput
     public void Poll(int width, int height, bool windowActive)
     {
         var state = Mouse.GetState();
-        PointerInside = state.X >= 0 && state.Y >= 0 && state.X < width && state.Y < height;
-        var position = new Vector2(state.X, height - state.Y);
+        var (x, y) = SdlPointerWatch.TryGetPosition(out var ex, out var ey) ? (ex, ey) : (state.X, state.Y);
+        PointerInside = x >= 0 && y >= 0 && x < width && y < height;
+        var position = new Vector2(x, height - y);
         _input.MoveMouse(position);
 
         // A press starts only inside an active window; a held button is followed anywhere.
         var canPress = windowActive && PointerInside;
         var down = state.LeftButton == ButtonState.Pressed && (canPress || _wasDown);
-        var quickPresses = QuickClickWatch.TakePresses();
+        var quickPresses = SdlPointerWatch.TakePresses();
         if (_releaseNext)
         {
             // The second half of a click that came and went between two frames.
