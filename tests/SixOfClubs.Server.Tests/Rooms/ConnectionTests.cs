@@ -9,12 +9,13 @@ public sealed class ConnectionTests
     [Fact]
     public async Task A_client_that_goes_silent_is_seen_leaving_within_the_time_out()
     {
-        // Short keep-alive and time-out so that the test waits about a second, not six.
-        await using var server = await TestServer.StartAsync("--keep-alive", "0.25", "--client-timeout", "1");
+        // A short keep-alive and time-out so that the test waits about three seconds, not six; not
+        // shorter, or a busy machine's pause of a second would cut the healthy connection as well.
+        await using var server = await TestServer.StartAsync("--keep-alive", "0.5", "--client-timeout", "3");
         await using var proxy = new FreezableProxy(server.Url);
-        var quick = TimeSpan.FromSeconds(0.25);
-        var (a, b) = (await Clients.ConnectAsync(server, "Anna", keepAlive: quick, serverTimeout: TimeSpan.FromSeconds(1)),
-            await Clients.ConnectAsync(server, "Boris", keepAlive: quick, serverTimeout: TimeSpan.FromSeconds(1), url: proxy.Url));
+        var (quick, timeout) = (TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(3));
+        var (a, b) = (await Clients.ConnectAsync(server, "Anna", keepAlive: quick, serverTimeout: timeout),
+            await Clients.ConnectAsync(server, "Boris", keepAlive: quick, serverTimeout: timeout, url: proxy.Url));
         a.Service.CreateRoom("r", new RoomOptions());
         await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
         b.Service.JoinRoom("r");
