@@ -17,6 +17,12 @@ public sealed class OpponentHands : Component
     /// <summary>Distance between neighbouring backs, world units.</summary>
     public float _overlap = 0.28f;
 
+    /// <summary>
+    /// Longest row of backs, first centre to last, world units: the twelve cards of a two-player
+    /// deal close up so that a side seat's hand stays clear of the name above it.
+    /// </summary>
+    public float _maxSpread = 1.4f;
+
     /// <summary>Size of a back against the local hand's cards (the template's 1 × 1.4).</summary>
     public float _cardScale = 0.85f;
 
@@ -49,7 +55,8 @@ public sealed class OpponentHands : Component
             }
         }
 
-        var step = _overlap / MathF.Max(0.01f, MathF.Abs(slot.LocalScale.X));
+        var spacing = _placed.Count > 1 ? MathF.Min(_overlap, _maxSpread / (_placed.Count - 1)) : _overlap;
+        var step = spacing / MathF.Max(0.01f, MathF.Abs(slot.LocalScale.X));
         var scale = _cardScale / MathF.Max(0.01f, MathF.Abs(slot.LocalScale.X));
         for (var k = 0; k < _placed.Count; k++)
         {

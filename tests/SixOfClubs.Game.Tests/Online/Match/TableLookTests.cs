@@ -64,6 +64,22 @@ public sealed class TableLookTests
     }
 
     [Fact]
+    public void A_side_seats_twelve_backs_stay_clear_of_its_name()
+    {
+        var rig = MatchRig.Create(2, localSeat: 2);
+        rig.StartAndDeal(MatchRig.RoundRobin(2), countRound: 1);
+        var slot = rig.Client._positionSeats[1];
+        var marker = rig.Table.Table.FindChild("TurnMarkers")!.GetChild(slot.SiblingIndex);
+        var halfBack = rig.Table.Table.GetComponent<OpponentHands>()!._cardScale / 2;
+
+        var top = rig.Client._playersCardsObj[1].Max(v => v.Position.Y) + halfBack;
+        var nameBottom = marker.Position.Y - (marker.GetComponent<Image>()!.Size.Y / 2);
+
+        Assert.Equal(12, rig.Client._playersCardsObj[1].Count);
+        Assert.True(top < nameBottom, $"backs reach {top}, the name starts at {nameBottom}");
+    }
+
+    [Fact]
     public void The_seat_to_play_is_marked_under_its_name_and_the_timer_counts_on_its_badge()
     {
         var rig = MatchRig.Create(4, localSeat: 2);
