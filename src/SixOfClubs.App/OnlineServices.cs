@@ -15,6 +15,7 @@ namespace SixOfClubs.App;
 /// </summary>
 public static class OnlineServices
 {
+    private static readonly TimeSpan FollowEvery = TimeSpan.FromSeconds(3);
     private static EmbeddedServer? _embedded;
 
     public static void Install(Runtime runtime, AppOptions options, TextDebugLog log)
@@ -22,11 +23,48 @@ public static class OnlineServices
         var url = options.ServerUrl ?? StartEmbedded(options, log);
         var services = runtime.Services;
         services.Network = new SignalRNetworkService(log.LogWarning);
-        services.NetworkSettings = new NetworkSettings(url ?? "");
         services.Advertising = new HouseAdvertising(runtime);
+        UseServer(runtime, url);
+        if (_embedded is { IsOwner: false })
+        {
+            _ = FollowServerAsync(runtime, log);
+        }
+    }
+
+    private static void UseServer(Runtime runtime, string? url)
+    {
+        runtime.Services.NetworkSettings = new NetworkSettings(url ?? "");
         if (url is not null)
         {
-            services.GameServices = new ServerGameServices(runtime, new GameServicesClient(url, TimeSpan.FromSeconds(10)));
+            runtime.Services.GameServices = new ServerGameServices(runtime, new GameServicesClient(url, TimeSpan.FromSeconds(10)));
+        }
+    }
+
+    /// <summary>
+    /// The server another window runs goes when that window closes; this window then turns to the
+    /// one that replaces it (started by another window, or here), so its retry button works again.
+    /// </summary>
+    private static async Task FollowServerAsync(Runtime runtime, TextDebugLog log)
+    {
+        using var timer = new PeriodicTimer(FollowEvery);
+        while (_embedded is { IsOwner: false } current && await timer.WaitForNextTickAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                var next = await current.RefreshAsync().ConfigureAwait(false);
+                if (!ReferenceEquals(next, current))
+                {
+                    _embedded = next;
+                    log.Log($"Room server now: {next.Url}{(next.IsOwner ? " (started here)" : "")}");
+                    runtime.MainThread.Post(_ => UseServer(runtime, next.Url), null);
+                }
+            }
+#pragma warning disable CA1031 // a failed look-up is tried again on the next tick
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                log.LogWarning($"The room server could not be found again: {ex.Message}");
+            }
         }
     }
 

@@ -11,12 +11,16 @@ public sealed class EmbeddedServer : IAsyncDisposable
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(10);
     private readonly WebApplication? _app;
     private readonly string _addressFile;
+    private readonly string _dataDir;
+    private readonly string _sharedFolder;
 
-    private EmbeddedServer(string url, WebApplication? app, string addressFile)
+    private EmbeddedServer(string url, WebApplication? app, string addressFile, string dataDir, string sharedFolder)
     {
         Url = url;
         _app = app;
         _addressFile = addressFile;
+        _dataDir = dataDir;
+        _sharedFolder = sharedFolder;
     }
 
     /// <summary>Base address of the server, e.g. http://127.0.0.1:41234.</summary>
@@ -37,7 +41,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
         var known = File.Exists(addressFile) ? (await File.ReadAllTextAsync(addressFile, cancellationToken).ConfigureAwait(false)).Trim() : "";
         if (known.Length > 0 && await IsServingAsync(known, cancellationToken).ConfigureAwait(false))
         {
-            return new EmbeddedServer(known, null, addressFile);
+            return new EmbeddedServer(known, null, addressFile, dataDir, folder);
         }
 
         var app = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir],
@@ -51,7 +55,22 @@ public sealed class EmbeddedServer : IAsyncDisposable
         var temp = addressFile + ".tmp";
         await File.WriteAllTextAsync(temp, url, cancellationToken).ConfigureAwait(false);
         File.Move(temp, addressFile, overwrite: true);
-        return new EmbeddedServer(url, app, addressFile);
+        return new EmbeddedServer(url, app, addressFile, dataDir, folder);
+    }
+
+    /// <summary>
+    /// This server while it answers; once it is gone (it ran in an instance that has closed), the
+    /// one another instance has started since, or a new one in this process. Lets the other
+    /// windows go online again after the window that ran their server is closed.
+    /// </summary>
+    public async Task<EmbeddedServer> RefreshAsync(CancellationToken cancellationToken = default)
+    {
+        if (IsOwner || await IsServingAsync(Url, cancellationToken).ConfigureAwait(false))
+        {
+            return this;
+        }
+
+        return await StartOrFindAsync(_dataDir, _sharedFolder, cancellationToken).ConfigureAwait(false);
     }
 
     public async ValueTask DisposeAsync()

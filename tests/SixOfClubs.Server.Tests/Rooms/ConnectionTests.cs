@@ -130,4 +130,32 @@ public sealed class ConnectionTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task When_the_instance_that_ran_the_server_closes_the_others_move_to_one_new_server()
+    {
+        var folder = Directory.CreateTempSubdirectory("six-embedded-").FullName;
+        try
+        {
+            var first = await EmbeddedServer.StartOrFindAsync(folder, folder);
+            await using var second = await EmbeddedServer.StartOrFindAsync(folder, folder);
+            await using var third = await EmbeddedServer.StartOrFindAsync(folder, folder);
+            Assert.Same(second, await second.RefreshAsync());
+
+            await first.DisposeAsync();
+            await using var secondNow = await second.RefreshAsync();
+            await using var thirdNow = await third.RefreshAsync();
+
+            Assert.True(secondNow.IsOwner);
+            Assert.False(thirdNow.IsOwner);
+            Assert.Equal(secondNow.Url, thirdNow.Url);
+            Assert.NotEqual(first.Url, secondNow.Url);
+            using var http = new HttpClient();
+            Assert.Equal("ok", await http.GetStringAsync(new Uri(new Uri(thirdNow.Url), "/health")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
