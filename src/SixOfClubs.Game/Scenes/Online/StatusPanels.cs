@@ -21,21 +21,19 @@ public static class StatusPanels
         panel.AddComponent<ConnectingDots>()._dots = UiKit.Label(scene, panel, "Dots", "", new Vector2(0, -0.45f), new Vector2(3, 0.6f), Theme.TextLarge, color: Theme.Gold);
 
         // A server that does not answer should not hold the player here.
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
+        Back(scene, panel, c);
         return panel;
     }
 
     public static GameObject Authorization(Scene scene, GameObject parent, OnlineComponents c)
     {
-        var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelAuthorization");
-        Title(scene, panel);
-        OnlineUi.Card(scene, panel, NoticeSize, new Vector2(0, 0.4f));
+        var panel = Notice(scene, parent, "PanelAuthorization");
         OnlineUi.Word(scene, panel, "EnterName", 109, new Vector2(0, 2.05f), new Vector2(5.8f, 0.7f), Theme.TextLarge);
         var input = UiKit.InputField(scene, panel, "NameInput", "", new Vector2(0, 0.95f), new Vector2(5.6f, 0.9f), 24);
         input.OnSubmit.AddListener(_ => c.Name.OnClickPlay());
         var message = UiKit.Label(scene, panel, "DebugLogText", "", new Vector2(0, 0.05f), new Vector2(5.8f, 0.7f), Theme.TextSmall, color: Theme.Gold);
         OnlineUi.WordButton(scene, panel, "Play", 0, new Vector2(0, -1.05f), new Vector2(4.0f, 0.95f), c.Name.OnClickPlay);
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
+        Back(scene, panel, c);
         c.Name._nameInputField = input;
         c.Name._debugLogText = message;
         return panel;
@@ -43,24 +41,20 @@ public static class StatusPanels
 
     public static GameObject Disconnect(Scene scene, GameObject parent, OnlineComponents c)
     {
-        var panel = OnlineUi.FullScreenPanel(scene, parent, "DisconnectPanel");
-        Title(scene, panel);
-        OnlineUi.Card(scene, panel, NoticeSize, new Vector2(0, 0.4f));
+        var panel = Notice(scene, parent, "DisconnectPanel");
         OnlineUi.Word(scene, panel, "Lost", 160, new Vector2(0, 1.35f), new Vector2(5.8f, 2.2f), Theme.TextBody);
         OnlineUi.WordButton(scene, panel, "Retry", 82, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f), c.Version.CheckVersion);
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
+        Back(scene, panel, c);
         return panel;
     }
 
     public static GameObject Update(Scene scene, GameObject parent, OnlineComponents c)
     {
-        var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelUpdate");
-        Title(scene, panel);
-        OnlineUi.Card(scene, panel, NoticeSize, new Vector2(0, 0.4f));
+        var panel = Notice(scene, parent, "PanelUpdate");
         OnlineUi.Word(scene, panel, "Outdated", 157, new Vector2(0, 1.35f), new Vector2(5.8f, 2.0f), Theme.TextLarge);
         var upgrade = OnlineUi.WordButton(scene, panel, "Upgrade", 156, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f));
         upgrade.GameObject.AddComponent<GamePage>()._btn = upgrade;
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
+        Back(scene, panel, c);
         return panel;
     }
 
@@ -105,6 +99,19 @@ public static class StatusPanels
         bonus._messageTemplate = template;
         return messages;
     }
+
+    /// <summary>A full-screen panel with the game's title and the card that holds its notice.</summary>
+    private static GameObject Notice(Scene scene, GameObject parent, string name)
+    {
+        var panel = OnlineUi.FullScreenPanel(scene, parent, name);
+        Title(scene, panel);
+        OnlineUi.Card(scene, panel, NoticeSize, new Vector2(0, 0.4f));
+        return panel;
+    }
+
+    /// <summary>Every start-up panel has a way back to the offline table.</summary>
+    private static void Back(Scene scene, GameObject panel, OnlineComponents c) =>
+        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
 
     private static void Title(Scene scene, GameObject panel) =>
         UiKit.Label(scene, panel, "Title", "♣ Six of Clubs", new Vector2(0, 4.6f), new Vector2(6.6f, 0.9f), Theme.TextTitle, color: Theme.Gold);
