@@ -21,7 +21,13 @@ public sealed class WindowSmokeTests : IDisposable
         var ints = prefs.RootElement.GetProperty("int");
         Assert.Equal(ints.GetProperty("WindowWidth").GetInt32(), image.Width);
         Assert.Equal(ints.GetProperty("WindowHeight").GetInt32(), image.Height);
-        Assert.InRange(image.Width / (double)image.Height, 0.5, 0.62);
+        // Four fifths of the screen in its shape: landscape on the usual 16 : 9 virtual screen.
+        using (var x = XDisplay.Open())
+        {
+            var (w, h) = x.ScreenSize;
+            Assert.Equal((int)(w * 0.8f), image.Width);
+            Assert.Equal((int)(h * 0.8f), image.Height);
+        }
 
         var colours = new HashSet<int>();
         for (var i = 0; i < image.Data.Length; i += 3 * 97)
