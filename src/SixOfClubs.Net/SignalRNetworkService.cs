@@ -102,7 +102,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         c.On<MemberSnapshot>(RoomProtocol.PlayerEntered, member => When(link, () => PostPlayerEntered(member)));
         c.On<int, int>(RoomProtocol.PlayerLeft, (actor, master) => When(link, () => PostPlayerLeft(actor, master)));
         c.On<bool, bool>(RoomProtocol.RoomFlags, (isOpen, isVisible) => When(link, () => PostRoomFlags(isOpen, isVisible)));
-        c.On<byte, int, byte[]>(RoomProtocol.Event, (code, sender, payload) => When(link, () => PostEvent(code, sender, payload)));
+        c.On<byte, int, byte, byte[]>(RoomProtocol.Event, (code, sender, to, payload) => When(link, () => PostEvent(code, sender, (EventReceivers)to, payload)));
         c.Closed += error =>
         {
             When(link, () =>

@@ -144,10 +144,15 @@ public sealed class LoopbackNetwork
         }
 
         var sender = room.ActorOf(session);
-        var targets = receivers == EventReceivers.MasterClient ? room.Members.Take(1) : room.Members;
+        var targets = receivers switch
+        {
+            EventReceivers.MasterClient => room.Members.Take(1),
+            EventReceivers.Others => room.Members.Where(m => m.Session != session),
+            _ => room.Members,
+        };
         foreach (var member in targets)
         {
-            member.Session.Client.OnEvent(code, sender, payload);
+            member.Session.Client.OnEvent(code, sender, receivers, payload);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
     internal void OnPlayerEntered(MemberSnapshot member) => PostPlayerEntered(member);
     internal void OnPlayerLeft(int actorNumber, int masterClientId) => PostPlayerLeft(actorNumber, masterClientId);
     internal void OnRoomFlags(bool isOpen, bool isVisible) => PostRoomFlags(isOpen, isVisible);
-    internal void OnEvent(byte code, int sender, byte[] payload) => PostEvent(code, sender, payload);
+    internal void OnEvent(byte code, int sender, EventReceivers to, byte[] payload) => PostEvent(code, sender, to, payload);
 
     protected override void StartConnect(NetworkSettings settings, string nickName, string gameVersion) =>
         _network.Connect(this, nickName, gameVersion, settings.UserId);

@@ -285,10 +285,16 @@ public abstract class NetworkServiceBase : INetworkService
         }
     });
 
-    protected void PostEvent(byte code, int sender, byte[] payload) => _inbox.Enqueue(() =>
+    protected void PostEvent(byte code, int sender, EventReceivers to, byte[] payload) => _inbox.Enqueue(() =>
     {
         if (CurrentRoom == null)
         {
+            return;
+        }
+
+        if (!Enum.IsDefined(to))
+        {
+            LogWarning($"Dropped event {code} from actor {sender}: addressed to {(byte)to}, which is no receiver");
             return;
         }
 
@@ -298,7 +304,7 @@ public abstract class NetworkServiceBase : INetworkService
             return;
         }
 
-        EventReceived?.Invoke(new NetworkEvent(code, value, sender));
+        EventReceived?.Invoke(new NetworkEvent(code, value, sender, to));
     });
 
     private bool Request(bool allowed, string what, Action send)

@@ -56,10 +56,11 @@ public sealed class LoopbackNetworkTests
         b.RaiseEvent(105, new Dummy(2, 5, 11), EventReceivers.All);
         a.RaiseEvent(99, 2, EventReceivers.All);
         b.RaiseEvent(22, null, EventReceivers.MasterClient);
+        a.RaiseEvent(188, new[] { "Anna", "hi" }, EventReceivers.Others);
         Pump(a, b);
 
-        Assert.Equal(["105 from 2: Dummy { A = 2, B = 5, C = 11 }", "99 from 1: 2", "22 from 2: "], seenA);
-        Assert.Equal(seenA.Take(2), seenB);
+        Assert.Equal(["105 from 2 to All: Dummy { A = 2, B = 5, C = 11 }", "99 from 1 to All: 2", "22 from 2 to MasterClient: "], seenA);
+        Assert.Equal([.. seenA.Take(2), "188 from 1 to Others: System.String[]"], seenB);
     }
 
     [Fact]
@@ -77,7 +78,7 @@ public sealed class LoopbackNetworkTests
         a.RaiseEvent(99, 1, EventReceivers.All);
         Pump(a, b);
 
-        Assert.Equal(["99 from 1: 1"], seenB);
+        Assert.Equal(["99 from 1 to All: 1"], seenB);
         Assert.Contains(_log, line => line.Contains("Dropped event 105", StringComparison.Ordinal));
     }
 
@@ -166,7 +167,7 @@ public sealed class LoopbackNetworkTests
         a.RaiseEvent(2, null, EventReceivers.All);
         Pump(b);
 
-        Assert.Equal(["1 from 1: ", "2 from 1: "], seen);
+        Assert.Equal(["1 from 1 to All: ", "2 from 1 to All: "], seen);
         Assert.Contains(_log, line => line.Contains("handler bug", StringComparison.Ordinal));
     }
 
@@ -181,7 +182,7 @@ public sealed class LoopbackNetworkTests
     private static List<string> Record(INetworkService client)
     {
         var seen = new List<string>();
-        client.EventReceived += e => seen.Add($"{e.Code} from {e.Sender}: {e.Payload}");
+        client.EventReceived += e => seen.Add($"{e.Code} from {e.Sender} to {e.To}: {e.Payload}");
         return seen;
     }
 

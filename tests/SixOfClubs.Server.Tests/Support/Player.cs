@@ -13,7 +13,8 @@ public sealed class Player
         NickName = nickName;
         Service = new SignalRNetworkService(Log.Add, keepAlive, serverTimeout);
         Service.RegisterCustomType(Dummy.Code, typeof(Dummy), dummyWriter ?? Dummy.Serialize, Dummy.Deserialize);
-        Service.EventReceived += e => Events.Add($"{e.Code} from {e.Sender}: {Show(e.Payload)}");
+        // The addressing the server stamped, when it is not the common "to all".
+        Service.EventReceived += e => Events.Add($"{e.Code} from {e.Sender}{(e.To == EventReceivers.All ? "" : " to " + e.To)}: {Show(e.Payload)}");
         Service.RoomListUpdated += rooms => Lobby.AddRange(rooms.Select(r => r.RemovedFromList ? $"{r.Name} removed" : $"{r.Name} {r.PlayerCount}/{r.MaxPlayers}"));
         Service.PlayerEntered += p => Room.Add($"entered {p.ActorNumber} {p.NickName}");
         Service.PlayerLeft += p => Room.Add($"left {p.ActorNumber} {p.NickName}");
