@@ -1,6 +1,7 @@
 using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
@@ -32,6 +33,9 @@ public static class OfflineScene
         // finds its wired fields and the named objects it looks up when it is created.
         var root = scene.Create("Offline");
         root.SetActive(false);
+
+        // First on the root, so a change of window shape moves everything before the frame uses it.
+        root.AddComponent<ShapeLayout>();
 
         var cameraObject = scene.Create("Main Camera", root);
         cameraObject.Tag = "MainCamera";
@@ -70,6 +74,7 @@ public static class OfflineScene
         // The menus: rules ("PanelRules", which carries the shared click sound), sound, achievements,
         // leaderboard, shop, exit, and the rate panel under "Comment".
         OfflineMenus.Build(scene, canvasObject);
+        OfflineLandscape.Apply(scene);
 
         root.SetActive(true);
     }
