@@ -29,6 +29,11 @@ public static class OfflineScene
 
     public static void Build(Scene scene)
     {
+        // The cards of a deal abandoned on leaving the scene are gone; so is what they meant.
+        SortCard.ResetTurnValues();
+        Flate.cardflate.Clear();
+        Flate.catchWomanSix = false;
+
         // Everything is built under an inactive root and woken at the end, so every component
         // finds its wired fields and the named objects it looks up when it is created.
         var root = scene.Create("Offline");
