@@ -101,6 +101,7 @@ public static class OfflineScene
         hud.RemoveCards.OnClick.AddListener(flate.SetToBribeMoveTo);
 
         table.Human.settingsControl = settings;
+        table.BotMaster._settings = settings;
         table.Human.colorFalse = PlayableTint;
         foreach (var computer in table.Computers)
         {

@@ -45,6 +45,9 @@ public class SortCard : Component
         CheckTyz = false;
     }
 
+    /// <summary>The last-trump exchanges of the current deal, in the order they were made.</summary>
+    public static readonly List<TrumpExchange> Exchanges = new();
+
     public Card[] card = new Card[OfflineCards.Count];
     public Card? newcard;
     public GameObject? cards;
@@ -93,6 +96,7 @@ public class SortCard : Component
     {
         CloseSettings();
         Bribe.DestroyCard();
+        Exchanges.Clear();
         if (Bribe.hearcounInt == 0 && Bribe.mycountInt == 0)
         {
             CheckTyz = true;
@@ -382,6 +386,7 @@ public class SortCard : Component
             CardMotion.Reparent(b, parentA);
             CardMotion.Settle(a);
             CardMotion.Settle(b);
+            Exchanges.Add(new TrumpExchange(OfflineCards.SeatOf(b), OfflineCards.IdOf(b), OfflineCards.SeatOf(a), OfflineCards.IdOf(a)));
             (a.Tag, b.Tag) = (b.Tag, a.Tag);
             parentA.GetComponent<HandLayout>()?.CloseUp();
             parentB.GetComponent<HandLayout>()?.CloseUp();
