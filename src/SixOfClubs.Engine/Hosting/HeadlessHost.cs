@@ -25,7 +25,7 @@ public sealed class HeadlessHost
     public InputState Input => Runtime.Input;
     public Scene Scene => Runtime.CurrentScene ?? throw new InvalidOperationException("No scene loaded.");
 
-    /// <summary>Services for tests: memory preferences, silent audio, a log that keeps its lines.</summary>
+    /// <summary>Services for tests: memory preferences, silent audio, a log that keeps its lines (and reports its errors to the test's <see cref="ErrorWatch"/>).</summary>
     public static EngineServices TestServices(IPreferences? preferences = null, string? dataPath = null, int? seed = null)
     {
         var log = new TextDebugLog(null, null);

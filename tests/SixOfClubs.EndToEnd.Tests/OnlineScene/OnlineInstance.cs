@@ -38,7 +38,7 @@ public sealed class OnlineInstance : IDisposable
             Audio = new SilentAudio(),
             Http = _http,
             Random = new Random(seed),
-            Network = new SignalRNetworkService(_log.LogWarning),
+            Network = new SignalRNetworkService(_log),
             NetworkSettings = new NetworkSettings(serverUrl),
         };
         services.Preferences.SetString(PlayerName.PreferenceKey, nickName);
