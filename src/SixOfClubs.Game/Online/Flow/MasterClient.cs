@@ -90,7 +90,7 @@ public sealed class MasterClient : Component
     public bool CheckAllReadyPlayer()
     {
         // Every player now in the room, not the seats fixed at the start.
-        if (_countPlayerReady.Count < (Events?.PlayersInRoom ?? 0))
+        if (_countPlayerReady.Count != (Events?.PlayersInRoom ?? 0))
         {
             return false;
         }
@@ -141,7 +141,7 @@ public sealed class MasterClient : Component
 
     public void CheckDealDeck()
     {
-        if (_checkDealDeck.Count >= _countOfPlayer)
+        if (_checkDealDeck.Count == _countOfPlayer)
         {
             _checkDealDeck.Clear();
             Events?.CheckAndSetTurn();
@@ -166,7 +166,7 @@ public sealed class MasterClient : Component
             }
         }
 
-        if (_checkFlopCountPlayers.Count >= _countOfPlayer)
+        if (_checkFlopCountPlayers.Count == _countOfPlayer)
         {
             _checkFlopCountPlayers.Clear();
             _cardsFlop.Clear();
@@ -188,7 +188,7 @@ public sealed class MasterClient : Component
             Services.Log.LogWarning($"The trick's taker does not match: seat {_turnSeat} reported seat {_turn}, seat {seat} reported seat {turn}");
         }
 
-        if (_checkBribe.Count >= _countOfPlayer)
+        if (_checkBribe.Count == _countOfPlayer)
         {
             Events?.SetTurn(turn);
             _turn = 0;
@@ -198,7 +198,7 @@ public sealed class MasterClient : Component
 
     public void CheckFinshCardPlayers()
     {
-        if (_checkFinishCard.Count >= _countOfPlayer)
+        if (_checkFinishCard.Count == _countOfPlayer)
         {
             Events?.ToCountPoint();
             _checkFinishCard.Clear();
@@ -207,7 +207,7 @@ public sealed class MasterClient : Component
 
     public void CheckAllPlayersChangeCard()
     {
-        if (_changingCard.Count >= _countOfPlayer)
+        if (_changingCard.Count == _countOfPlayer)
         {
             Events?.CompliteChangedCard();
             _changingCard.Clear();

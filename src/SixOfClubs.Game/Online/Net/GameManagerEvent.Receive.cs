@@ -74,6 +74,12 @@ public partial class GameManagerEvent
 
                 // A no-queen request of a void deal is a report too: it must not order a second redeal.
                 return route.To == EventReceivers.MasterClient ? _masterClient?.Admit(e.Code, [seat]) : null;
+            case SenderRule.TurnGiver:
+                return fromMaster || _client?.IsTurnPass(_senders.SeatOf(e.Sender), (int)e.Payload!) == true
+                    ? null : "only the master client, or the player who has just played, passing the turn to the next seat";
+            case SenderRule.ExchangePartner:
+                return fromMaster || _checkTrump?.IsAskedPartner(_senders.SeatOf(e.Sender)) == true
+                    ? null : "only the master client or the partner asked for the exchange";
             default:
                 return null;
         }
