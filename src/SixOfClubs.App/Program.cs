@@ -91,6 +91,7 @@ static int RunWindow(AppOptions options, TextDebugLog log)
         {
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames ?? 30,
+            Size = options.Size,
         });
         using (host)
         {

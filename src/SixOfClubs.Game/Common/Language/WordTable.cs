@@ -170,6 +170,8 @@ internal static class WordTable
         /* 162 */ " No woman",
         /* 163 */ "The opponent exchanges the last trump card",
         /* 164 */ "Your partner has one trump card. Would you like to exchange?",
+        /* 165 */ "Master",
+        /* 166 */ "\nPlayers level master",
     ];
 
     public static readonly string[] Russian =
@@ -339,5 +341,7 @@ internal static class WordTable
         /* 162 */ " Нет дам",
         /* 163 */ "Соперник обмениваеться последним козырем",
         /* 164 */ "У вашего партнёра один козырь. Хотели бы вы обменяться ?",
+        /* 165 */ "Мастер",
+        /* 166 */ "\nУровень игроков master",
     ];
 }

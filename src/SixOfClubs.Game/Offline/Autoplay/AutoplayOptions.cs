@@ -17,6 +17,7 @@ public sealed record AutoplayOptions
     /// <summary>Length of one frame in seconds of game time.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
 
-    /// <summary>A deal that has not ended after this much game time counts as stuck.</summary>
-    public float MaxDealSeconds { get; init; } = 600f;
+    /// <summary>A deal that has not ended after this much game time counts as stuck. A deal
+    /// takes 7 to 8 s and rarely more than 14 (a redeal or two, the exchanges).</summary>
+    public float MaxDealSeconds { get; init; } = 30f;
 }

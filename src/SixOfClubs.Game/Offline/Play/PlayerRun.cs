@@ -5,6 +5,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Bots;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Offline.Play;
@@ -27,6 +28,9 @@ public class PlayerRun : Component
     public Vector3[] posCard = [new(0f, -1.1f, 0f), new(-1.5f, 0f, 0f), new(0f, 1.2f, 0f), new(1.5f, 0f, 0f)];
     public Bot? bot;
     public BotV2? botV2;
+    public BotMaster? botMaster;
+
+    /// <summary>Which computer player chooses: 0 <see cref="bot"/>, <see cref="BotMaster.Level"/> <see cref="botMaster"/>, anything else <see cref="botV2"/>.</summary>
     public int versionBot = 1;
     public Deck? _deck;
     public SettingsControl? _settings;
@@ -61,7 +65,19 @@ public class PlayerRun : Component
                 continue;
             }
 
-            Addlist();
+            if (versionBot == BotMaster.Level && botMaster is not null)
+            {
+                // The master player thinks on a worker thread; the frames go on meanwhile.
+                card = CardMotion.CardsOf(GameObject);
+                var thinking = botMaster.BotVeskoAsync(card);
+                yield return new WaitUntil(() => thinking.IsCompleted);
+                PlayChoice(thinking.IsCompletedSuccessfully ? thinking.GetAwaiter().GetResult() : NoDecision);
+            }
+            else
+            {
+                Addlist();
+            }
+
             if (cardOn is not null)
             {
                 GetComponent<AudioSource>()?.Play();
@@ -87,7 +103,24 @@ public class PlayerRun : Component
             return;
         }
 
-        randomint = versionBot != 0 ? botV2?.BotVesko(card) ?? NoDecision : bot?.BotVesko(card) ?? NoDecision;
+        PlayChoice(versionBot switch
+        {
+            0 => bot?.BotVesko(card) ?? NoDecision,
+            BotMaster.Level when botMaster is not null => botMaster.BotVesko(card),
+            _ => botV2?.BotVesko(card) ?? NoDecision,
+        });
+    }
+
+    /// <summary>Puts the card with id <paramref name="choice"/> on the table; no such card in the hand gives way to the first the rule allows.</summary>
+    private void PlayChoice(int choice)
+    {
+        cardOn = null;
+        if (card.Count == 0 || flate is null)
+        {
+            return;
+        }
+
+        randomint = choice;
         var chosen = card.FirstOrDefault(c => OfflineCards.IdOf(c) == randomint);
         if (randomint == NoDecision || chosen is null)
         {
