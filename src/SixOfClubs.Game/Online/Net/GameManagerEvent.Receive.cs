@@ -33,6 +33,10 @@ public partial class GameManagerEvent
         route.Handle(this, e.Payload, e.Sender);
     }
 
+    /// <summary>The seats a report stands for: the sender's, and with the master's own the computer seats it plays.</summary>
+    private List<int> ReportingSeats(int actor, bool fromMaster) =>
+        fromMaster ? [_senders.SeatOf(actor), .. ComputerSeats.Seats] : [_senders.SeatOf(actor)];
+
     private void Drop(NetworkEvent e, string problem) =>
         Services.Log.LogWarning($"Dropped event {e.Code} from actor {e.Sender}: {problem}");
 
@@ -41,6 +45,12 @@ public partial class GameManagerEvent
         if (!route.Payload.Accepts(e.Payload))
         {
             return "expected " + route.Payload.Name;
+        }
+
+        // The room service stamps how the sender addressed the event: a report sent to all is no report to the master.
+        if (e.To != route.To)
+        {
+            return $"addressed to {e.To}, not to {route.To}";
         }
 
         if (route.To == EventReceivers.MasterClient && network?.IsMasterClient != true)
@@ -54,10 +64,22 @@ public partial class GameManagerEvent
             case SenderRule.MasterClient:
                 return fromMaster ? null : "only the master client sends it";
             case SenderRule.EverySeat:
-                return _senders.SeatOf(e.Sender) != 0 ? null : "the sender holds no seat";
+                return _senders.SeatOf(e.Sender) == 0 ? "the sender holds no seat" : _masterClient?.Admit(e.Code, ReportingSeats(e.Sender, fromMaster));
             case SenderRule.OwnSeat:
                 var seat = route.ActingSeat!(e.Payload);
-                return _senders.MaySpeakFor(e.Sender, fromMaster, seat) ? null : $"names seat {seat}, not the sender's";
+                if (!_senders.MaySpeakFor(e.Sender, fromMaster, seat))
+                {
+                    return $"names seat {seat}, not the sender's";
+                }
+
+                // A no-queen request of a void deal is a report too: it must not order a second redeal.
+                return route.To == EventReceivers.MasterClient ? _masterClient?.Admit(e.Code, [seat]) : null;
+            case SenderRule.TurnGiver:
+                return fromMaster || _client?.IsTurnPass(_senders.SeatOf(e.Sender), (int)e.Payload!) == true
+                    ? null : "only the master client, or the player who has just played, passing the turn to the next seat";
+            case SenderRule.ExchangePartner:
+                return fromMaster || _checkTrump?.IsAskedPartner(_senders.SeatOf(e.Sender)) == true
+                    ? null : "only the master client or the partner asked for the exchange";
             default:
                 return null;
         }
