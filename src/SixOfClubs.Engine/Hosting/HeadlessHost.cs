@@ -12,11 +12,17 @@ namespace SixOfClubs.Engine.Hosting;
 public sealed class HeadlessHost
 {
     public HeadlessHost(EngineServices services, float frameDelta = 1f / 60f, int width = 720, int height = 1280)
+        : this(new Runtime(services), frameDelta)
     {
-        Runtime = new Runtime(services);
-        FrameDelta = frameDelta;
         Runtime.Screen.Width = width;
         Runtime.Screen.Height = height;
+    }
+
+    /// <summary>Drives a runtime made elsewhere (a window's, before it opens), at its screen size.</summary>
+    public HeadlessHost(Runtime runtime, float frameDelta = 1f / 60f)
+    {
+        Runtime = runtime;
+        FrameDelta = frameDelta;
         SynchronizationContext.SetSynchronizationContext(Runtime.MainThread);
     }
 

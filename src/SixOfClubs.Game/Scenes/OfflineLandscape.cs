@@ -20,8 +20,8 @@ internal static class OfflineLandscape
 
     /// <summary>The icon row: slot i at x = <see cref="FirstSlotX"/> + i × <see cref="SlotStep"/>.</summary>
     public const float RowY = 4.0f;
-    public const float FirstSlotX = -7.45f;
-    public const float SlotStep = 0.92f;
+    public const float FirstSlotX = -7.55f;
+    public const float SlotStep = 0.88f;
 
     public static void Apply(Scene scene)
     {
@@ -41,7 +41,8 @@ internal static class OfflineLandscape
         Place(scene, "Players/Player2", new(-5.6f, 0.2f));
         Place(scene, "Players/Player3", new(-0.25f, 3.3f));
         Place(scene, "Players/Player4", new(5.6f, 0.2f));
-        Place(scene, "Flate", new(0, 0.45f));
+        // A larger trick: the landscape table has the room.
+        Place(scene, "Flate", new(0, 0.45f), scale: 1.3f);
         Place(scene, "Cards", new(0, 0.45f));
 
         // Each pile lies beside its seat, clear of the trick.

@@ -157,6 +157,39 @@ public sealed class OfflineAutoplay
         return null;
     }
 
+    /// <summary>
+    /// Plays deal after deal (pressing the play, continue and close buttons as they come) until
+    /// <paramref name="reached"/> holds between two frames; false when it does not within
+    /// <paramref name="maxFrames"/>. Used to bring the table to a chosen moment.
+    /// </summary>
+    public bool PlayUntil(Func<bool> reached, int maxFrames = 200_000)
+    {
+        _moves ??= new MoveChecker(Object("Flate"), Seats());
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (reached())
+            {
+                return true;
+            }
+
+            if (EndOfDealOpened())
+            {
+                Press(Object("PanelObject").GetChild(0).FindChild("Close")!);
+            }
+            else if (StartButton() is { } start)
+            {
+                _answeredExchange = false;
+                Press(start.GameObject);
+            }
+            else
+            {
+                Tick();
+            }
+        }
+
+        return false;
+    }
+
     private void Tick()
     {
         if (_pointer.Count == 0)
