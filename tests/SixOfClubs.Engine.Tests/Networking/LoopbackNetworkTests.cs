@@ -1,7 +1,7 @@
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 
-namespace SixOfClubs.Server.Tests.Networking;
+namespace SixOfClubs.Engine.Tests.Networking;
 
 public sealed class LoopbackNetworkTests
 {
