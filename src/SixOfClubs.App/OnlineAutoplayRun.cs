@@ -15,7 +15,6 @@ public static class OnlineAutoplayRun
         var services = host.Runtime.Services;
         var network = new SignalRNetworkService(log);
         services.Network = network;
-        host.Runtime.AddFrameHook(network.DispatchQueued);
         int? exitCode = null;
         var autoplay = new AutoplayOptions
         {

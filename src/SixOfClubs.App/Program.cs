@@ -37,7 +37,7 @@ static int RunHeadless(AppOptions options, TextDebugLog log)
         e.Cancel = true;
         quit = true;
     };
-    var host = new HeadlessHost(AppServices.Create(options, log, new SilentAudio(), () => quit = true));
+    using var host = new HeadlessHost(AppServices.Create(options, log, new SilentAudio(), () => quit = true));
     if (options.AutoplayOnline is not null)
     {
         GameSetup.Install(host.Runtime);

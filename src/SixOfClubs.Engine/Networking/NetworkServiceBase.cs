@@ -20,7 +20,7 @@ public abstract class NetworkServiceBase : INetworkService
     private string _userId = "";
     private int _localActor;
 
-    /// <param name="log">The host's debug log: a warning per refused request or dropped arrival, an error per failing callback.</param>
+    /// <param name="log">The host's debug log: a warning per refused request or dropped arrival, an error per failing callback or payload that cannot be encoded.</param>
     protected NetworkServiceBase(IDebugLog log)
     {
         _log = log;
@@ -107,7 +107,9 @@ public abstract class NetworkServiceBase : INetworkService
     {
         if (!_codec.TryEncode(payload, out var bytes, out var error))
         {
-            LogWarning($"Event {code} not sent: {error}");
+            // Only this device's own code makes a payload it cannot encode (a type it never
+            // registered, a writer that throws): a fault, not a peer's doing.
+            _log.LogError($"Event {code} not sent: {error}");
             return false;
         }
 

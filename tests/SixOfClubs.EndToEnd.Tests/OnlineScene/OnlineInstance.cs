@@ -110,6 +110,7 @@ public sealed class OnlineInstance : IDisposable
         _host.Runtime.Services.Network?.Disconnect();
         _http.Dispose();
         _log.Dispose();
+        _host.Dispose();
     }
 
     private GameObject Find(string path) => _host.Scene.Find(path, includeInactive: true) ?? throw new InvalidOperationException($"no object {path}");

@@ -1,5 +1,5 @@
 using SixOfClubs.Engine.Networking;
-using SixOfClubs.Server.Tests.Networking;
+using SixOfClubs.Engine.Tests.Networking;
 using SixOfClubs.Server.Tests.Support;
 
 namespace SixOfClubs.Server.Tests.Rooms;

@@ -1,7 +1,7 @@
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Tests.Networking;
 using SixOfClubs.Net;
-using SixOfClubs.Server.Tests.Networking;
 
 namespace SixOfClubs.Server.Tests.Support;
 

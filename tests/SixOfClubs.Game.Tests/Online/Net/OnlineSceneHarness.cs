@@ -69,7 +69,7 @@ public sealed class OnlineSceneHarness
         prepare?.Invoke(services.Preferences);
         var host = new HeadlessHost(services);
         services.Advertising = new HouseAdvertising(host.Runtime);
-        host.Runtime.RegisterScene(OnlineScene.Index, OnlineScene.Build);
+        GameSetup.Install(host.Runtime);
         host.Runtime.LoadScene(OnlineScene.Index);
         if (clock is not null)
         {

@@ -1,7 +1,7 @@
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 
-namespace SixOfClubs.Server.Tests.Networking;
+namespace SixOfClubs.Engine.Tests.Networking;
 
 public sealed class LoopbackNetworkTests
 {
@@ -81,6 +81,27 @@ public sealed class LoopbackNetworkTests
 
         Assert.Equal(["99 from 1 to All: 1"], seenB);
         Assert.Contains(_log.Recent, line => line.Contains("Dropped event 105", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_payload_the_sender_cannot_encode_is_not_sent_and_is_logged_as_an_error()
+    {
+        var (a, b) = (Connect("Anna"), Connect("Boris"));
+        a.CreateRoom("r", Open4);
+        Pump(a);
+        b.JoinRoom("r");
+        Pump(a, b);
+        var seenB = Record(b);
+        ErrorWatch.ExpectError("Event 105 not sent");
+        ErrorWatch.ExpectError("Event 106 not sent");
+        a.RegisterCustomType(Dummy.Code, typeof(Dummy), _ => throw new InvalidOperationException("writer bug"), Dummy.Deserialize);
+
+        Assert.False(a.RaiseEvent(105, 1.5, EventReceivers.All));
+        Assert.False(a.RaiseEvent(106, new Dummy(1, 2, 3), EventReceivers.All));
+        Assert.True(a.RaiseEvent(99, 1, EventReceivers.All));
+        Pump(a, b);
+
+        Assert.Equal(["99 from 1: 1"], seenB);
     }
 
     [Fact]
