@@ -37,7 +37,7 @@ static int RunHeadless(AppOptions options, TextDebugLog log)
         e.Cancel = true;
         quit = true;
     };
-    var host = new HeadlessHost(AppServices.Create(options, log, new SilentAudio(), () => quit = true));
+    using var host = new HeadlessHost(AppServices.Create(options, log, new SilentAudio(), () => quit = true));
     if (options.AutoplayOnline is not null)
     {
         GameSetup.Install(host.Runtime);
@@ -121,9 +121,15 @@ static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
 {
     GameSetup.Install(runtime);
     OnlineServices.Install(runtime, options, log);
-    if (options.Showcase is { } screen)
+    if (options.Showcase is { } screen && !OfflineShowcase.Shows(screen))
     {
         OnlineShowcase.Install(runtime, screen, log);
+    }
+
+    // A scene played to a chosen screen before the window opens lies as the window will show it.
+    if (options.Size is { } size)
+    {
+        (runtime.Screen.Width, runtime.Screen.Height) = size;
     }
 
     runtime.LoadScene(options.Scene);
@@ -135,7 +141,14 @@ static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
 
     if (options.Showcase is { } shown)
     {
-        OnlineShowcase.Play(runtime, shown);
+        if (OfflineShowcase.Shows(shown))
+        {
+            OfflineShowcase.Play(runtime, shown);
+        }
+        else
+        {
+            OnlineShowcase.Play(runtime, shown);
+        }
     }
 
     return true;

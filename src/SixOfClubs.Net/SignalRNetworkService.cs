@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Services;
 using SixOfClubs.Server.Protocol;
 
 namespace SixOfClubs.Net;
@@ -23,8 +24,8 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
     /// <param name="keepAlive">Ping interval; the server's default settings expect 2 seconds.</param>
     /// <param name="serverTimeout">Silence after which the server counts as lost; the default is 6 seconds.</param>
-    public SignalRNetworkService(Action<string> logWarning, TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null)
-        : base(logWarning)
+    public SignalRNetworkService(IDebugLog log, TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null)
+        : base(log)
     {
         _keepAlive = keepAlive ?? TimeSpan.FromSeconds(2);
         _serverTimeout = serverTimeout ?? TimeSpan.FromSeconds(6);

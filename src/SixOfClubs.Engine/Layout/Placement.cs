@@ -1,5 +1,6 @@
 using System.Numerics;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 
 namespace SixOfClubs.Engine.Layout;
@@ -84,6 +85,11 @@ public sealed class Placement : Component
             {
                 widget.Size = size;
             }
+
+            if (obj.GetComponent<SpriteRenderer>() is { } sprite)
+            {
+                sprite.Size = size;
+            }
         }
 
         _placedAt = obj.LocalPosition;
@@ -128,5 +134,5 @@ public sealed class Placement : Component
         ? PoseFor(shape).Position
         : shape == ScreenShape.Landscape ? _stops[index - 1].Landscape : _stops[index - 1].Portrait;
 
-    private static Vector2? WidgetSize(GameObject obj) => obj.GetComponent<Widget>()?.Size;
+    private static Vector2? WidgetSize(GameObject obj) => obj.GetComponent<Widget>()?.Size ?? obj.GetComponent<SpriteRenderer>()?.Size;
 }

@@ -1,3 +1,5 @@
+using SixOfClubs.Engine.Services;
+
 namespace SixOfClubs.Engine.Networking;
 
 /// <summary>
@@ -12,7 +14,7 @@ public sealed class LoopbackNetwork
     private int _nextUser;
     private int _nextRoom;
 
-    public LoopbackNetworkService CreateClient(Action<string> logWarning) => new(this, logWarning);
+    public LoopbackNetworkService CreateClient(IDebugLog log) => new(this, log);
 
     internal void Connect(LoopbackNetworkService client, string nickName, string version, string userId)
     {

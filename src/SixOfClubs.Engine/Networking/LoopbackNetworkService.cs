@@ -1,3 +1,5 @@
+using SixOfClubs.Engine.Services;
+
 namespace SixOfClubs.Engine.Networking;
 
 /// <summary>
@@ -9,8 +11,8 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
 {
     private readonly LoopbackNetwork _network;
 
-    public LoopbackNetworkService(LoopbackNetwork network, Action<string> logWarning)
-        : base(logWarning)
+    public LoopbackNetworkService(LoopbackNetwork network, IDebugLog log)
+        : base(log)
     {
         _network = network;
     }

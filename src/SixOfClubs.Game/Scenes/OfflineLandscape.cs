@@ -20,8 +20,8 @@ internal static class OfflineLandscape
 
     /// <summary>The icon row: slot i at x = <see cref="FirstSlotX"/> + i × <see cref="SlotStep"/>.</summary>
     public const float RowY = 4.0f;
-    public const float FirstSlotX = -7.45f;
-    public const float SlotStep = 0.92f;
+    public const float FirstSlotX = -7.55f;
+    public const float SlotStep = 0.88f;
 
     public static void Apply(Scene scene)
     {
@@ -39,9 +39,10 @@ internal static class OfflineLandscape
         // cards (turned and sunk) still inside the area; the side columns level with the trick.
         Place(scene, "Players/Player1", new(-OfflineTable.HumanHandSpread, -3.1f));
         Place(scene, "Players/Player2", new(-5.6f, 0.2f));
-        Place(scene, "Players/Player3", new(-0.25f, 3.3f));
+        Place(scene, "Players/Player3", new(-0.25f, 3.2f));
         Place(scene, "Players/Player4", new(5.6f, 0.2f));
-        Place(scene, "Flate", new(0, 0.45f));
+        // A larger trick: the landscape table has the room.
+        Place(scene, "Flate", new(0, 0.45f), scale: 1.3f);
         Place(scene, "Cards", new(0, 0.45f));
 
         // Each pile lies beside its seat, clear of the trick.
@@ -52,7 +53,8 @@ internal static class OfflineLandscape
 
         Place(scene, "PlaceYou", new(-2.6f, BandY));
         Place(scene, "PlacePlayer2", new(-5.6f, 2.55f));
-        Place(scene, "PlacePlayer3", new(-2.75f, 3.3f));
+        // The partner's name above his hand, where the icon row leaves the top edge free.
+        Place(scene, "PlacePlayer3", new(0, 4.2f));
         Place(scene, "PlacePlayer4", new(5.6f, 2.55f));
         Place(scene, "SetToBribe", new(2.6f, BandY), size: new(2.2f, 0.62f));
         Place(scene, "PanelKoz/ChangeText", new(0, BandY));
@@ -65,10 +67,11 @@ internal static class OfflineLandscape
         Place(scene, "LinkGameOnline", new(0, -2.1f));
         Place(scene, "Message", new(5.8f, -3.45f), size: new(4.0f, 1.8f));
 
-        // Panels in the middle; the result panel above it, so that the cards of a catch stay in sight.
+        // Panels in the middle; the result panel above it, so that the cards of a catch stay in sight
+        // below it, and under the partner's name.
         Place(scene, "BetPanel/Stake", new(0, 0.45f));
         Place(scene, "PanelKoz/Question", new(0, 0.45f));
-        Place(scene, "PanelObject/EndOfDeal", new(0, 1.55f));
+        Place(scene, "PanelObject/EndOfDeal", new(0, 2.1f));
         // The video offer waits off screen; where the offer brings it, right of the result panel.
         Placement.Of(Find(scene, "ShowVideo")).Stop(OfflineOffers.ShowVideoPosition, new(4.6f, -0.6f));
     }

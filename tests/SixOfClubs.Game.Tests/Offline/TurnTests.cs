@@ -1,4 +1,5 @@
 using System.Numerics;
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Play;
@@ -106,6 +107,7 @@ public sealed class TurnTests
     [Fact]
     public void AComputerPlayerWithoutAnAnswerStillPlaysTheFirstAllowedCard()
     {
+        ErrorWatch.ExpectError("Бот тупит");
         using var table = new OfflineHarness();
         table.Deal([1, 2, 3], [20, 0, 6], [8, 9, 10], [11, 12, 13]);
         foreach (var seat in table.Scene.FindObjectsOfType<PlayerRun>())

@@ -1,5 +1,5 @@
 using SixOfClubs.Engine.Networking;
-using SixOfClubs.Server.Tests.Networking;
+using SixOfClubs.Engine.Tests.Networking;
 using SixOfClubs.Server.Tests.Support;
 
 namespace SixOfClubs.Server.Tests.Rooms;
@@ -141,7 +141,7 @@ public sealed class RoomTests
 
         Assert.Equal(["99 from 3: 1"], a.Events);
         Assert.Equal(["99 from 3: 1"], b.Events);
-        Assert.Contains(a.Log, line => line.StartsWith("Dropped event 105 from actor 3", StringComparison.Ordinal));
+        Assert.Contains(a.Log, line => line.StartsWith("warning: Dropped event 105 from actor 3", StringComparison.Ordinal));
     }
 
     private static void Burst(Player player, int count)

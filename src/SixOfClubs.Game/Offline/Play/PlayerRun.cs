@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
@@ -35,6 +36,12 @@ public class PlayerRun : Component
     public Deck? _deck;
     public SettingsControl? _settings;
 
+    /// <summary>The master player thinks on a worker thread while the frames go on; false: within the frame.</summary>
+    public bool thinkAside = true;
+
+    /// <summary>Told how long each decision of the computer player took, in milliseconds (measurements).</summary>
+    public Action<double>? decided;
+
     protected override void Awake()
     {
         flate = Scene.Find("Flate", includeInactive: true);
@@ -65,12 +72,14 @@ public class PlayerRun : Component
                 continue;
             }
 
-            if (versionBot == BotMaster.Level && botMaster is not null)
+            if (versionBot == BotMaster.Level && botMaster is not null && thinkAside)
             {
                 // The master player thinks on a worker thread; the frames go on meanwhile.
                 card = CardMotion.CardsOf(GameObject);
+                var clock = Stopwatch.StartNew();
                 var thinking = botMaster.BotVeskoAsync(card);
                 yield return new WaitUntil(() => thinking.IsCompleted);
+                decided?.Invoke(clock.Elapsed.TotalMilliseconds);
                 PlayChoice(thinking.IsCompletedSuccessfully ? thinking.GetAwaiter().GetResult() : NoDecision);
             }
             else
@@ -103,12 +112,15 @@ public class PlayerRun : Component
             return;
         }
 
-        PlayChoice(versionBot switch
+        var clock = Stopwatch.StartNew();
+        var choice = versionBot switch
         {
             0 => bot?.BotVesko(card) ?? NoDecision,
             BotMaster.Level when botMaster is not null => botMaster.BotVesko(card),
             _ => botV2?.BotVesko(card) ?? NoDecision,
-        });
+        };
+        decided?.Invoke(clock.Elapsed.TotalMilliseconds);
+        PlayChoice(choice);
     }
 
     /// <summary>Puts the card with id <paramref name="choice"/> on the table; no such card in the hand gives way to the first the rule allows.</summary>

@@ -68,7 +68,10 @@ public sealed class EventLayerTests
     [InlineData("a turn that is not a seat", 1, EventCode.SetTurn)]
     [InlineData("a deck that is not a card array", 1, EventCode.SendCardDeckAllPlayers)]
     [InlineData("an unknown code", 1, 7)]
-    public void Refused_events_are_dropped(string what, int sender, byte code)
+    [InlineData("a deck holding a card id 24", 1, EventCode.SendCardDeckAllPlayers, 24)]
+    [InlineData("a trick holding a card id 24", 1, EventCode.MoveToBribe, 24)]
+    [InlineData("a card id 24 from the seat to play", 1, EventCode.GiveCard, 24)]
+    public void Refused_events_are_dropped(string what, int sender, byte code, int firstCard = 0)
     {
         var rig = MatchRig.Create(4, localSeat: 2);
         rig.StartAndDeal(MatchRig.RoundRobin(4), countRound: 2);
@@ -88,6 +91,16 @@ public sealed class EventLayerTests
             EventCode.SendChangeCard => new[] { 1, 20, 4, 3 },
             _ => null,
         };
+        switch (payload)
+        {
+            case CardOnline[] cards:
+                cards[0].name = firstCard;
+                break;
+            case CardOnline card:
+                card.name = firstCard;
+                break;
+        }
+
         var score = ((int)StateGame.score, (int)StateGame.scoreEnemy);
 
         rig.Send(sender, code, payload);

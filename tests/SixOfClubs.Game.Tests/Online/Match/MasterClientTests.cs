@@ -23,6 +23,30 @@ public sealed class MasterClientTests
         Assert.Equal(Enumerable.Range(0, 24), deck.Select(c => c.name).Order());
         Assert.Equal(Enumerable.Range(0, 24).Select(i => i % 3 + 1), deck.Select(c => c.playerId));
         Assert.All(deck, c => Assert.Equal(new Deck24regular()._powerCard[c.name], c.power));
+        Assert.NotEqual(Enumerable.Range(0, 24), deck.Select(c => c.name));
+
+        rig.Table.ControlWinner.ResetRound();
+        rig.Send(2, EventCode.TryResetRound, to: EventReceivers.MasterClient);
+        rig.Send(3, EventCode.TryResetRound, to: EventReceivers.MasterClient);
+        var next = Assert.IsType<CardOnline[]>(rig.Received(2, EventCode.SendCardDeckAllPlayers)[^1]);
+        Assert.NotEqual(deck.Select(c => c.name), next.Select(c => c.name));
+    }
+
+    [Fact]
+    public void The_deal_is_counted_once_the_last_device_has_played_out_even_when_it_lags()
+    {
+        var rig = MatchRig.Create(3, localSeat: 1);
+        rig.Table.MasterClient.SetCountOfPlayer(3);
+        for (var deal = 1; deal <= 2; deal++)
+        {
+            rig.Table.MasterClient.CheckFinshCardPlayers();
+            rig.Send(2, EventCode.CheckFinishCardofPlayers, to: EventReceivers.MasterClient);
+            rig.Host.Step(5);
+            Assert.Equal(deal - 1, rig.Count(2, EventCode.ToCountPoint));
+
+            rig.Send(3, EventCode.CheckFinishCardofPlayers, to: EventReceivers.MasterClient);
+            Assert.Equal(deal, rig.Count(2, EventCode.ToCountPoint));
+        }
     }
 
     [Fact]

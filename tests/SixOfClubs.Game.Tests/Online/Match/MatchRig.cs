@@ -28,7 +28,7 @@ public sealed class MatchRig
         var clients = new List<LoopbackNetworkService>();
         for (var seat = 1; seat <= players; seat++)
         {
-            var client = network.CreateClient(_ => { });
+            var client = network.CreateClient(new TextDebugLog(null, null));
             client.Connect(new NetworkSettings("loopback"), "P" + seat, "0.9");
             client.DispatchQueued();
             if (seat == 1)

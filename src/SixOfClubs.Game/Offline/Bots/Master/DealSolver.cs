@@ -23,7 +23,9 @@ public sealed class DealSolver
     private uint _currentGeneration;
 
     private readonly uint[] _hands = new uint[4];
-    private readonly int[] _trick = new int[4];
+    // The cards of the tricks on the search path, four a trick; the trick in progress starts at _base.
+    private readonly int[] _trick = new int[28];
+    private int _base;
     private int _trickCount;
     private int _leader;
     private int _points0;
@@ -91,6 +93,7 @@ public sealed class DealSolver
     {
         position.Hands.CopyTo(_hands, 0);
         _trickCount = position.Table.Count;
+        _base = 0;
         for (var i = 0; i < _trickCount; i++)
         {
             _trick[i] = position.Table[i];
@@ -252,7 +255,7 @@ public sealed class DealSolver
         var opened = _opensMatch;
         _opensMatch = false;
         _hands[seat] &= ~(1u << card);
-        _trick[_trickCount++] = card;
+        _trick[_base + _trickCount++] = card;
         int value;
         if (_trickCount < 4)
         {
@@ -278,9 +281,9 @@ public sealed class DealSolver
         var sixBy = -1;
         for (var i = 0; i < 4; i++)
         {
-            var card = _trick[i];
+            var card = _trick[_base + i];
             points += CardSet.Points(card);
-            if (i > 0 && CardSet.Beats(card, _trick[winner]))
+            if (i > 0 && CardSet.Beats(card, _trick[_base + winner]))
             {
                 winner = i;
             }
@@ -310,7 +313,9 @@ public sealed class DealSolver
         }
 
         _trickCount = 0;
+        _base += 4;
         var value = Search(alpha, beta);
+        _base -= 4;
         _trickCount = 4;
         _leader = leader;
         _points0 = points0;
@@ -340,7 +345,7 @@ public sealed class DealSolver
         }
         else
         {
-            legal = CardSet.Legal(hand, _trickCount == 0 ? -1 : _trick[0]);
+            legal = CardSet.Legal(hand, _trickCount == 0 ? -1 : _trick[_base]);
         }
 
         Span<int> keys = stackalloc int[8];
@@ -348,7 +353,7 @@ public sealed class DealSolver
         var winning = 0;
         for (var i = 1; i < _trickCount; i++)
         {
-            if (CardSet.Beats(_trick[i], _trick[winning]))
+            if (CardSet.Beats(_trick[_base + i], _trick[_base + winning]))
             {
                 winning = i;
             }
@@ -358,7 +363,7 @@ public sealed class DealSolver
         var live = _hands[0] | _hands[1] | _hands[2] | _hands[3];
         for (var i = 0; i < _trickCount; i++)
         {
-            live |= 1u << _trick[i];
+            live |= 1u << _trick[_base + i];
         }
 
         for (var rest = legal; rest != 0; rest &= rest - 1)
@@ -378,7 +383,7 @@ public sealed class DealSolver
             {
                 rank = card;
             }
-            else if (CardSet.Beats(card, _trick[winning]))
+            else if (CardSet.Beats(card, _trick[_base + winning]))
             {
                 rank = partnerAhead ? 100 - card : 500 - card;
             }
