@@ -48,7 +48,7 @@ public sealed class CheatingDevice : IAsyncDisposable
     private CheatingDevice(string serverUrl, Forgery forgery)
     {
         _forgery = forgery;
-        _service = new SignalRNetworkService(new TextDebugLog(null, null));
+        _service = new SignalRNetworkService(new TextDebugLog(null, null, quiet: true));
         _service.RegisterCustomType(EventCode.CardOnlineType, typeof(CardOnline), Write, GameManagerEvent.DeserializeCard);
         _service.ConnectedToMaster += () => _service.JoinRandomRoom();
         _service.JoinedRoom += SayReady;
