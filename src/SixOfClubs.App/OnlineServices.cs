@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
@@ -18,9 +19,9 @@ public static class OnlineServices
     private static readonly TimeSpan FollowEvery = TimeSpan.FromSeconds(3);
     private static EmbeddedServer? _embedded;
 
-    public static void Install(Runtime runtime, AppOptions options, TextDebugLog log)
+    public static void Install(Runtime runtime, AppOptions options, DataFolder folder, TextDebugLog log)
     {
-        var url = options.ServerUrl ?? StartEmbedded(options, log);
+        var url = options.ServerUrl ?? StartEmbedded(ServerDataDir(folder), log);
         var services = runtime.Services;
         services.Network = new SignalRNetworkService(log.LogWarning);
         services.Advertising = new HouseAdvertising(runtime);
@@ -68,11 +69,17 @@ public static class OnlineServices
         }
     }
 
-    private static string? StartEmbedded(AppOptions options, TextDebugLog log)
+    /// <summary>A server this game starts keeps its store in the data folder, or, while nothing is saved there, in a folder of its own for this run.</summary>
+    private static string ServerDataDir(DataFolder folder) =>
+        folder.State == DataStorageState.Saving
+            ? Path.Combine(folder.Path, "server")
+            : Path.Combine(Path.GetTempPath(), "sixofclubs-unsaved-server-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static string? StartEmbedded(string dataDir, TextDebugLog log)
     {
         try
         {
-            _embedded = EmbeddedServer.StartOrFindAsync(Path.Combine(options.DataDir, "server")).GetAwaiter().GetResult();
+            _embedded = EmbeddedServer.StartOrFindAsync(dataDir).GetAwaiter().GetResult();
             log.Log($"Room server: {_embedded.Url}{(_embedded.IsOwner ? " (started here)" : "")}");
             AppDomain.CurrentDomain.ProcessExit += (_, _) => _embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return _embedded.Url;

@@ -1,10 +1,11 @@
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Pictures;
 using SixOfClubs.Game.Scenes;
 
 namespace SixOfClubs.Game;
 
-/// <summary>Everything the game gives the engine before the first scene loads: pictures and scenes.</summary>
+/// <summary>Everything the game gives the engine before the first scene loads: pictures, scenes and the data folder notice.</summary>
 public static class GameSetup
 {
     public const int OfflineScene = 0;
@@ -15,5 +16,6 @@ public static class GameSetup
         CardPictures.Register(runtime.Pictures);
         runtime.RegisterScene(OfflineScene, Scenes.OfflineScene.Build);
         runtime.RegisterScene(OnlineScene, Scenes.OnlineScene.Build);
+        StorageNotice.Install(runtime);
     }
 }
