@@ -34,7 +34,7 @@ public static class RoomServer
         builder.Services.AddSingleton<SessionRegistry>();
         builder.Services.AddSingleton<Lobby>();
         builder.Services.AddSingleton<RoomService>();
-        builder.Services.AddGameServices(settings.DataDir);
+        builder.Services.AddGameServices(builder.Configuration, settings.DataDir);
         builder.Services.AddSignalR(hub =>
         {
             hub.KeepAliveInterval = TimeSpan.FromSeconds(settings.KeepAliveSeconds);
@@ -48,7 +48,9 @@ public static class RoomServer
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
         app.MapGet("/version.json", (IOptions<RoomServiceOptions> options) =>
             Results.Text(decimal.Parse(options.Value.Version, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture), "application/json"));
-        app.MapGet("/health", () => Results.Text("ok"));
+        app.MapGet("/health", (GameServicesStore store) => store.Problem is { } problem
+            ? Results.Text("game services store: " + problem, statusCode: StatusCodes.Status503ServiceUnavailable)
+            : Results.Text("ok"));
         app.UseGameServices();
         return app;
     }
