@@ -13,6 +13,9 @@ namespace SixOfClubs.Server.Leaderboards;
 /// </summary>
 public sealed class GameServicesStore
 {
+    /// <summary>Longer than any token this store issues (43 characters); longer ones are not looked up.</summary>
+    public const int MaxTokenLength = 256;
+
     private readonly string _connectionString;
     private readonly TimeProvider _time;
 
@@ -87,6 +90,24 @@ public sealed class GameServicesStore
         using var connection = Open();
         Execute(connection, "UPDATE players SET token_hash = $hash WHERE id = $id", ("$hash", Digest(token)), ("$id", playerId));
         return token;
+    }
+
+    /// <summary>The player a presented token proves, or null: no token, an unknown one, or a store that cannot be used.</summary>
+    public string? ProvenPlayerId(string? token)
+    {
+        if (Problem is not null || string.IsNullOrEmpty(token) || token.Length > MaxTokenLength)
+        {
+            return null;
+        }
+
+        try
+        {
+            return FindByToken(token)?.Id;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
     }
 
     public void Rename(string playerId, string name)
