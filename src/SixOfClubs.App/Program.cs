@@ -62,7 +62,7 @@ static int RunHeadless(AppOptions options, DataFolder folder, TextDebugLog log, 
         quit = true;
     };
     onQuit(() => quit = true);
-    var host = new HeadlessHost(AppServices.Create(options, folder, log, new SilentAudio(), () => quit = true));
+    using var host = new HeadlessHost(AppServices.Create(options, folder, log, new SilentAudio(), () => quit = true));
     if (options.AutoplayOnline is not null)
     {
         GameSetup.Install(host.Runtime);
@@ -117,6 +117,7 @@ static int RunWindow(AppOptions options, DataFolder folder, TextDebugLog log, Ac
         {
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames ?? 30,
+            Size = options.Size,
         });
         using (host)
         {
@@ -146,9 +147,15 @@ static bool Start(Runtime runtime, AppOptions options, DataFolder folder, TextDe
 {
     GameSetup.Install(runtime);
     OnlineServices.Install(runtime, options, folder, log);
-    if (options.Showcase is { } screen)
+    if (options.Showcase is { } screen && !OfflineShowcase.Shows(screen))
     {
         OnlineShowcase.Install(runtime, screen, log);
+    }
+
+    // A scene played to a chosen screen before the window opens lies as the window will show it.
+    if (options.Size is { } size)
+    {
+        (runtime.Screen.Width, runtime.Screen.Height) = size;
     }
 
     runtime.LoadScene(options.Scene);
@@ -160,7 +167,14 @@ static bool Start(Runtime runtime, AppOptions options, DataFolder folder, TextDe
 
     if (options.Showcase is { } shown)
     {
-        OnlineShowcase.Play(runtime, shown);
+        if (OfflineShowcase.Shows(shown))
+        {
+            OfflineShowcase.Play(runtime, shown);
+        }
+        else
+        {
+            OnlineShowcase.Play(runtime, shown);
+        }
     }
 
     return true;

@@ -170,11 +170,13 @@ internal static class WordTable
         /* 162 */ " No woman",
         /* 163 */ "The opponent exchanges the last trump card",
         /* 164 */ "Your partner has one trump card. Would you like to exchange?",
+        /* 165 */ "Master",
+        /* 166 */ "\nPlayers level master",
         // The data folder notice.
-        /* 165 */ "Another running game is using this game's data folder.\nNothing you do in this game is saved.",
-        /* 166 */ "Play with another profile",
-        /* 167 */ "Play without saving",
-        /* 168 */ "The game's data folder cannot be written.\nNothing you do in this game is saved.",
+        /* 167 */ "Another running game is using this game's data folder.\nNothing you do in this game is saved.",
+        /* 168 */ "Play with another profile",
+        /* 169 */ "Play without saving",
+        /* 170 */ "The game's data folder cannot be written.\nNothing you do in this game is saved.",
     ];
 
     public static readonly string[] Russian =
@@ -344,10 +346,12 @@ internal static class WordTable
         /* 162 */ " Нет дам",
         /* 163 */ "Соперник обмениваеться последним козырем",
         /* 164 */ "У вашего партнёра один козырь. Хотели бы вы обменяться ?",
+        /* 165 */ "Мастер",
+        /* 166 */ "\nУровень игроков master",
         // The data folder notice.
-        /* 165 */ "Папкой данных этой игры пользуется другая запущенная игра.\nНичего из этой игры не сохраняется.",
-        /* 166 */ "Играть в другом профиле",
-        /* 167 */ "Играть без сохранения",
-        /* 168 */ "В папку данных игры нельзя записать.\nНичего из этой игры не сохраняется.",
+        /* 167 */ "Папкой данных этой игры пользуется другая запущенная игра.\nНичего из этой игры не сохраняется.",
+        /* 168 */ "Играть в другом профиле",
+        /* 169 */ "Играть без сохранения",
+        /* 170 */ "В папку данных игры нельзя записать.\nНичего из этой игры не сохраняется.",
     ];
 }

@@ -121,22 +121,22 @@ public sealed class HandLayout : Component
         StartCoroutine(CloseUpSequence());
     }
 
-    // The card under the player's finger, or flying back to the hand, is never pulled away: the
-    // sequence waits until the player has let go.
+    // The card under the player's finger, or flying back to the hand, is never pulled away: it
+    // waits where it is while the rest close up, and follows once the player has let go.
     private IEnumerator CloseUpSequence()
     {
         while (true)
         {
-            if (_handler is { grabCard: true } or { animating: true })
-            {
-                yield return null;
-                continue;
-            }
-
             var cards = CardMotion.CardsOf(GameObject);
             var arrived = true;
             for (var i = 0; i < cards.Count; i++)
             {
+                if (_handler is { } handler && handler.Holds(cards[i]))
+                {
+                    arrived = false;
+                    continue;
+                }
+
                 var target = GameObject.Position + closeUpCentre + (i - (cards.Count - 1) / 2f) * closeUpStep;
                 arrived &= CardMotion.MoveTowards(cards[i], target, closeUpSpeed * Clock.DeltaTime);
             }

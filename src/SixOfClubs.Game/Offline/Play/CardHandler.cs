@@ -29,6 +29,7 @@ public class CardHandler : Component
     public Canvas? _canvas;
 
     private GameObject? _human;
+    private GameObject? _flying;
 
     protected override void Awake() => _human = Scene.Find("Player1", includeInactive: true);
 
@@ -133,6 +134,9 @@ public class CardHandler : Component
         hitObject = null;
     }
 
+    /// <summary>The card is in the player's fingers, or flying back to his hand or to the table.</summary>
+    public bool Holds(GameObject card) => (grabCard && hitObject == card) || (animating && _flying == card);
+
     /// <summary>Flies the human's card to its table place.</summary>
     public IEnumerator PosFlate(GameObject card) => Fly(card, posflate, stillOn: flate);
 
@@ -198,6 +202,7 @@ public class CardHandler : Component
     private IEnumerator Fly(GameObject card, Vector3 target, GameObject? stillOn)
     {
         animating = true;
+        _flying = card;
         card.GetComponent<AudioSource>()?.Play();
         while (!card.IsDestroyed && card.Parent == stillOn && !(stillOn == flate && Flate.catchWomanSix)
             && !CardMotion.MoveTowards(card, target, FlightSpeed * Clock.DeltaTime))
@@ -206,5 +211,6 @@ public class CardHandler : Component
         }
 
         animating = false;
+        _flying = null;
     }
 }
