@@ -17,6 +17,7 @@ namespace SixOfClubs.App;
 public static class OnlineServices
 {
     private static readonly TimeSpan FollowEvery = TimeSpan.FromSeconds(3);
+    private static readonly CancellationTokenSource Exiting = new();
     private static EmbeddedServer? _embedded;
 
     public static void Install(Runtime runtime, AppOptions options, DataFolder folder, TextDebugLog log)
@@ -48,11 +49,12 @@ public static class OnlineServices
     private static async Task FollowServerAsync(Runtime runtime, TextDebugLog log)
     {
         using var timer = new PeriodicTimer(FollowEvery);
-        while (_embedded is { IsOwner: false } current && await timer.WaitForNextTickAsync().ConfigureAwait(false))
+        // A game on its way out starts no server: it would hold the meeting folder's lock while it ends.
+        while (_embedded is { IsOwner: false } current && await timer.WaitForNextTickAsync(Exiting.Token).ConfigureAwait(false))
         {
             try
             {
-                var next = await current.RefreshAsync().ConfigureAwait(false);
+                var next = await current.RefreshAsync(Exiting.Token).ConfigureAwait(false);
                 if (!ReferenceEquals(next, current))
                 {
                     _embedded = next;
@@ -81,7 +83,11 @@ public static class OnlineServices
         {
             _embedded = EmbeddedServer.StartOrFindAsync(dataDir).GetAwaiter().GetResult();
             log.Log($"Room server: {_embedded.Url}{(_embedded.IsOwner ? " (started here)" : "")}");
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => _embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                Exiting.Cancel();
+                _embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            };
             return _embedded.Url;
         }
 #pragma warning disable CA1031 // no server means an offline game, never a failed start

@@ -20,6 +20,21 @@ public sealed class DataFolderProcessTests : IDisposable
     public void A_second_game_on_a_folder_in_use_writes_nothing_there_and_a_killed_game_frees_it()
     {
         using var first = Start("--headless", "--data-dir", Data);
+        try
+        {
+            SecondGameWritesNothingUntilTheFirstIsKilled(first);
+        }
+        finally
+        {
+            if (!first.HasExited)
+            {
+                first.Kill(entireProcessTree: true);
+            }
+        }
+    }
+
+    private void SecondGameWritesNothingUntilTheFirstIsKilled(Process first)
+    {
         var prefs = Path.Combine(Data, "preferences.json");
         Assert.True(SpinWait.SpinUntil(() => File.Exists(prefs) || first.HasExited, TimeSpan.FromSeconds(60)), "the first game wrote no preferences");
         Thread.Sleep(300);
