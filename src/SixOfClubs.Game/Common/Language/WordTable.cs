@@ -172,6 +172,11 @@ internal static class WordTable
         /* 164 */ "Your partner has one trump card. Would you like to exchange?",
         /* 165 */ "Master",
         /* 166 */ "\nPlayers level master",
+        // The data folder notice.
+        /* 167 */ "Another running game is using this game's data folder.\nNothing you do in this game is saved.",
+        /* 168 */ "Play with another profile",
+        /* 169 */ "Play without saving",
+        /* 170 */ "The game's data folder cannot be written.\nNothing you do in this game is saved.",
     ];
 
     public static readonly string[] Russian =
@@ -343,5 +348,10 @@ internal static class WordTable
         /* 164 */ "У вашего партнёра один козырь. Хотели бы вы обменяться ?",
         /* 165 */ "Мастер",
         /* 166 */ "\nУровень игроков master",
+        // The data folder notice.
+        /* 167 */ "Папкой данных этой игры пользуется другая запущенная игра.\nНичего из этой игры не сохраняется.",
+        /* 168 */ "Играть в другом профиле",
+        /* 169 */ "Играть без сохранения",
+        /* 170 */ "В папку данных игры нельзя записать.\nНичего из этой игры не сохраняется.",
     ];
 }
