@@ -111,6 +111,11 @@ internal static class OfflineHud
         var labels = new Label[4];
         for (var i = 0; i < seats.Length; i++)
         {
+            // The gold marker behind the name of the seat on turn, as on the online table.
+            var marker = UiKit.Panel(scene, canvas, seats[i].Name + "Turn", new Vector2(1.6f, 0.42f), seats[i].Position, Theme.Gold);
+            marker.GetComponent<Image>()!.CornerRadius = 0.21f;
+            marker.GetComponent<Image>()!.RaycastTarget = false;
+            marker.SetActive(false);
             labels[i] = UiKit.Label(scene, canvas, seats[i].Name, "", seats[i].Position, new Vector2(1.7f, 0.4f), Theme.TextSmall, color: Theme.TextDim);
             labels[i].RaycastTarget = true;
             labels[i].GameObject.AddComponent<Offline.Deal.PlacePlayer>();

@@ -131,10 +131,11 @@ public sealed class DealTests
 
         table.Host.Click(CardMotion.CardsOf(table.Seat(0))[2]);
         Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 1000));
-        Assert.Equal([23, 18, 4, 5, 10, 20], table.Hand(0));
+        // "Sort my hand" is on by default: the trump taken in joins the trumps.
+        Assert.Equal([23, 20, 18, 5, 4, 10], table.Hand(0));
         Assert.Equal([0, 6, 7, 8, 9, 1], table.Hand(2));
         Assert.EndsWith("\nPlayer 3 exchanges trump card", table.Text("Message"), StringComparison.Ordinal);
-        Assert.Equal("card/DeckStandart/QH", CardMotion.Renderer(CardMotion.CardsOf(table.Seat(0))[5])!.Sprite);
+        Assert.Equal("card/DeckStandart/QH", CardMotion.Renderer(CardMotion.CardsOf(table.Seat(0))[1])!.Sprite);
     }
 
     [Fact]

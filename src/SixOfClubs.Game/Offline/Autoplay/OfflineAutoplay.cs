@@ -55,6 +55,8 @@ public sealed class OfflineAutoplay
             _easyGames = options.EasyGames,
             _autoRemove = options.AutoRemove,
             _turnOffTips = options.Hints,
+            // The quickest pace a player may choose: whole matches are played by the hundred.
+            _gameSpeed = GameSpeed.Fast,
         };
         var services = HeadlessHost.TestServices(new MemoryPreferences(), dataPath, options.Seed);
         // A player who has been offered the rate panel already: nothing but the game needs pressing.

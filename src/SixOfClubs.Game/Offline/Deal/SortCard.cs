@@ -150,12 +150,13 @@ public class SortCard : Component
     public virtual IEnumerator MoveTo(Card[] card, GameObject[] place)
     {
         var offsets = (Vector3[])FirstOffsets.Clone();
+        var speed = DealSpeed / GameSpeed.Factor(_settings?.GetGameSpeed() ?? GameSpeed.Normal);
         for (var i = 0; i < card.Length; i++)
         {
             var seat = i % 4;
             var moving = card[i].GameObject;
             var target = place[seat].Position + offsets[seat] * handSpread[seat];
-            while (!CardMotion.MoveTowards(moving, target, DealSpeed * Clock.DeltaTime))
+            while (!CardMotion.MoveTowards(moving, target, speed * Clock.DeltaTime))
             {
                 yield return null;
             }
@@ -171,6 +172,7 @@ public class SortCard : Component
         }
 
         Find("Main Camera")?.GetComponent<AudioSource>()?.Stop();
+        SortHumanHand();
         if (CheckDamaAndKoz())
         {
             ChangeWay();
@@ -362,6 +364,7 @@ public class SortCard : Component
         (a.Tag, b.Tag) = (b.Tag, a.Tag);
         parentA.GetComponent<HandLayout>()?.CloseUp();
         parentB.GetComponent<HandLayout>()?.CloseUp();
+        SortHumanHand();
         if (CheckDamaAndKoz())
         {
             ChangeWay();
@@ -418,6 +421,15 @@ public class SortCard : Component
             }
 
             yield return null;
+        }
+    }
+
+    /// <summary>With "Sort my hand" on, the human's hand is grouped: trumps, then the plain suits.</summary>
+    public void SortHumanHand()
+    {
+        if ((_settings?.GetSortHand() ?? true) && Seats() is { Length: > 0 } seats)
+        {
+            HandOrder.Sort(seats[0]);
         }
     }
 
