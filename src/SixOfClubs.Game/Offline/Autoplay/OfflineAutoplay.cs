@@ -95,6 +95,12 @@ public sealed class OfflineAutoplay
     public DealRecord? PlayDeal()
     {
         var prefs = _host.Runtime.Services.Preferences;
+        if (Object("ScoreSheet").ActiveSelf)
+        {
+            // A finished match opened its score sheet over the table; a player closes it first.
+            Press(Object("ScoreSheet").FindChild("Close")!);
+        }
+
         var start = StartButton();
         if (start is null)
         {

@@ -79,9 +79,11 @@ public class SortCard : Component
     {
         CloseSettings();
         Bribe.DestroyCard();
+        Scene.FindObjectOfType<Flate>()?.ForgetLastTrick();
         if (Bribe.hearcounInt == 0 && Bribe.mycountInt == 0)
         {
             CheckTyz = true;
+            ScoreSheet.Clear(Services.Preferences);
         }
 
         if (newcard is null || cards is null)

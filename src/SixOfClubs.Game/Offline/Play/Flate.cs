@@ -133,6 +133,13 @@ public class Flate : Component
         MarkWinner();
     }
 
+    /// <summary>A new deal has no last trick yet.</summary>
+    public void ForgetLastTrick()
+    {
+        lastTrick.Clear();
+        lastTrickWinner = -1;
+    }
+
     /// <summary>The taker's card gets its gold frame and the others are dimmed, until the trick flies.</summary>
     public void MarkWinner()
     {
@@ -291,7 +298,10 @@ public class Flate : Component
         SetLabel(Scene, "CountText", Scores(my, hear));
         prefs.SetInt("mycountInt", my);
         prefs.SetInt("hearcounInt", hear);
-        SetLabel(Scene, "Message", headline + "\n" + Scores(my, hear));
+        // The end-of-deal panel says it all; the message line does not repeat it.
+        SetLabel(Scene, "Message", "");
+        var caughtMine = wholose == "my";
+        ScoreSheet.Add(prefs, new ScoreSheet.Row(0, 0, my - (caughtMine ? 4 : 0), hear - (caughtMine ? 0 : 4), my, hear, Caught: true));
         Bribe.Rating();
         SetLabel(Scene, "Rang", Bribe.RatingRang());
         SortCard.ChekKon = 0;
