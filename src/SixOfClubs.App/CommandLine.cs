@@ -30,7 +30,10 @@ public static class CommandLine
           --autoplay-timeout S  give up after S real seconds (default 900), exit 5
           --showcase NAME       (development) open the online scene on one screen over a
                                 sample room service, for screenshots: connecting, name,
-                                update, disconnect, lobby, room, table, result, advert
+                                update, disconnect, lobby, room, table, result, advert;
+                                or play the offline table to one moment: offline-title,
+                                offline-deal, offline-trick, offline-lasttrick, offline-sheet,
+                                offline-dealend, offline-matchend, offline-settings, offline-rules
           --help                show this text
         """;
 
@@ -108,12 +111,12 @@ public static class CommandLine
                     options = options with { AutoplayOnline = players };
                     break;
                 case "--showcase":
-                    if (Value() is not { } screen || !OnlineShowcase.Names.Contains(screen))
+                    if (Value() is not { } screen || !OnlineShowcase.Names.Concat(OfflineShowcase.Names).Contains(screen))
                     {
-                        return Fail("--showcase needs one of " + string.Join(", ", OnlineShowcase.Names));
+                        return Fail("--showcase needs one of " + string.Join(", ", OnlineShowcase.Names.Concat(OfflineShowcase.Names)));
                     }
 
-                    options = options with { Showcase = screen, Scene = 1 };
+                    options = options with { Showcase = screen, Scene = OfflineShowcase.Names.Contains(screen) ? 0 : 1 };
                     break;
                 case "--time-scale":
                     if (!TryFloat(Value(), out var scale) || scale <= 0 || scale > 100)

@@ -120,7 +120,11 @@ static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
 {
     GameSetup.Install(runtime);
     OnlineServices.Install(runtime, options, log);
-    if (options.Showcase is { } screen)
+    if (options.Showcase is { } offline && OfflineShowcase.Names.Contains(offline))
+    {
+        OfflineShowcase.Install(runtime, offline);
+    }
+    else if (options.Showcase is { } screen)
     {
         OnlineShowcase.Install(runtime, screen, log);
     }
@@ -132,7 +136,11 @@ static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
         return false;
     }
 
-    if (options.Showcase is { } shown)
+    if (options.Showcase is { } offlineShown && OfflineShowcase.Names.Contains(offlineShown))
+    {
+        OfflineShowcase.Play(runtime, offlineShown);
+    }
+    else if (options.Showcase is { } shown)
     {
         OnlineShowcase.Play(runtime, shown);
     }
