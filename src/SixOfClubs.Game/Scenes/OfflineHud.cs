@@ -22,6 +22,9 @@ internal static class OfflineHud
     /// <summary>The strip between the table and the human's hand: his name, the remove-cards button, the short notices.</summary>
     private const float BandY = -2.6f;
 
+    /// <summary>Half the distance between the title's "Play" and "Play online" buttons.</summary>
+    private const float TitlePairOffset = 1.6f;
+
     public sealed record Parts(
         Label Message, Button Play, Button Continue, Button SettingsButton, Button RemoveCards, Button StakeButton,
         GameObject Question, Button QuestionYes, Button QuestionNo, GameObject ChangeText, Button CloseDeal,
@@ -37,10 +40,14 @@ internal static class OfflineHud
 
         // The title rides on the play button, so it leaves the table with it when a deal starts.
         var startObj = scene.Create("StartObj", canvas);
-        var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(0, -0.4f), new Vector2(3.4f, 1.0f)), 0);
-        UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(0, 2.3f), new Vector2(6.4f, 1.2f), 0.9f, color: Theme.Gold).Bold = true;
-        UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(0, 1.4f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
+        // "Play" and "Play online" side by side; the title's pieces are placed from the middle of the
+        // pair, so they stay centred on the screen.
+        var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(-TitlePairOffset, -0.4f), new Vector2(3.0f, 1.0f)), 0);
+        UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(TitlePairOffset, 2.3f), new Vector2(6.4f, 1.2f), 0.9f, color: Theme.Gold).Bold = true;
+        UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(TitlePairOffset, 1.4f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
         TitleFan(scene, play.GameObject);
+        var playOnline = Translated(UiKit.Button(scene, play.GameObject, "PlayOnline", "", new Vector2(2 * TitlePairOffset, 0), new Vector2(3.0f, 1.0f), face: Theme.ButtonFaceAlt), 14);
+        playOnline.OnClick.AddListener(playOnline.GameObject.AddComponent<SwitchOnline>().LoadOnline);
         play.GameObject.AddComponent<AudioSource>().Clip = "deal";
         var ads = scene.Create("Ads", canvas);
         ads.LocalPosition = new Vector3(0, -1.7f, 0);
@@ -155,7 +162,7 @@ internal static class OfflineHud
     {
         string[] faces = ["AD", "QC", "6C", "JC", "10H"];
         var fan = scene.Create("TitleFan", title);
-        fan.LocalPosition = new Vector3(0, 4.3f, 0);
+        fan.LocalPosition = new Vector3(TitlePairOffset, 4.3f, 0);
         for (var i = 0; i < faces.Length; i++)
         {
             var t = i - (faces.Length - 1) / 2f;

@@ -56,6 +56,8 @@ public sealed class BonusAndAdvertTests
 
         online.Click(Lobby + "BonusButton");
         online.Host.Step(2);
+        // Before the skip, the advert says what it costs.
+        Assert.Equal("The bonus needs the whole advert", online.Text("HouseAdvert/SkipNote"));
         online.Click("HouseAdvert/Skip");
         online.Host.Step(2);
 
