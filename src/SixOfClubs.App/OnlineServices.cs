@@ -22,7 +22,7 @@ public static class OnlineServices
     {
         var url = options.ServerUrl ?? StartEmbedded(options, log);
         var services = runtime.Services;
-        services.Network = new SignalRNetworkService(log.LogWarning);
+        services.Network = new SignalRNetworkService(log);
         services.Advertising = new HouseAdvertising(runtime);
         UseServer(runtime, url);
         if (_embedded is { IsOwner: false })

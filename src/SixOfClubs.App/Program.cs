@@ -37,7 +37,7 @@ static int RunHeadless(AppOptions options, TextDebugLog log)
         e.Cancel = true;
         quit = true;
     };
-    var host = new HeadlessHost(AppServices.Create(options, log, new SilentAudio(), () => quit = true));
+    using var host = new HeadlessHost(AppServices.Create(options, log, new SilentAudio(), () => quit = true));
     if (options.AutoplayOnline is not null)
     {
         GameSetup.Install(host.Runtime);
@@ -91,6 +91,7 @@ static int RunWindow(AppOptions options, TextDebugLog log)
         {
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames ?? 30,
+            Size = options.Size,
         });
         using (host)
         {
@@ -120,13 +121,15 @@ static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
 {
     GameSetup.Install(runtime);
     OnlineServices.Install(runtime, options, log);
-    if (options.Showcase is { } offline && OfflineShowcase.Names.Contains(offline))
-    {
-        OfflineShowcase.Install(runtime, offline);
-    }
-    else if (options.Showcase is { } screen)
+    if (options.Showcase is { } screen && !OfflineShowcase.Shows(screen))
     {
         OnlineShowcase.Install(runtime, screen, log);
+    }
+
+    // A scene played to a chosen screen before the window opens lies as the window will show it.
+    if (options.Size is { } size)
+    {
+        (runtime.Screen.Width, runtime.Screen.Height) = size;
     }
 
     runtime.LoadScene(options.Scene);
@@ -136,13 +139,16 @@ static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
         return false;
     }
 
-    if (options.Showcase is { } offlineShown && OfflineShowcase.Names.Contains(offlineShown))
+    if (options.Showcase is { } shown)
     {
-        OfflineShowcase.Play(runtime, offlineShown);
-    }
-    else if (options.Showcase is { } shown)
-    {
-        OnlineShowcase.Play(runtime, shown);
+        if (OfflineShowcase.Shows(shown))
+        {
+            OfflineShowcase.Play(runtime, shown);
+        }
+        else
+        {
+            OnlineShowcase.Play(runtime, shown);
+        }
     }
 
     return true;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using GameWindow = Microsoft.Xna.Framework.GameWindow;
 using Microsoft.Xna.Framework.Input;
 using SixOfClubs.Engine.Input;
+using GameWindow = Microsoft.Xna.Framework.GameWindow;
 using XKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace SixOfClubs.Engine.Desktop.Input;

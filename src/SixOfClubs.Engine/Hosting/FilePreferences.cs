@@ -17,6 +17,8 @@ public sealed class FilePreferences : IPreferences
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private int _batchDepth;
+    private bool _unsaved;
 
     public FilePreferences(string path, IDebugLog log)
     {
@@ -43,7 +45,7 @@ public sealed class FilePreferences : IPreferences
     {
         if (RemoveEverywhere(key))
         {
-            Save();
+            Changed();
         }
     }
 
@@ -52,7 +54,26 @@ public sealed class FilePreferences : IPreferences
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
-        Save();
+        Changed();
+    }
+
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        _batchDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            _batchDepth--;
+        }
+
+        if (_batchDepth == 0 && _unsaved)
+        {
+            Save();
+        }
     }
 
     private void Set(string key, Action store)
@@ -60,6 +81,17 @@ public sealed class FilePreferences : IPreferences
         // A key holds one kind of value; setting another kind replaces it.
         RemoveEverywhere(key);
         store();
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (_batchDepth > 0)
+        {
+            _unsaved = true;
+            return;
+        }
+
         Save();
     }
 
@@ -117,6 +149,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Save()
     {
+        _unsaved = false;
         var doc = new StoredPreferences { Ints = new(_ints), Floats = new(_floats), Strings = new(_strings) };
         var temp = _path + ".tmp";
         try

@@ -1,3 +1,5 @@
+using SixOfClubs.Engine.Services;
+
 namespace SixOfClubs.Engine.Networking;
 
 /// <summary>
@@ -12,7 +14,7 @@ public sealed class LoopbackNetwork
     private int _nextUser;
     private int _nextRoom;
 
-    public LoopbackNetworkService CreateClient(Action<string> logWarning) => new(this, logWarning);
+    public LoopbackNetworkService CreateClient(IDebugLog log) => new(this, log);
 
     internal void Connect(LoopbackNetworkService client, string nickName, string version, string userId)
     {
@@ -144,10 +146,15 @@ public sealed class LoopbackNetwork
         }
 
         var sender = room.ActorOf(session);
-        var targets = receivers == EventReceivers.MasterClient ? room.Members.Take(1) : room.Members;
+        var targets = receivers switch
+        {
+            EventReceivers.MasterClient => room.Members.Take(1),
+            EventReceivers.Others => room.Members.Where(m => m.Session != session),
+            _ => room.Members,
+        };
         foreach (var member in targets)
         {
-            member.Session.Client.OnEvent(code, sender, payload);
+            member.Session.Client.OnEvent(code, sender, receivers, payload);
         }
     }
 

@@ -23,7 +23,7 @@ internal static class OfflineHud
     private const float BandY = -2.6f;
 
     /// <summary>Half the distance between the title's "Play" and "Play online" buttons.</summary>
-    private const float TitlePairOffset = 1.6f;
+    public const float TitlePairOffset = 1.6f;
 
     public sealed record Parts(
         Label Message, Button Play, Button Continue, Button SettingsButton, Button RemoveCards, Button StakeButton,
@@ -34,7 +34,7 @@ internal static class OfflineHud
     public static Parts Build(Scene scene, GameObject canvas)
     {
         // Room for five lines (the end of a deal) between the icon row and the partner's name.
-        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.7f), new Vector2(6.9f, 1.75f), Theme.TextSmall);
+        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.75f), new Vector2(6.9f, 1.6f), Theme.TextSmall);
         var hud = Scores(scene, canvas);
         var seatNames = SeatNames(scene, canvas);
 
@@ -43,8 +43,8 @@ internal static class OfflineHud
         // "Play" and "Play online" side by side; the title's pieces are placed from the middle of the
         // pair, so they stay centred on the screen.
         var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(-TitlePairOffset, -0.4f), new Vector2(3.0f, 1.0f)), 0);
-        UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(TitlePairOffset, 2.3f), new Vector2(6.4f, 1.2f), 0.9f, color: Theme.Gold).Bold = true;
-        UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(TitlePairOffset, 1.4f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
+        UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(TitlePairOffset, 2.3f), new Vector2(6.4f, 1.1f), 0.9f, color: Theme.Gold).Bold = true;
+        UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(TitlePairOffset, 1.35f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
         TitleFan(scene, play.GameObject);
         var playOnline = Translated(UiKit.Button(scene, play.GameObject, "PlayOnline", "", new Vector2(2 * TitlePairOffset, 0), new Vector2(3.0f, 1.0f), face: Theme.ButtonFaceAlt), 14);
         playOnline.OnClick.AddListener(playOnline.GameObject.AddComponent<SwitchOnline>().LoadOnline);
@@ -96,9 +96,9 @@ internal static class OfflineHud
     private static GameObject Scores(Scene scene, GameObject canvas)
     {
         var bar = UiKit.Panel(scene, canvas, "Hud", new Vector2(7.1f, 0.98f), new Vector2(0, -5.86f));
-        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.05f, 0), new Vector2(2.9f, 0.9f), Theme.TextSmall, TextAlign.Left);
-        UiKit.Label(scene, bar, "PointText", "", new Vector2(0.3f, 0.2f), new Vector2(2.0f, 0.42f), Theme.TextSmall, color: Theme.Gold).Bold = true;
-        UiKit.Label(scene, bar, "Rang", "", new Vector2(0.3f, -0.22f), new Vector2(2.0f, 0.42f), Theme.TextSmall);
+        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.07f, 0), new Vector2(2.9f, 0.9f), Theme.TextSmall, TextAlign.Left);
+        UiKit.Label(scene, bar, "PointText", "", new Vector2(0.35f, 0.2f), new Vector2(1.9f, 0.4f), Theme.TextSmall, color: Theme.Gold).Bold = true;
+        UiKit.Label(scene, bar, "Rang", "", new Vector2(0.35f, -0.22f), new Vector2(1.9f, 0.4f), Theme.TextSmall);
         var level = UiKit.Panel(scene, bar, "Level", new Vector2(0.46f, 0.46f), new Vector2(2.45f, 0), Theme.Gold);
         level.GetComponent<Image>()!.CornerRadius = 0.23f;
         UiKit.Label(scene, level, "LevelText", "0", Vector2.Zero, new Vector2(0.46f, 0.42f), Theme.TextSmall, color: Theme.FeltDark).Bold = true;
@@ -265,11 +265,11 @@ internal static class OfflineHud
         var root = scene.Create("PanelObject", canvas);
         root.AddComponent<AudioSource>().Clip = "click";
         // Above the middle of the table, so that the cards of a catch stay in sight below it, and
-        // under the message line.
-        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.75f), new Vector2(0, 2.05f), Theme.PanelSolid);
-        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.72f), new Vector2(6.4f, 1.95f), Theme.TextBody, color: Theme.Gold);
-        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.6f), new Vector2(6.4f, 0.72f), Theme.TextBody);
-        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.38f), new Vector2(3.0f, 0.78f)), 159);
+        // under the partner's name.
+        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.5f), new Vector2(0, 1.8f), Theme.PanelSolid);
+        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.64f), new Vector2(6.4f, 1.7f), Theme.TextBody, color: Theme.Gold);
+        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.58f), new Vector2(6.4f, 0.72f), Theme.TextBody);
+        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.33f), new Vector2(3.0f, 0.78f)), 159);
         panel.AddComponent<ClosablePanel>().Close = close.Click;
         panel.SetActive(false);
         return close;

@@ -38,7 +38,7 @@ public sealed class OnlineInstance : IDisposable
             Audio = new SilentAudio(),
             Http = _http,
             Random = new Random(seed),
-            Network = new SignalRNetworkService(_log.LogWarning),
+            Network = new SignalRNetworkService(_log),
             NetworkSettings = new NetworkSettings(serverUrl),
         };
         services.Preferences.SetString(PlayerName.PreferenceKey, nickName);
@@ -110,6 +110,7 @@ public sealed class OnlineInstance : IDisposable
         _host.Runtime.Services.Network?.Disconnect();
         _http.Dispose();
         _log.Dispose();
+        _host.Dispose();
     }
 
     private GameObject Find(string path) => _host.Scene.Find(path, includeInactive: true) ?? throw new InvalidOperationException($"no object {path}");

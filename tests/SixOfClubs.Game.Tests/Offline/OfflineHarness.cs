@@ -99,6 +99,7 @@ public sealed class OfflineHarness : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         try
         {
             Directory.Delete(DataPath, recursive: true);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
@@ -36,6 +37,8 @@ public sealed class HouseAdvertView : Component
         UiKit.Label(scene, root, "Tagline", Translator.GetWord(14), new Vector2(0, -2.3f), new Vector2(6, 0.8f), Theme.TextLarge);
         UiKit.Label(scene, root, "Badge", testMode ? "AD · TEST" : "AD", new Vector2(-2.6f, 5.7f), new Vector2(1.8f, 0.5f), Theme.TextSmall, TextAlign.Left, Theme.TextDim);
 
+        // Made for the portrait design: in a landscape window it shrinks to the window's height.
+        Placement.Of(root).Landscape(Vector2.Zero, Theme.LandscapeHeight / Theme.DesignHeight);
         var view = root.AddComponent<HouseAdvertView>();
         view._onResult = onResult;
         view.SecondsLeft = seconds;

@@ -17,6 +17,9 @@ public static class SettingsScreen
 {
     public static readonly string[] Backgrounds = ["bg/menu", "bg/table"];
 
+    /// <summary>The caption of the third computer level.</summary>
+    public const int WordMaster = 165;
+
     private const float PanelHeight = 12.2f;
 
     /// <summary>The heights of the screen's rows, top to bottom, in one place.</summary>
@@ -50,8 +53,9 @@ public static class SettingsScreen
         var levels = scene.Create("Levels", panel);
         levels.LocalPosition = new Vector3(0, Rows.Levels, 0);
         levels.AddComponent<ChoiceHighlight>();
-        Translated(UiKit.Button(scene, levels, "Normal", "", new Vector2(-1.5f, 0), new Vector2(2.6f, 0.7f), face: Theme.ButtonFaceAlt), 8);
-        Translated(UiKit.Button(scene, levels, "Expert", "", new Vector2(1.5f, 0), new Vector2(2.6f, 0.7f), face: Theme.ButtonFaceAlt), 7);
+        Translated(UiKit.Button(scene, levels, "Normal", "", new Vector2(-2.15f, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), 8);
+        Translated(UiKit.Button(scene, levels, "Expert", "", new Vector2(0, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), 7);
+        Translated(UiKit.Button(scene, levels, "Master", "", new Vector2(2.15f, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), WordMaster);
 
         control._imageEasyGameButton = Switch(scene, panel, "EasyGame", 10, Rows.EasyGame, control.SetEasyGame);
         control._imageAutoRemove = Switch(scene, panel, "AutoRemove", 11, Rows.AutoRemove, control.SetAutoRemoveCard);

@@ -157,7 +157,7 @@ public sealed class HandLayout : Component
             var arrived = true;
             for (var i = 0; i < cards.Count; i++)
             {
-                if (_handler is { } handler && ((handler.grabCard && handler.hitObject == cards[i]) || handler.Flying == cards[i]))
+                if (_handler is { } handler && handler.Holds(cards[i]))
                 {
                     arrived = false;
                     continue;

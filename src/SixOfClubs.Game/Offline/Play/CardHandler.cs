@@ -190,6 +190,9 @@ public class CardHandler : Component
 
     private bool HumansTurn() => SortCard.chekway == 0 && SortCard.chekPoint != 4;
 
+    /// <summary>The card is in the player's fingers, or flying back to his hand or to the table.</summary>
+    public bool Holds(GameObject card) => (grabCard && hitObject == card) || (animating && Flying == card);
+
     /// <summary>Flies the human's card to its table place.</summary>
     public IEnumerator PosFlate(GameObject card) => Fly(card, posflate, stillOn: flate);
 

@@ -254,7 +254,7 @@ public class Flate : Component
         end?.SetActive(true);
         var my = prefs.GetInt("mycountInt", 0);
         var hear = prefs.GetInt("hearcounInt", 0);
-        var rating = prefs.GetFloat("Point", 0f);
+        var rating = RatingSteps.Sane(prefs.GetFloat("Point", 0f));
         string headline;
         if (wholose == "my")
         {
@@ -277,6 +277,7 @@ public class Flate : Component
         }
 
         prefs.SetFloat("Point", rating);
+        prefs.SetFloat("BetPoint", 0f);
         // The step is taken on the statics, so they follow the stored scores first.
         Bribe.mycountInt = my;
         Bribe.hearcounInt = hear;

@@ -62,9 +62,10 @@ public class Bribe : Component
             prefs.SetString("Comment", "no");
         }
 
-        if (prefs.GetFloat("Point", 0f) == 0f)
+        var stored = prefs.GetFloat("Point", 0f);
+        if (stored == 0f || !float.IsFinite(stored))
         {
-            prefs.SetFloat("Point", 1000f);
+            prefs.SetFloat("Point", RatingSteps.DefaultRating);
         }
 
         mycountInt = prefs.GetInt("mycountInt", 0);
@@ -137,6 +138,10 @@ public class Bribe : Component
         mycountInt = result.My;
         hearcounInt = result.Hear;
         var text = W(result.Headline) + (result.Line >= 0 ? W(result.Line) : "");
+
+        // The count settles the stake (a draw leaves the rating as it is); a game left with the
+        // end-of-deal panel open must not take it again at its next start.
+        prefs.SetFloat("BetPoint", 0f);
 
         if (Bet.Point != 0f && result.Outcome != 0)
         {
@@ -313,7 +318,7 @@ public class Bribe : Component
     }
 
     /// <summary>The stored rating "Point" of the running offline scene; 0 without one.</summary>
-    public static float StoredRating() => Instance?.Services.Preferences.GetFloat("Point", 0f) ?? 0f;
+    public static float StoredRating() => Instance is { } bribe ? RatingSteps.Sane(bribe.Services.Preferences.GetFloat("Point", 0f)) : 0f;
 
     private GameObject? EndOfDealPanel() => panel is { ChildCount: > 0 } ? panel.GetChild(0) : null;
 

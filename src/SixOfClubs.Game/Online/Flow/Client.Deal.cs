@@ -15,8 +15,10 @@ public partial class Client
     /// <summary>World width of a card in the local hand (the picture is 1 unit wide at scale 1).</summary>
     public float _handCardScale = 1.3f;
 
+    /// <summary>World width of the local hand's row, from the first card's left edge to the last one's right edge.</summary>
+    public float _handWidth = 6.9f;
+
     private const float CardSpacing = 3.3f;
-    private const float HandWidth = 6.9f;
 
     /// <summary>Event 33: the table of a new deal.</summary>
     public void InstantiateCard(CardOnline[] cards)
@@ -99,7 +101,7 @@ public partial class Client
         // so that the twelve cards of a two-player deal keep their corners on the table.
         var n = hand.Count;
         var shown = ShownOrder(hand).ToList();
-        var slotScale = n <= 1 ? 1f / 3f : Math.Min(1f / 3f, (HandWidth - _handCardScale) / ((n - 1) * CardSpacing));
+        var slotScale = n <= 1 ? 1f / 3f : Math.Min(1f / 3f, (_handWidth - _handCardScale) / ((n - 1) * CardSpacing));
         slot.LocalScale = new Vector3(slotScale, slotScale, 1f);
         for (var k = 0; k < n; k++)
         {

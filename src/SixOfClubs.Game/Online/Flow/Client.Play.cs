@@ -11,9 +11,6 @@ namespace SixOfClubs.Game.Online.Flow;
 /// <summary>A card played to the table and a trick collected to its taker's pile.</summary>
 public partial class Client
 {
-    /// <summary>Raised with the seat whose card was dropped because an exchange runs: that seat may play again.</summary>
-    public event Action<int>? CardDroppedForExchange;
-
     /// <summary>Event 105: the card goes from its holder's hand to his table slot.</summary>
     public void MoveFlop(CardOnline _card)
     {
@@ -25,20 +22,8 @@ public partial class Client
             return;
         }
 
-        // No card is played while an exchange runs. A card sent just before the request came back
-        // is dropped on every device alike; its player may play again once the exchange is over.
-        if (_checkTrumps != null && _checkTrumps.GetChangingState())
-        {
-            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: an exchange is in progress");
-            if (_card.playerId == StateGame.ActorNumber)
-            {
-                StateGame.turnGivedWaitBool = false;
-            }
-
-            CardDroppedForExchange?.Invoke(_card.playerId);
-            return;
-        }
-
+        // A card that arrives while an exchange runs is placed all the same: its device sent it
+        // before it learned of the request, and every device places it alike.
         SweepTrick();
         var view = _deck[_card.name];
         RemoveCardPlayerHand(_card.playerId, view);

@@ -185,6 +185,23 @@ public partial class Client
         }
     }
 
+    /// <summary>
+    /// Whether a turn event from <paramref name="seat"/>'s device naming <paramref name="next"/> is
+    /// the pass of a player who has just played: his card is the last of a trick still open, the
+    /// turn is still his, and the next seat is the one after his.
+    /// </summary>
+    public bool IsTurnPass(int seat, int next)
+    {
+        var players = _team.CountPlayer();
+        if (_flopCards.Count == 0 || _flopCards.Count >= players)
+        {
+            return false;
+        }
+
+        var last = _flopCards[^1].playerId;
+        return last == seat && StateGame.turn == seat && next == (seat >= players ? 1 : seat + 1);
+    }
+
     /// <summary>Highest power; on equal power the later card wins.</summary>
     private static CardOnline HighestPower(CardOnline[] cards)
     {

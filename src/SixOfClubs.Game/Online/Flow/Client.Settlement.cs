@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using SixOfClubs.Engine.Timing;
-using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Online.Flow;

@@ -150,7 +150,7 @@ public sealed class Handler : Component
 
     private void PlayCard(CardOnline card)
     {
-        if (StateGame.Dealing || StateGame.turnGivedWaitBool)
+        if (StateGame.Dealing || StateGame.turnGivedWaitBool || _checkTrumps!.AwaitsOwnRequest())
         {
             return;
         }
@@ -170,7 +170,7 @@ public sealed class Handler : Component
         StateGame.turnGivedWaitBool = true;
         GameManagerEvent.Instance?.GiveCard(card);
         _checkWoman?.CloseBtnNoWoman();
-        _checkTrumps!.CloseOneTrumpButton();
+        _checkTrumps.CloseOneTrumpButton();
         _checkTrumps.CloseQuestionPanel();
         _client.ChangeColorMyCardToWhite();
     }

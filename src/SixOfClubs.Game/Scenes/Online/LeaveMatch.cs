@@ -1,5 +1,6 @@
 using System.Numerics;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Menus;
@@ -26,6 +27,8 @@ public sealed class LeaveMatch : Component
         leave._room = room;
         leave._button = OnlineUi.WordButton(scene, table, "BtnLeave", TableWords.Leave, new Vector2(-2.55f, 4.6f), new Vector2(1.7f, 0.6f), leave.Ask, Theme.ButtonFaceAlt).GameObject;
         leave._button.SetActive(false);
+        // In a landscape window, under the scores in the top left corner.
+        Placement.Of(leave._button).Landscape(new Vector2(-6.6f, 2.85f));
 
         var confirm = UiKit.Panel(scene, table, "LeaveConfirm", new Vector2(5.6f, 2.6f), new Vector2(0, 0.6f), Theme.PanelSolid);
         OnlineUi.Word(scene, confirm, "Text", 19, new Vector2(0, 0.55f), new Vector2(5.2f, 0.9f));
@@ -33,6 +36,7 @@ public sealed class LeaveMatch : Component
         OnlineUi.WordButton(scene, confirm, "No", 3, new Vector2(1.3f, -0.6f), new Vector2(2.2f, 0.7f), leave.Cancel, Theme.ButtonFaceAlt);
         confirm.AddComponent<ClosablePanel>().Close = leave.Cancel;
         confirm.SetActive(false);
+        Placement.Of(confirm).Landscape(new Vector2(0, 0.35f));
         leave._confirm = confirm;
         return leave;
     }

@@ -25,6 +25,7 @@ public sealed class TranslatorTests
     [InlineData(147, "Player", "Игрок ")]
     [InlineData(152, "Points: ", "Очки: ")]
     [InlineData(155, "Took a bribe ", "Взятку взял ")]
+    [InlineData(165, "Master", "Мастер")]
     [InlineData(164, "Your partner has one trump card. Would you like to exchange?", "У вашего партнёра один козырь. Хотели бы вы обменяться ?")]
     public void Words_read_as_written_in_both_languages(int id, string english, string russian)
     {
