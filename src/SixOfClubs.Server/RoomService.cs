@@ -49,6 +49,7 @@ public sealed partial class RoomService(
             return;
         }
 
+        // The id comes proven from the hub (the game-services token's player), else a fresh one.
         var id = userId.Length > 0 ? userId : Guid.NewGuid().ToString("N");
         var limiter = new EventRateLimiter(time, _limits.EventsPerSecond, _limits.EventBurst);
         sessions.TryAdd(new ClientSession(connectionId, nickName, gameVersion, id, limiter));
@@ -199,6 +200,12 @@ public sealed partial class RoomService(
             return;
         }
 
+        if (receivers is not (RoomProtocol.ToAll or RoomProtocol.ToMaster or RoomProtocol.ToOthers))
+        {
+            LogNoReceivers(connectionId, code, receivers);
+            return;
+        }
+
         Task send;
         lock (room.Gate)
         {
@@ -208,8 +215,15 @@ public sealed partial class RoomService(
             }
 
             // One hub group per room: sending to a list of connection ids would scan every connection of the server.
-            var targets = receivers == RoomProtocol.ToMaster ? hub.Clients.Client(room.Master!.ConnectionId) : hub.Clients.Group(room.Group);
-            send = targets.SendAsync(RoomProtocol.Event, code, sender.ActorNumber, payload);
+            var targets = receivers switch
+            {
+                RoomProtocol.ToMaster => hub.Clients.Client(room.Master!.ConnectionId),
+                RoomProtocol.ToOthers => hub.Clients.GroupExcept(room.Group, connectionId),
+                _ => hub.Clients.Group(room.Group),
+            };
+
+            // Stamped like the sender: a receiver can tell a report to the master from one to all.
+            send = targets.SendAsync(RoomProtocol.Event, code, sender.ActorNumber, receivers, payload);
         }
 
         await send.ConfigureAwait(false);
@@ -315,6 +329,9 @@ public sealed partial class RoomService(
 
     [LoggerMessage(LogLevel.Warning, "Dropped event {Code} from {ConnectionId}: payload of {Length} bytes, limit {Limit}")]
     private partial void LogOversize(string connectionId, byte code, int length, int limit);
+
+    [LoggerMessage(LogLevel.Warning, "Dropped event {Code} from {ConnectionId}: receivers {Receivers} are none of all, master, others")]
+    private partial void LogNoReceivers(string connectionId, byte code, byte receivers);
 
     [LoggerMessage(LogLevel.Warning, "Dropping events from {ConnectionId}: more than {PerSecond} per second")]
     private partial void LogFlood(string connectionId, double perSecond);

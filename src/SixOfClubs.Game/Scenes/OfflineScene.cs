@@ -29,6 +29,11 @@ public static class OfflineScene
 
     public static void Build(Scene scene)
     {
+        // The cards of a deal abandoned on leaving the scene are gone; so is what they meant.
+        SortCard.ResetTurnValues();
+        Flate.cardflate.Clear();
+        Flate.catchWomanSix = false;
+
         // Everything is built under an inactive root and woken at the end, so every component
         // finds its wired fields and the named objects it looks up when it is created.
         var root = scene.Create("Offline");
@@ -96,6 +101,7 @@ public static class OfflineScene
         hud.RemoveCards.OnClick.AddListener(flate.SetToBribeMoveTo);
 
         table.Human.settingsControl = settings;
+        table.BotMaster._settings = settings;
         table.Human.colorFalse = PlayableTint;
         foreach (var computer in table.Computers)
         {
@@ -124,5 +130,16 @@ public static class OfflineScene
         hud.CloseDeal.OnClick.AddListener(close.ShowLobby);
 
         scene.Create("TurnIndicator", root).AddComponent<TurnIndicator>().names = hud.SeatNames;
+
+        var lastTrick = scene.Create("LastTrickView", root).AddComponent<LastTrickView>();
+        lastTrick.panel = hud.LastTrick;
+        lastTrick.flate = flate;
+        lastTrick.settings = settings;
+        lastTrick.seatNames = hud.SeatNames;
+
+        var sheet = scene.Create("ScoreSheetView", root).AddComponent<ScoreSheetView>();
+        sheet.panel = hud.ScoreSheet;
+        hud.ScoreSheetButton.OnClick.AddListener(sheet.Toggle);
+        close._scoreSheet = sheet;
     }
 }

@@ -1,6 +1,6 @@
 using SixOfClubs.Engine.UI;
-using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Common.Menus;
+using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
