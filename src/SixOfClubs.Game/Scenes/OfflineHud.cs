@@ -181,11 +181,12 @@ internal static class OfflineHud
     /// <summary>The last-trick view over the middle of the table: a card and a name per seat, at that seat's side, and the taker's frame.</summary>
     private static GameObject LastTrickPanel(Scene scene, GameObject canvas)
     {
-        Vector2[] places = [new(0, -1.35f), new(-1.75f, 0.05f), new(0, 1.45f), new(1.75f, 0.05f)];
-        Vector2[] names = [new(0, -2.45f), new(-1.75f, -1.05f), new(0, 2.55f), new(1.75f, -1.05f)];
+        // The top seat's card and name sit low enough to leave the caption its own line.
+        Vector2[] places = [new(0, -1.35f), new(-1.75f, 0.05f), new(0, 1.3f), new(1.75f, 0.05f)];
+        Vector2[] names = [new(0, -2.45f), new(-1.75f, -1.05f), new(0, 2.28f), new(1.75f, -1.05f)];
         var cardSize = new Vector2(1.0f, 1.4f) * 1.05f;
         var panel = UiKit.Panel(scene, canvas, "LastTrick", new Vector2(5.6f, 6.1f), new Vector2(0, 0.55f), Theme.PanelSolid);
-        Translated(UiKit.Label(scene, panel, "Caption", "", new Vector2(0, 2.65f), new Vector2(5.0f, 0.5f), Theme.TextBody, color: Theme.Gold), TableWords.LastTrick);
+        Translated(UiKit.Label(scene, panel, "Caption", "", new Vector2(0, 2.74f), new Vector2(5.0f, 0.46f), Theme.TextBody, color: Theme.Gold), TableWords.LastTrick);
         var frame = UiKit.Panel(scene, panel, "Winner", cardSize + new Vector2(0.2f, 0.2f), places[0], Theme.Gold);
         frame.GetComponent<Image>()!.CornerRadius = 0.14f;
         for (var seat = 0; seat < 4; seat++)
@@ -216,10 +217,11 @@ internal static class OfflineHud
         for (var c = 0; c < headers.Length; c++)
         {
             var x = ScoreSheetView.Columns[c];
-            Translated(UiKit.Label(scene, panel, "Header" + c, "", new Vector2(x, 3.5f), new Vector2(c == 0 ? 1.2f : 1.95f, 0.4f), Theme.TextSmall, color: Theme.Gold), headers[c]);
+            var width = ScoreSheetView.Widths[c];
+            Translated(UiKit.Label(scene, panel, "Header" + c, "", new Vector2(x, 3.56f), new Vector2(width, 0.36f), Theme.TextSmall, color: Theme.Gold), headers[c]);
             if (c > 0)
             {
-                Translated(UiKit.Label(scene, panel, "Sides" + c, "", new Vector2(x, 3.15f), new Vector2(1.9f, 0.36f), Theme.TextSmall, color: Theme.TextDim), TableWords.UsThem);
+                Translated(UiKit.Label(scene, panel, "Sides" + c, "", new Vector2(x, 3.2f), new Vector2(width, 0.34f), Theme.TextSmall, color: Theme.TextDim), TableWords.UsThem);
             }
         }
 

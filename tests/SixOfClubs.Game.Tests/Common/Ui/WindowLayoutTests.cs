@@ -1,10 +1,12 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Layout;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Offline.Autoplay;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Play;
+using SixOfClubs.Game.Offline.Scoring;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Tests.Offline;
 using SixOfClubs.Game.Tests.Online.Match;
@@ -59,6 +61,15 @@ public sealed class WindowLayoutTests
         Assert.True(new OfflineAutoplay(table.Host, new AutoplayOptions { StakeEvery = 0 }).PlayUntil(() => endOfDeal.ActiveSelf, 50_000));
         table.Host.Step(2);
         AssertFits(table.Host, "end of deal", IsOfflineCard);
+
+        // The panels a player opens over the table: the last trick (L) and the score sheet.
+        table.Host.Press(Key.L);
+        table.Host.Step(2);
+        AssertFits(table.Host, "last trick", IsOfflineCard, table.Obj("LastTrick"));
+        table.Host.Press(Key.L);
+        table.Scene.FindObjectOfType<ScoreSheetView>()!.Show();
+        table.Host.Step(2);
+        AssertFits(table.Host, "score sheet", IsOfflineCard, table.Obj("ScoreSheet"));
     }
 
     [Theory]
@@ -102,9 +113,9 @@ public sealed class WindowLayoutTests
         host.Step(3);
     }
 
-    private static void AssertFits(HeadlessHost host, string moment, Func<GameObject, bool> isCard)
+    private static void AssertFits(HeadlessHost host, string moment, Func<GameObject, bool> isCard, GameObject? within = null)
     {
-        var problems = LayoutAudit.Problems(host.Runtime, isCard);
+        var problems = LayoutAudit.Problems(host.Runtime, isCard, within);
         Assert.True(problems.Count == 0, $"{moment} at {host.Runtime.Screen.Width}x{host.Runtime.Screen.Height}:\n" + string.Join("\n", problems));
     }
 }
