@@ -112,13 +112,14 @@ internal static class OfflineLandscape
 
         Place(scene, "MenuBar/Exit", new(-FirstSlotX, RowY));
 
-        // The rules get a wide page; the settings screen a little smaller, to fit the height.
+        // The rules get a wide page; the settings screen shrinks to the height, its backing widened
+        // to hide the title's buttons behind it.
         Place(scene, "RulesPanel/Box", Vector2.Zero, size: new(13f, 8.4f));
         Place(scene, "RulesPanel/Box/Page", new(0, -0.2f), size: new(12.2f, 6.2f));
         Place(scene, "RulesPanel/Box/Page/1", new(-0.9f, 3.75f));
         Place(scene, "RulesPanel/Box/Page/2", new(0.9f, 3.75f));
         Place(scene, "RulesPanel/Box/CloseRules", new(0, -3.7f));
-        Place(scene, "SettingsPanel", Vector2.Zero, scale: 0.8f);
+        Place(scene, "SettingsPanel", Vector2.Zero, scale: 0.72f, size: new(9.4f, 12.2f));
     }
 
     private static Placement Place(Scene scene, string path, Vector2 position, float? scale = null, Vector2? size = null) =>

@@ -20,10 +20,10 @@ public sealed class ScoreSheetView : Component
     public const int MaxRows = 12;
 
     /// <summary>The x of the four columns (deal, card points, penalty points, total) and the row pitch.</summary>
-    public static readonly float[] Columns = [-2.75f, -1.15f, 0.75f, 2.55f];
+    public static readonly float[] Columns = [-2.7f, -1.0f, 1.05f, 2.7f];
 
-    /// <summary>Width of each column's cells: side by side they do not overlap.</summary>
-    public static readonly float[] Widths = [0.9f, 1.9f, 1.8f, 1.8f];
+    /// <summary>Width of each column's cells: side by side they leave a gap, so headers never run together.</summary>
+    public static readonly float[] Widths = [1.1f, 1.95f, 1.95f, 1.2f];
     public const float FirstRowY = 2.85f;
     public const float RowStep = 0.42f;
 

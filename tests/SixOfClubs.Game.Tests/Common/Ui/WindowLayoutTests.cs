@@ -40,6 +40,16 @@ public sealed class WindowLayoutTests
         using var table = new OfflineHarness();
         Resize(table.Host, width, height);
         AssertFits(table.Host, "title", IsOfflineCard);
+        table.Host.Click(table.Obj("MenuBar/Rules"));
+        table.Host.Step(2);
+        AssertFits(table.Host, "rules", IsOfflineCard, table.Obj("RulesPanel"));
+        table.Host.Press(Key.Escape);
+        table.Host.Step(2);
+        table.Click("SettingsButton");
+        table.Host.Step(2);
+        AssertFits(table.Host, "settings", IsOfflineCard, table.Obj("SettingsPanel"));
+        table.Host.Press(Key.Escape);
+        table.Host.Step(2);
 
         table.Click("Play");
         Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 5000));
@@ -115,6 +125,7 @@ public sealed class WindowLayoutTests
 
     private static void AssertFits(HeadlessHost host, string moment, Func<GameObject, bool> isCard, GameObject? within = null)
     {
+        Assert.True(within?.ActiveInHierarchy ?? true, $"{moment}: the panel is not open");
         var problems = LayoutAudit.Problems(host.Runtime, isCard, within);
         Assert.True(problems.Count == 0, $"{moment} at {host.Runtime.Screen.Width}x{host.Runtime.Screen.Height}:\n" + string.Join("\n", problems));
     }
