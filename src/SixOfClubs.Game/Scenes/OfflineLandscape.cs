@@ -81,7 +81,7 @@ internal static class OfflineLandscape
         // below it, and under the partner's name.
         Place(scene, "BetPanel/Stake", new(0, 0.45f));
         Place(scene, "PanelKoz/Question", new(0, 0.45f));
-        Place(scene, "PanelObject/EndOfDeal", new(0, 2.1f));
+        Place(scene, "PanelObject/EndOfDeal", new(0, 2.22f));
         Place(scene, "LastTrick", new(0, 0.45f));
         // Shrunk to the height, and wider than the result panel it opens over at the end of a match.
         Place(scene, "ScoreSheet", new(0, -0.1f), scale: 0.85f, size: new(8.3f, 8.8f));
