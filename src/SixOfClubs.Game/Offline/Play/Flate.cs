@@ -296,7 +296,7 @@ public class Flate : Component
         }
 
         SetLabel(Scene, "PointText", RatingLine(prefs.GetFloat("Point", 0f)));
-        SetLabel(Scene, "CountText", Scores(my, hear));
+        SetLabel(Scene, "CountText", BarScores(my, hear));
         prefs.SetInt("mycountInt", my);
         prefs.SetInt("hearcounInt", hear);
         // The end-of-deal panel says it all; the message line does not repeat it.
