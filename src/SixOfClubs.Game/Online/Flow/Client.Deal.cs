@@ -112,7 +112,8 @@ public partial class Client
             }
 
             view.SetAsLastSibling();
-            view.LocalPosition = new Vector3(-n * CardSpacing * 0.5f + CardSpacing * 0.5f + k * CardSpacing, 0f, 0f);
+            var rise = view == _selectedView ? SelectedRise / slotScale : 0f;
+            view.LocalPosition = new Vector3(-n * CardSpacing * 0.5f + CardSpacing * 0.5f + k * CardSpacing, rise, 0f);
             view.LocalRotation = 0f;
             var scale = _handCardScale / slotScale;
             view.LocalScale = new Vector3(scale, scale, 1f);

@@ -17,7 +17,39 @@ public partial class Client
     /// <summary>The other cards of a finished trick are dimmed so that the taker's card stands out.</summary>
     public static readonly Color Beaten = new(0.72f, 0.72f, 0.72f);
 
+    /// <summary>How far (world units) the card chosen with the arrow keys stands above the row.</summary>
+    public const float SelectedRise = 0.3f;
+
     private Settings _viewSettings = Settings.Defaults();
+    private GameObject? _selectedView;
+
+    /// <summary>The local player's card chosen with the arrow keys; null when none is.</summary>
+    public GameObject? SelectedView => _selectedView is { IsDestroyed: false } view && MyHand().Contains(view) ? view : null;
+
+    /// <summary>Chooses the next card of the shown row to the right (+1) or left (-1) and lifts it.</summary>
+    public void MoveSelection(int step)
+    {
+        var row = ShownOrder(MyHand()).ToList();
+        if (row.Count == 0)
+        {
+            return;
+        }
+
+        var at = SelectedView is { } chosen ? row.IndexOf(chosen) : (step > 0 ? -1 : row.Count);
+        _selectedView = row[Math.Clamp(at + step, 0, row.Count - 1)];
+        OffSetCard();
+    }
+
+    public void ClearSelection()
+    {
+        if (_selectedView is null)
+        {
+            return;
+        }
+
+        _selectedView = null;
+        OffSetCard();
+    }
 
     /// <summary>A finished trick still on view: its card views and the pile they go to.</summary>
     private (List<GameObject> Views, GameObject Pile)? _trickOnView;
