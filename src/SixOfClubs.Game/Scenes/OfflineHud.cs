@@ -94,7 +94,9 @@ internal static class OfflineHud
         refusalLabel.Color = Theme.Gold;
         refusal.AddComponent<DestroyObject>();
 
-        var lastTrick = LastTrickPanel(scene, canvas);
+        var lastTrick = LastTrickPanel.Build(scene, canvas, new Vector2(0, 0.55f));
+        // Drawn over the table's cards and labels, under the menus' own panels.
+        lastTrick.AddComponent<Canvas>().SortingOrder = ViewSortingOrder;
         var (sheet, sheetButton) = ScoreSheetPanel(scene, canvas, hud);
 
         return new Parts(message, play, enter, settingsButton, removeCards, stakeButton, question, yes, no, changeText, closeDeal,
@@ -186,34 +188,6 @@ internal static class OfflineHud
             image.CornerRadius = 0;
             image.RaycastTarget = false;
         }
-    }
-
-    /// <summary>The last-trick view over the middle of the table: a card and a name per seat, at that seat's side, and the taker's frame.</summary>
-    private static GameObject LastTrickPanel(Scene scene, GameObject canvas)
-    {
-        Vector2[] places = [new(0, -1.35f), new(-1.75f, 0.05f), new(0, 1.45f), new(1.75f, 0.05f)];
-        Vector2[] names = [new(0, -2.45f), new(-1.75f, -1.05f), new(1.7f, 2.2f), new(1.75f, -1.05f)];
-        var cardSize = new Vector2(1.0f, 1.4f) * 1.05f;
-        var panel = UiKit.Panel(scene, canvas, "LastTrick", new Vector2(5.6f, 6.1f), new Vector2(0, 0.55f), Theme.PanelSolid);
-        // Drawn over the table's cards and labels, under the menus' own panels.
-        panel.AddComponent<Canvas>().SortingOrder = ViewSortingOrder;
-        Translated(UiKit.Label(scene, panel, "Caption", "", new Vector2(0, 2.65f), new Vector2(5.0f, 0.5f), Theme.TextBody, color: Theme.Gold), TableWords.LastTrick);
-        var frame = UiKit.Panel(scene, panel, "Winner", cardSize + new Vector2(0.2f, 0.2f), places[0], Theme.Gold);
-        frame.GetComponent<Image>()!.CornerRadius = 0.14f;
-        for (var seat = 0; seat < 4; seat++)
-        {
-            var card = scene.Create("Card" + seat, panel);
-            card.LocalPosition = new Vector3(places[seat], 0);
-            var image = card.AddComponent<Image>();
-            image.Size = cardSize;
-            image.Color = Color.White;
-            image.CornerRadius = 0;
-            UiKit.Label(scene, panel, "Name" + seat, "", names[seat], new Vector2(2.0f, 0.4f), Theme.TextSmall, color: Theme.TextDim);
-        }
-
-        panel.AddComponent<ClosablePanel>();
-        panel.SetActive(false);
-        return panel;
     }
 
     /// <summary>The score sheet (hidden) and its button, which covers the written scores of the bottom bar.</summary>

@@ -54,6 +54,9 @@ public partial class Client
     /// <summary>A finished trick still on view: its card views and the pile they go to.</summary>
     private (List<GameObject> Views, GameObject Pile)? _trickOnView;
 
+    /// <summary>The last trick of the deal that reached this table, and its taker; null before the first.</summary>
+    public (CardOnline[] Cards, int Winner)? LastTrickTaken { get; private set; }
+
     /// <summary>Seconds a finished trick stays on the table, from the settings read at the deal.</summary>
     public float TrickViewSeconds => GameSpeed.TrickView(_viewSettings._gameSpeed);
 
@@ -80,6 +83,7 @@ public partial class Client
     /// <summary>Frames the taker's card of a finished trick and dims the others.</summary>
     private void MarkTrick(CardOnline[] cards, int winner)
     {
+        LastTrickTaken = ([.. cards], winner);
         foreach (var card in cards)
         {
             if (!_deck.TryGetValue(card.name, out var view))
