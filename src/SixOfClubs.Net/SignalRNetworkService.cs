@@ -48,7 +48,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         var link = new Link(connection);
         _link = link;
         Listen(link);
-        _ = RunAsync(link, nickName, gameVersion, settings.UserId);
+        _ = RunAsync(link, nickName, gameVersion, settings.Token);
     }
 
     protected override void StopConnection()
@@ -126,7 +126,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         }
     }
 
-    private async Task RunAsync(Link link, string nickName, string gameVersion, string userId)
+    private async Task RunAsync(Link link, string nickName, string gameVersion, string token)
     {
         try
         {
@@ -137,7 +137,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
             }
 
             await link.Connection.StartAsync().ConfigureAwait(false);
-            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, userId).ConfigureAwait(false);
+            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, token).ConfigureAwait(false);
         }
 #pragma warning disable CA1031 // any failure to reach the server is the same to the game: it could not connect
         catch (Exception ex)

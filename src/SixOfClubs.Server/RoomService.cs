@@ -49,6 +49,7 @@ public sealed partial class RoomService(
             return;
         }
 
+        // The id comes proven from the hub (the game-services token's player), else a fresh one.
         var id = userId.Length > 0 ? userId : Guid.NewGuid().ToString("N");
         var limiter = new EventRateLimiter(time, _limits.EventsPerSecond, _limits.EventBurst);
         sessions.TryAdd(new ClientSession(connectionId, nickName, gameVersion, id, limiter));

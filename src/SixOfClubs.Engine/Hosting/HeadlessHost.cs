@@ -36,12 +36,13 @@ public sealed class HeadlessHost : IDisposable
     public Scene Scene => Runtime.CurrentScene ?? throw new InvalidOperationException("No scene loaded.");
 
     /// <summary>Services for tests: memory preferences, silent audio, a log that keeps its lines (and reports its errors to the test's <see cref="ErrorWatch"/>).</summary>
-    public static EngineServices TestServices(IPreferences? preferences = null, string? dataPath = null, int? seed = null)
+    public static EngineServices TestServices(IPreferences? preferences = null, string? dataPath = null, int? seed = null, IDataStorage? storage = null)
     {
         var log = new TextDebugLog(null, null);
         return new EngineServices
         {
             Preferences = preferences ?? new MemoryPreferences(),
+            Storage = storage,
             Log = log,
             Application = new SystemApplication(dataPath ?? Path.Combine(Path.GetTempPath(), "sixofclubs-tests", Guid.NewGuid().ToString("N")), log, () => { }),
             Audio = new SilentAudio(),

@@ -16,9 +16,10 @@ public sealed class LoopbackNetwork
 
     public LoopbackNetworkService CreateClient(IDebugLog log) => new(this, log);
 
-    internal void Connect(LoopbackNetworkService client, string nickName, string version, string userId)
+    /// <summary>One token stands for one player here, as the service's store would have it.</summary>
+    internal void Connect(LoopbackNetworkService client, string nickName, string version, string token)
     {
-        var id = userId.Length > 0 ? userId : $"loopback-{++_nextUser}";
+        var id = token.Length > 0 ? "player-" + token : $"loopback-{++_nextUser}";
         _sessions[client] = new Session(client, nickName, version, id);
         client.OnConnected(id);
     }

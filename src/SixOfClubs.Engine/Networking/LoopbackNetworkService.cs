@@ -33,7 +33,7 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
     internal void OnEvent(byte code, int sender, EventReceivers to, byte[] payload) => PostEvent(code, sender, to, payload);
 
     protected override void StartConnect(NetworkSettings settings, string nickName, string gameVersion) =>
-        _network.Connect(this, nickName, gameVersion, settings.UserId);
+        _network.Connect(this, nickName, gameVersion, settings.Token);
 
     protected override void StopConnection() => _network.Drop(this, DisconnectCause.DisconnectByClient);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -48,7 +49,7 @@ public sealed class CheatingDevice : IAsyncDisposable
     private CheatingDevice(string serverUrl, Forgery forgery)
     {
         _forgery = forgery;
-        _service = new SignalRNetworkService(_log);
+        _service = new SignalRNetworkService(new TextDebugLog(null, null));
         _service.RegisterCustomType(EventCode.CardOnlineType, typeof(CardOnline), Write, GameManagerEvent.DeserializeCard);
         _service.ConnectedToMaster += () => _service.JoinRandomRoom();
         _service.JoinedRoom += SayReady;

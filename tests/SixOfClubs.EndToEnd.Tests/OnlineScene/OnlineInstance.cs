@@ -6,6 +6,7 @@ using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -44,6 +45,7 @@ public sealed class OnlineInstance : IDisposable
         services.Preferences.SetString(PlayerName.PreferenceKey, nickName);
         _host = new HeadlessHost(services, 1f / 30f);
         services.Advertising = new HouseAdvertising(_host.Runtime);
+        services.GameServices = new ServerGameServices(_host.Runtime, new GameServicesClient(serverUrl, TimeSpan.FromSeconds(10)));
         GameSetup.Install(_host.Runtime);
         _host.Runtime.LoadScene(GameSetup.OnlineScene);
         _host.Scene.FindObjectOfType<ControlWinner>()!.RoundShown += _rounds.Add;
@@ -56,6 +58,12 @@ public sealed class OnlineInstance : IDisposable
     public int Wallet => PlayerPrefsSafe.GetInt(PointsManager.PointsKey, 0);
 
     public int Seat => StateGame.ActorNumber;
+
+    /// <summary>The user id the room service gave this game.</summary>
+    public string UserId => _host.Runtime.Services.Network?.LocalPlayer.UserId ?? "";
+
+    /// <summary>The player the game services signed this game in as.</summary>
+    public string SignedInAs => _host.Runtime.Services.Preferences.GetString(ServerGameServices.PlayerKey, "");
 
     public string[] Rounds => [.. _rounds];
 

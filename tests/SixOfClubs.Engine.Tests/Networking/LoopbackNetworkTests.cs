@@ -101,7 +101,7 @@ public sealed class LoopbackNetworkTests
         Assert.True(a.RaiseEvent(99, 1, EventReceivers.All));
         Pump(a, b);
 
-        Assert.Equal(["99 from 1: 1"], seenB);
+        Assert.Equal(["99 from 1 to All: 1"], seenB);
     }
 
     [Fact]

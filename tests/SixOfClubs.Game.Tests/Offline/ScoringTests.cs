@@ -181,7 +181,7 @@ public sealed class ScoringTests
         {
             p.SetFloat("Point", rating);
             p.SetFloat("BetPoint", open);
-        });;
+        });
         Assert.Equal(rating, again.Prefs.GetFloat("Point"));
     }
 
@@ -195,7 +195,7 @@ public sealed class ScoringTests
         {
             p.SetFloat("Point", stored);
             p.SetFloat("BetPoint", 15f);
-        });;
+        });
 
         // The default, less the stake the last run left open.
         Assert.Equal(985f, table.Prefs.GetFloat("Point"));

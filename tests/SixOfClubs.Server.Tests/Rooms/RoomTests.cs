@@ -54,11 +54,12 @@ public sealed class RoomTests
         await Clients.UntilAsync(() => late.Failures.Count == 4, "closed", late);
         Assert.Equal($"join {NetworkErrorCode.GameClosed}", late.Failures[3]);
 
-        // A second window with the same installation id cannot sit in the same room twice.
-        var host2 = await Clients.ConnectAsync(server, "Host2");
+        // A second window of the same player (his token) cannot sit in the same room twice.
+        var (_, token) = await server.SignUpAsync("Host2");
+        var host2 = await Clients.ConnectAsync(server, "Host2", token: token);
         host2.Service.CreateRoom("twice", new RoomOptions());
         await Clients.UntilAsync(() => host2.Service.InRoom, "twice created", host2);
-        var twin = await Clients.ConnectAsync(server, "Twin", userId: host2.Service.LocalPlayer.UserId);
+        var twin = await Clients.ConnectAsync(server, "Twin", token: token);
         twin.Service.JoinRoom("twice");
         await Clients.UntilAsync(() => twin.Failures.Count > 0, "twin refused", twin);
         Assert.Equal([$"join {NetworkErrorCode.UserAlreadyJoined}"], twin.Failures);

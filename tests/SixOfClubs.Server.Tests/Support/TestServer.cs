@@ -1,19 +1,23 @@
+using System.Net.Http.Json;
+using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace SixOfClubs.Server.Tests.Support;
 
-/// <summary>The real room server on a free loopback port, with a clock the test controls.</summary>
+/// <summary>The real room server on a free loopback port, over a data folder of its own, with a clock the test controls.</summary>
 public sealed class TestServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly string _dataDir;
 
-    private TestServer(WebApplication app, ManualClock clock)
+    private TestServer(WebApplication app, ManualClock clock, string dataDir)
     {
         _app = app;
         Clock = clock;
         Url = app.Urls.First();
+        _dataDir = dataDir;
     }
 
     public string Url { get; }
@@ -22,18 +26,31 @@ public sealed class TestServer : IAsyncDisposable
     public static async Task<TestServer> StartAsync(params string[] args)
     {
         var clock = new ManualClock();
-        var app = RoomServer.Build(["--urls", "http://127.0.0.1:0", .. args], services =>
+        var dataDir = Directory.CreateTempSubdirectory("sixofclubs-rooms-").FullName;
+        var app = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, .. args], services =>
         {
             services.AddKeyedSingleton<TimeProvider>(RoomService.ClockKey, clock);
             services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning));
         });
         await app.StartAsync();
-        return new TestServer(app, clock);
+        return new TestServer(app, clock, dataDir);
+    }
+
+    /// <summary>Signs a player up with the game services; the token proves his user id to the room service.</summary>
+    public async Task<(string PlayerId, string Token)> SignUpAsync(string name)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(Url) };
+        using var response = await http.PostAsJsonAsync("/gameservices/players", new { name });
+        response.EnsureSuccessStatusCode();
+        var body = await response.Content.ReadFromJsonAsync<JsonElement>();
+        return (body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
     }
 
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(_dataDir, recursive: true);
     }
 }

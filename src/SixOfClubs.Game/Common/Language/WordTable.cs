@@ -200,6 +200,11 @@ internal static class WordTable
         /* 192 */ "You have ",
         /* 193 */ "The bonus needs the whole advert",
         /* 194 */ "Us : Them",
+        // The data folder notice.
+        /* 195 */ "Another running game is using this game's data folder.\nNothing you do in this game is saved.",
+        /* 196 */ "Play with another profile",
+        /* 197 */ "Play without saving",
+        /* 198 */ "The game's data folder cannot be written.\nNothing you do in this game is saved.",
     ];
 
     public static readonly string[] Russian =
@@ -399,5 +404,10 @@ internal static class WordTable
         /* 192 */ "У вас ",
         /* 193 */ "Бонус даётся только за всё видео",
         /* 194 */ "Мы : Они",
+        // The data folder notice.
+        /* 195 */ "Папкой данных этой игры пользуется другая запущенная игра.\nНичего из этой игры не сохраняется.",
+        /* 196 */ "Играть в другом профиле",
+        /* 197 */ "Играть без сохранения",
+        /* 198 */ "В папку данных игры нельзя записать.\nНичего из этой игры не сохраняется.",
     ];
 }

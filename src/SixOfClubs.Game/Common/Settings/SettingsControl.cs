@@ -59,12 +59,12 @@ public class SettingsControl : Component
     }
 
     /// <summary>Reads the file anew: the stored record, or the defaults when there is none.</summary>
-    public Settings GetSettings() => SettingsFile.Read(_savePath, Services.Log);
+    public Settings GetSettings() => SettingsFile.Read(_savePath, Services.Log, Services.Storage);
 
     public void SetSettings()
     {
         _changeCardEvent.Invoke();
-        SettingsFile.Write(_savePath, _settings, Services.Log);
+        SettingsFile.Write(_savePath, _settings, Services.Log, Services.Storage);
     }
 
     /// <summary>The chosen card set; the first set when the choice is out of range.</summary>

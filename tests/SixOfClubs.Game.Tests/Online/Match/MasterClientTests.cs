@@ -39,7 +39,7 @@ public sealed class MasterClientTests
         rig.Table.MasterClient.SetCountOfPlayer(3);
         for (var deal = 1; deal <= 2; deal++)
         {
-            rig.Table.MasterClient.CheckFinshCardPlayers();
+            rig.Table.Events.CheckFinishCardofPlayers();
             rig.Send(2, EventCode.CheckFinishCardofPlayers, to: EventReceivers.MasterClient);
             rig.Host.Step(5);
             Assert.Equal(deal - 1, rig.Count(2, EventCode.ToCountPoint));
@@ -77,6 +77,7 @@ public sealed class MasterClientTests
     [InlineData(4, new[] { 2 }, false)]
     [InlineData(3, new[] { 3 }, true)]
     [InlineData(2, new[] { 2 }, true)]
+    [InlineData(4, new[] { 2, 2 }, false)] // one partner asking twice
     public void A_redeal_needs_one_request_or_both_partners_of_a_side(int players, int[] askers, bool redeal)
     {
         var rig = MatchRig.Create(players, localSeat: 1);
@@ -96,6 +97,7 @@ public sealed class MasterClientTests
 
         rig.Host.Step();
         Assert.Equal(redeal ? 1 : 0, rig.Count(2, EventCode.ResetRoundNoWoman));
+        Assert.Equal(askers.Distinct().Count() < askers.Length, rig.LogHas("has asked for the redeal already"));
     }
 
     [Fact]
