@@ -20,6 +20,9 @@ public partial class Client
     /// <summary>How far (world units) the card chosen with the arrow keys stands above the row.</summary>
     public const float SelectedRise = 0.3f;
 
+    /// <summary>How far the cards the local player may play stand above the row on his turn.</summary>
+    public const float PlayableRise = 0.16f;
+
     private Settings _viewSettings = Settings.Defaults();
     private GameObject? _selectedView;
 
@@ -39,6 +42,35 @@ public partial class Client
         _selectedView = row[Math.Clamp(at + step, 0, row.Count - 1)];
         OffSetCard();
     }
+
+    /// <summary>The local hand's cards stand where <see cref="Rise"/> puts them, as the turn and the choice change.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_positionSeats.TryGetValue(StateGame.ActorNumber, out var slot) || slot.LocalScale.Y == 0f)
+        {
+            return;
+        }
+
+        var playable = Playable();
+        foreach (var view in MyHand())
+        {
+            if (view.Parent == slot && !view.IsDestroyed)
+            {
+                var y = Rise(view, playable) / slot.LocalScale.Y;
+                if (view.LocalPosition.Y != y)
+                {
+                    view.LocalPosition = view.LocalPosition with { Y = y };
+                }
+            }
+        }
+    }
+
+    /// <summary>World units a card of the local hand stands above its row: more for the chosen card, a little for each playable one on his turn.</summary>
+    private float Rise(GameObject view, List<GameObject> playable) =>
+        (playable.Contains(view) ? PlayableRise : 0f) + (view == SelectedView ? SelectedRise : 0f);
+
+    // Only on the local player's turn, with the deal on the table and dealt out.
+    private List<GameObject> Playable() => IsMyTurn() && !StateGame.Dealing && _deck.Count > 0 ? PlayableCards(StateGame.ActorNumber) : [];
 
     public void ClearSelection()
     {

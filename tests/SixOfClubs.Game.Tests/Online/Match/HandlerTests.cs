@@ -44,7 +44,12 @@ public sealed class HandlerTests
         rig.Host.Press(Engine.Input.Key.Right);
         Assert.Null(rig.Client.SelectedView);
 
+        Assert.All(rig.Client._playersCardsObj[2], v => Assert.Equal(0f, v.LocalPosition.Y));
         rig.Send(1, EventCode.SetTurn, 2);
+
+        // On his turn the one card he may open with stands a little above the row.
+        Assert.True(rig.View(5).LocalPosition.Y > 0f);
+        Assert.Equal(0f, rig.View(13).LocalPosition.Y);
         rig.Host.Press(Engine.Input.Key.Right);
 
         // The sorted row opens with the six of clubs, which may not open the match.
