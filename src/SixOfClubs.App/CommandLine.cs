@@ -34,8 +34,9 @@ public static class CommandLine
                                 sample room service, for screenshots: connecting, name,
                                 update, disconnect, lobby, room, table, result, advert;
                                 or play the offline table to a moment: offline-title,
-                                offline-trick, offline-full-trick, offline-deal-end,
-                                offline-match-end, offline-settings, offline-rules
+                                offline-trick, offline-full-trick, offline-last-trick,
+                                offline-score-sheet, offline-deal-end, offline-match-end,
+                                offline-settings, offline-rules
           --help                show this text
         """;
 

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Input;
 using SixOfClubs.Game.Offline.Autoplay;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Scoring;
@@ -13,7 +14,8 @@ namespace SixOfClubs.App;
 /// </summary>
 public static class OfflineShowcase
 {
-    public static readonly string[] Names = ["offline-title", "offline-trick", "offline-full-trick", "offline-deal-end", "offline-match-end", "offline-settings", "offline-rules"];
+    public static readonly string[] Names =
+        ["offline-title", "offline-trick", "offline-full-trick", "offline-last-trick", "offline-score-sheet", "offline-deal-end", "offline-match-end", "offline-settings", "offline-rules"];
 
     public static bool Shows(string name) => Names.Contains(name);
 
@@ -35,6 +37,17 @@ public static class OfflineShowcase
             case "offline-full-trick":
                 play.PlayUntil(() => SortCard.ChekKon == 2 && SortCard.chekPoint == 4);
                 host.RunFor(0.1f);
+                break;
+            case "offline-last-trick":
+                play.PlayUntil(() => SortCard.ChekKon == 2 && SortCard.chekway == 0 && SortCard.chekPoint == 0);
+                host.Press(Key.L);
+                break;
+            case "offline-score-sheet":
+                // Two deals counted, then the sheet opened with S.
+                play.PlayUntil(() => endOfDeal.ActiveSelf);
+                play.PlayUntil(() => !endOfDeal.ActiveSelf);
+                play.PlayUntil(() => endOfDeal.ActiveSelf);
+                host.Press(Key.S);
                 break;
             case "offline-deal-end":
                 play.PlayUntil(() => endOfDeal.ActiveSelf);

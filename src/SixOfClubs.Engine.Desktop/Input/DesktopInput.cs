@@ -109,6 +109,9 @@ public sealed class DesktopInput
         XKeys.End => Key.End,
         XKeys.Tab => Key.Tab,
         XKeys.F11 => Key.F11,
+        XKeys.Space => Key.Space,
+        XKeys.L => Key.L,
+        XKeys.S => Key.S,
         _ => null,
     };
 }

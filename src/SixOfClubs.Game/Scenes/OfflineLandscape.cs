@@ -51,17 +51,26 @@ internal static class OfflineLandscape
         Place(scene, "Bribe/Bribe2", new(2.7f, 3.3f));
         Place(scene, "Bribe/Bribe3", new(3.9f, 2.2f));
 
-        Place(scene, "PlaceYou", new(-2.6f, BandY));
-        Place(scene, "PlacePlayer2", new(-5.6f, 2.55f));
-        // The partner's name above his hand, where the icon row leaves the top edge free.
-        Place(scene, "PlacePlayer3", new(0, 4.2f));
-        Place(scene, "PlacePlayer4", new(5.6f, 2.55f));
+        // The seat names, each with its turn marker behind it.
+        (string Name, Vector2 At)[] names =
+        [
+            ("PlaceYou", new(-2.6f, BandY)),
+            ("PlacePlayer2", new(-5.6f, 2.55f)),
+            // The partner's name above his hand, where the icon row leaves the top edge free.
+            ("PlacePlayer3", new(0, 4.2f)),
+            ("PlacePlayer4", new(5.6f, 2.55f)),
+        ];
+        foreach (var (name, at) in names)
+        {
+            Place(scene, name, at);
+            Place(scene, name + "Turn", at);
+        }
         Place(scene, "SetToBribe", new(2.6f, BandY), size: new(2.2f, 0.62f));
         Place(scene, "PanelKoz/ChangeText", new(0, BandY));
 
         // The title and its play button, the continue button below the deck pile, the link to
         // the online game below that.
-        Place(scene, "StartObj/Play", new(0, -1.5f));
+        Place(scene, "StartObj/Play", new(-OfflineHud.TitlePairOffset, -1.05f));
         Place(scene, "Ads", new(0, -2.8f));
         Place(scene, "Enter", new(0, -0.9f)).Stop(Vector3.Zero, new(0, -0.9f));
         Place(scene, "LinkGameOnline", new(0, -2.1f));
@@ -72,6 +81,8 @@ internal static class OfflineLandscape
         Place(scene, "BetPanel/Stake", new(0, 0.45f));
         Place(scene, "PanelKoz/Question", new(0, 0.45f));
         Place(scene, "PanelObject/EndOfDeal", new(0, 2.1f));
+        Place(scene, "LastTrick", new(0, 0.45f));
+        Place(scene, "ScoreSheet", new(0, -0.1f), scale: 0.85f);
         // The video offer waits off screen; where the offer brings it, right of the result panel.
         Placement.Of(Find(scene, "ShowVideo")).Stop(OfflineOffers.ShowVideoPosition, new(4.6f, -0.6f));
     }
@@ -81,6 +92,7 @@ internal static class OfflineLandscape
     {
         Place(scene, "Hud", new(-6.1f, -3.45f), size: new(3.6f, 1.9f));
         Place(scene, "Hud/CountText", new(0, 0.42f), size: new(3.3f, 0.85f));
+        Place(scene, "Hud/ScoreSheetButton", new(0, 0.42f), size: new(3.4f, 0.9f));
         Place(scene, "Hud/PointText", new(-0.65f, -0.3f));
         Place(scene, "Hud/Rang", new(-0.65f, -0.7f));
         Place(scene, "Hud/Level", new(0.65f, -0.3f));

@@ -130,5 +130,16 @@ public static class OfflineScene
         hud.CloseDeal.OnClick.AddListener(close.ShowLobby);
 
         scene.Create("TurnIndicator", root).AddComponent<TurnIndicator>().names = hud.SeatNames;
+
+        var lastTrick = scene.Create("LastTrickView", root).AddComponent<LastTrickView>();
+        lastTrick.panel = hud.LastTrick;
+        lastTrick.flate = flate;
+        lastTrick.settings = settings;
+        lastTrick.seatNames = hud.SeatNames;
+
+        var sheet = scene.Create("ScoreSheetView", root).AddComponent<ScoreSheetView>();
+        sheet.panel = hud.ScoreSheet;
+        hud.ScoreSheetButton.OnClick.AddListener(sheet.Toggle);
+        close._scoreSheet = sheet;
     }
 }

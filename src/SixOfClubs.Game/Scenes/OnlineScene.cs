@@ -69,8 +69,15 @@ public static class OnlineScene
 
         OnlineLandscape.PlacePanels(panels, messages);
 
-        // Esc closes the leaderboard screen.
-        canvas.AddComponent<MenuKeys>();
+        // Esc closes the leaderboard screen; on the table of a running match it asks whether to leave.
+        var leave = scene.FindObjectOfType<LeaveMatch>(includeInactive: true);
+        canvas.AddComponent<MenuKeys>().NothingOpen = () =>
+        {
+            if (c.Panels.FrontPanel is { } front && table.Table.IsDescendantOf(front))
+            {
+                leave?.Ask();
+            }
+        };
         root.SetActive(true);
     }
 

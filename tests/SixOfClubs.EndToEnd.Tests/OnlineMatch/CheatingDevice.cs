@@ -33,6 +33,7 @@ public sealed class CheatingDevice : IAsyncDisposable
     private readonly SignalRNetworkService _service;
     private readonly Forgery _forgery;
     private readonly CancellationTokenSource _stop = new();
+    private readonly SixOfClubs.Engine.Hosting.TextDebugLog _log = new(null, null, quiet: true);
     private readonly Queue<(byte Code, object? Payload, EventReceivers To)> _held = new();
     private readonly Dictionary<int, List<CardOnline>> _hands = [];
     private readonly List<CardOnline> _table = [];
@@ -48,7 +49,7 @@ public sealed class CheatingDevice : IAsyncDisposable
     private CheatingDevice(string serverUrl, Forgery forgery)
     {
         _forgery = forgery;
-        _service = new SignalRNetworkService(new TextDebugLog(null, null, quiet: true));
+        _service = new SignalRNetworkService(new TextDebugLog(null, null));
         _service.RegisterCustomType(EventCode.CardOnlineType, typeof(CardOnline), Write, GameManagerEvent.DeserializeCard);
         _service.ConnectedToMaster += () => _service.JoinRandomRoom();
         _service.JoinedRoom += SayReady;
@@ -80,6 +81,7 @@ public sealed class CheatingDevice : IAsyncDisposable
         await _loop;
         _service.Disconnect();
         _stop.Dispose();
+        _log.Dispose();
     }
 
     private async Task RunAsync()

@@ -26,7 +26,8 @@ public sealed class ScoringTests
         Assert.Equal(OfflineOffers.ShowVideoPosition, table.Obj("ShowVideo").Position);
         Assert.Equal("You score: 13\nEnemy score: 0", table.Text("CountText"));
         Assert.Equal("Rating: 910", table.Text("PointText"));
-        Assert.Equal("You lose - 80 to rating\n-10 to rating per bet\nYou have typed: 29\nThe enemy typed: 91\n13  :  0", table.Text("Message"));
+        // The result is shown once, on the end-of-deal panel; the message line does not repeat it.
+        Assert.Equal("", table.Text("Message"));
         Assert.Contains("info: Points = 80", table.Log.Recent);
     }
 
@@ -71,7 +72,13 @@ public sealed class ScoringTests
         Assert.True(table.Obj("PanelRate").ActiveSelf);
         Assert.Equal("yes", table.Prefs.GetString("Comment"));
         Assert.Equal((0, 0), (table.Prefs.GetInt("mycountInt"), table.Prefs.GetInt("hearcounInt")));
-        Assert.Equal("Наш счет: 0\nСчет противника: 0", table.Text("CountText"));
+        Assert.Equal("You score: 0\nEnemy score: 0", table.Text("CountText"));
+
+        // The finished match's sheet opens by itself, with its deal and who lost the match and why.
+        Assert.True(table.Obj("ScoreSheet").ActiveSelf);
+        Assert.Equal("The opponents lost the match: 14 penalty points reached", table.Text("Footer"));
+        Assert.Equal(["1", "91 : 29", "0 : +4", "0 : 14"], Enumerable.Range(0, 4).Select(c => table.Text("Row1_" + c)));
+        Assert.Equal("", table.Prefs.GetString(ScoreSheet.Key));
     }
 
     [Fact]
@@ -174,7 +181,7 @@ public sealed class ScoringTests
         {
             p.SetFloat("Point", rating);
             p.SetFloat("BetPoint", open);
-        }); ;
+        });
         Assert.Equal(rating, again.Prefs.GetFloat("Point"));
     }
 
@@ -188,7 +195,7 @@ public sealed class ScoringTests
         {
             p.SetFloat("Point", stored);
             p.SetFloat("BetPoint", 15f);
-        }); ;
+        });
 
         // The default, less the stake the last run left open.
         Assert.Equal(985f, table.Prefs.GetFloat("Point"));

@@ -29,7 +29,7 @@ public sealed class TurnTests
         Assert.Equal(from, trump.Position);
         Assert.Equal(table.Seat(0), trump.Parent);
         Assert.Equal((0, 1), (SortCard.chekway, SortCard.chekPoint));
-        Assert.Contains(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal) && o.GetComponent<Engine.UI.Label>()!.Text == "You can't drop this card");
+        Assert.Contains(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal) && o.GetComponent<Engine.UI.Label>()!.Text == "You can't drop this card\nFollow suit: hearts");
         table.Host.RunFor(2.1f);
         Assert.DoesNotContain(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal));
     }

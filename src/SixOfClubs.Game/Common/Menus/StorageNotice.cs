@@ -16,10 +16,10 @@ namespace SixOfClubs.Game.Common.Menus;
 public sealed class StorageNotice : Component
 {
     public const string ObjectName = "StorageNotice";
-    public const int InUseWord = 167;
-    public const int OtherProfileWord = 168;
-    public const int WithoutSavingWord = 169;
-    public const int NotWritableWord = 170;
+    public const int InUseWord = 195;
+    public const int OtherProfileWord = 196;
+    public const int WithoutSavingWord = 197;
+    public const int NotWritableWord = 198;
 
     private GameObject _panel = null!;
     private Label _text = null!;

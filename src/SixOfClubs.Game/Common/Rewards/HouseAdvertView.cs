@@ -65,6 +65,19 @@ public sealed class HouseAdvertView : Component
 
     public void Skip() => End(ShowResult.Skipped);
 
+    /// <summary>A line over the skip button saying what a skip costs ("The bonus needs the whole advert").</summary>
+    public void NoteOnSkip(string text)
+    {
+        if (SkipButton is null)
+        {
+            return;
+        }
+
+        var note = GameObject.FindChild("SkipNote")?.GetComponent<Label>()
+            ?? UiKit.Label(Scene, GameObject, "SkipNote", "", new Vector2(0, -4.45f), new Vector2(6.0f, 0.5f), Theme.TextBody, color: Theme.Gold);
+        note.Text = text;
+    }
+
     protected override void OnDestroy()
     {
         // The scene went away under the advert.

@@ -75,6 +75,8 @@ public sealed class OfflineAutoplay
             _easyGames = options.EasyGames,
             _autoRemove = options.AutoRemove,
             _turnOffTips = options.Hints,
+            // The quickest pace a player may choose: whole matches are played by the hundred.
+            _gameSpeed = GameSpeed.Fast,
         };
         var services = HeadlessHost.TestServices(new MemoryPreferences(), dataPath, options.Seed);
         // A player who has been offered the rate panel already: nothing but the game needs pressing.
@@ -116,6 +118,12 @@ public sealed class OfflineAutoplay
     public DealRecord? PlayDeal()
     {
         var prefs = _host.Runtime.Services.Preferences;
+        if (Object("ScoreSheet").ActiveSelf)
+        {
+            // A finished match opened its score sheet over the table; a player closes it first.
+            Press(Object("ScoreSheet").FindChild("Close")!);
+        }
+
         var start = StartButton();
         if (start is null)
         {

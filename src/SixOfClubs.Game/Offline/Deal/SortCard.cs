@@ -96,10 +96,12 @@ public class SortCard : Component
     {
         CloseSettings();
         Bribe.DestroyCard();
+        Scene.FindObjectOfType<Flate>()?.ForgetLastTrick();
         Exchanges.Clear();
         if (Bribe.hearcounInt == 0 && Bribe.mycountInt == 0)
         {
             CheckTyz = true;
+            ScoreSheet.Clear(Services.Preferences);
         }
 
         if (newcard is null || cards is null)
@@ -168,12 +170,13 @@ public class SortCard : Component
     public virtual IEnumerator MoveTo(Card[] card, GameObject[] place)
     {
         var offsets = (Vector3[])FirstOffsets.Clone();
+        var speed = DealSpeed / GameSpeed.Factor(_settings?.GetGameSpeed() ?? GameSpeed.Normal);
         for (var i = 0; i < card.Length; i++)
         {
             var seat = i % 4;
             var moving = card[i].GameObject;
             var target = place[seat].Position + offsets[seat] * handSpread[seat];
-            while (!CardMotion.MoveTowards(moving, target, DealSpeed * Clock.DeltaTime))
+            while (!CardMotion.MoveTowards(moving, target, speed * Clock.DeltaTime))
             {
                 yield return null;
             }
@@ -189,6 +192,7 @@ public class SortCard : Component
         }
 
         Find("Main Camera")?.GetComponent<AudioSource>()?.Stop();
+        SortHumanHand();
         if (CheckDamaAndKoz())
         {
             ChangeWay();
@@ -390,6 +394,7 @@ public class SortCard : Component
             (a.Tag, b.Tag) = (b.Tag, a.Tag);
             parentA.GetComponent<HandLayout>()?.CloseUp();
             parentB.GetComponent<HandLayout>()?.CloseUp();
+            SortHumanHand();
 
             _chainedSwap = null;
             _swapping = true;
@@ -460,6 +465,15 @@ public class SortCard : Component
             }
 
             yield return null;
+        }
+    }
+
+    /// <summary>With "Sort my hand" on, the human's hand is grouped: trumps, then the plain suits.</summary>
+    public void SortHumanHand()
+    {
+        if ((_settings?.GetSortHand() ?? true) && Seats() is { Length: > 0 } seats)
+        {
+            HandOrder.Sort(seats[0]);
         }
     }
 

@@ -53,6 +53,7 @@ public class Bribe : Component
         {
             prefs.SetInt("mycountInt", 0);
             prefs.SetInt("hearcounInt", 0);
+            ScoreSheet.Clear(prefs);
             SetText(countText, Scores(0, 0));
         }
 
@@ -108,6 +109,7 @@ public class Bribe : Component
             {
                 yield return new Engine.Timing.WaitForSeconds(2f);
                 toMoveCards = false;
+                PutSweptAway();
             }
 
             yield return new Engine.Timing.WaitForSeconds(0.2f);
@@ -182,7 +184,9 @@ public class Bribe : Component
         SetText(count, countLine);
         SetText(pointText, RatingLine(StoredRating()));
         SetText(countText, Scores(mycountInt, hearcounInt));
-        OfflineText.SetLabel(Scene, "Message", text + "\n" + countLine + "\n" + Num(mycountInt) + "  :  " + Num(hearcounInt));
+        // The end-of-deal panel says it all; the message line does not repeat it.
+        OfflineText.SetLabel(Scene, "Message", "");
+        ScoreSheet.Add(prefs, new ScoreSheet.Row(m, e, myBefore, hearBefore, mycountInt, hearcounInt, Caught: false));
 
         SortCard.ChekKon = 0;
         prefs.SetInt("mycountInt", mycountInt);
@@ -208,6 +212,18 @@ public class Bribe : Component
             if (!card.IsDestroyed && card.Scene is not null)
             {
                 CardMotion.MoveTowards(card, target, SweepSpeed * Clock.FixedDeltaTime);
+            }
+        }
+    }
+
+    /// <summary>The swept cards leave the empty table (no stray backs on the deck pile) until the next deal destroys them.</summary>
+    public static void PutSweptAway()
+    {
+        foreach (var card in mypoint.Concat(hearpoint))
+        {
+            if (!card.IsDestroyed)
+            {
+                card.SetActive(false);
             }
         }
     }

@@ -127,7 +127,7 @@ public sealed class CheckTrums : Component
         }
         else
         {
-            ShowPanelChangingTrump(Translator.GetWord(147) + _client.DisplayName(data[0]) + Translator.GetWord(148));
+            ShowPanelChangingTrump(Words.Spaced(Translator.GetWord(147), _client.DisplayName(data[0])) + Translator.GetWord(148));
         }
 
         _client.ChangeColorMyCardToWhite();

@@ -35,6 +35,7 @@ public partial class Client
         SetCountPlayers(cards);
         GetPositionsPlayers();
         DeleteDeck();
+        ReadViewSettings();
         WriteScore();
         foreach (var card in cards)
         {
@@ -99,11 +100,12 @@ public partial class Client
         // The row from the first card's left edge to the last card's right edge fits the width,
         // so that the twelve cards of a two-player deal keep their corners on the table.
         var n = hand.Count;
+        var shown = ShownOrder(hand).ToList();
         var slotScale = n <= 1 ? 1f / 3f : Math.Min(1f / 3f, (_handWidth - _handCardScale) / ((n - 1) * CardSpacing));
         slot.LocalScale = new Vector3(slotScale, slotScale, 1f);
         for (var k = 0; k < n; k++)
         {
-            var view = hand[k];
+            var view = shown[k];
             if (view.Parent != slot)
             {
                 view.SetParent(slot, false);

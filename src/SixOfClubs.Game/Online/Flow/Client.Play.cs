@@ -24,6 +24,7 @@ public partial class Client
 
         // A card that arrives while an exchange runs is placed all the same: its device sent it
         // before it learned of the request, and every device places it alike.
+        SweepTrick();
         var view = _deck[_card.name];
         RemoveCardPlayerHand(_card.playerId, view);
         view.SetParent(slot, false);
@@ -62,19 +63,29 @@ public partial class Client
 
     public IEnumerator CardToBribe(int winner, CardOnline[] cards, GameObject pile)
     {
+        MarkTrick(cards, winner);
         yield return new WaitForSeconds(0.7f);
+
+        // The pile and the report follow the room's pace as always; only the picture of the
+        // trick may stay longer, until its view time is up or the next card comes.
+        var views = new List<GameObject>();
         foreach (var card in cards)
         {
-            var view = _deck[card.name];
-            StartCoroutine(MoveOneCard(view, pile));
-            view.SetParent(pile, true);
-            view.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            views.Add(_deck[card.name]);
             AddCardPlayerBribe(winner, card);
-            ChangeSpriteCard(view, SpriteCard.BackIndex);
         }
 
         GameManagerEvent.Instance?.CheckFinishMoveFlop(winner);
         ClearFlop();
+        _trickOnView = (views, pile);
+        var left = TrickViewSeconds - 0.7f;
+        while (left > 0f && _trickOnView is not null)
+        {
+            left -= Clock.DeltaTime;
+            yield return null;
+        }
+
+        SweepTrick();
     }
 
     public IEnumerator MoveOneCard(GameObject _departure, GameObject _arrive)

@@ -39,6 +39,35 @@ public partial class Client
         return PlayableCards(StateGame.ActorNumber);
     }
 
+    /// <summary>Why the local player may not play the card now: the word that says what the rule
+    /// asks for; -1 when he may, or when it is not his turn at all.</summary>
+    public int RefusalWord(int cardId)
+    {
+        if (!IsMyTurn() || GetRuleGiveCard().Exists(view => IdOf(view) == cardId))
+        {
+            return -1;
+        }
+
+        if (StateGame.CountRound == 0 && CountCardsPlayers() == 24)
+        {
+            return TableWords.OpenWithAceOfDiamonds;
+        }
+
+        if (_flopCards.Count == 0)
+        {
+            return -1;
+        }
+
+        var lead = _flopCards[0];
+        if (lead.power > MoveTrumpPower)
+        {
+            return TableWords.MustPlayTrump;
+        }
+
+        // Diamonds, hearts, spades: the plain suits run six ids apiece from 0.
+        return TableWords.FollowDiamonds + lead.name / 6;
+    }
+
     /// <summary>The cards of <paramref name="seat"/>'s hand that the move rule allows now (the computer seats use it too).</summary>
     public List<GameObject> PlayableCards(int seat)
     {

@@ -158,6 +158,12 @@ public sealed class Handler : Component
         var mine = card.playerId == StateGame.turn && _client!.IsMyTurn();
         if (!mine || !_client!.GetRuleGiveCard().Exists(v => v.GetComponent<CardHolder>()?._card.name == card.name))
         {
+            // A card of his own that the rule refuses: the player is told what it asks for.
+            if (mine && _client!.RefusalWord(card.name) is >= 0 and var reason)
+            {
+                Common.Rewards.BonusEveryDay.instance?.ShowMessage(Translator.GetWord(72) + "\n" + Translator.GetWord(reason));
+            }
+
             return;
         }
 

@@ -74,6 +74,11 @@ public sealed class MasterClient : Component
             return "a report of the deal that was void";
         }
 
+        if (code == EventCode.SendWhithoutWoman && seats.Any(_playersWithoutWoman.Contains))
+        {
+            return $"seat {string.Join(", ", seats)} has asked for the redeal already";
+        }
+
         var round = code switch
         {
             EventCode.SendReadyToPlay or EventCode.TryResetRound => _countPlayerReady,

@@ -80,8 +80,10 @@ public partial class GameManagerEvent
             case SenderRule.ExchangePartner:
                 return fromMaster || _checkTrump?.IsAskedPartner(_senders.SeatOf(e.Sender)) == true
                     ? null : "only the master client or the partner asked for the exchange";
-            default:
+            case SenderRule.AnyMember:
                 return null;
+            default:
+                return $"no rule for sender {route.Sender}";
         }
     }
 }

@@ -77,6 +77,31 @@ public sealed class ExchangeRaceTests
         Assert.Equal(1, StateGame.turn);
     }
 
+    /// <summary>
+    /// Such a device may even play the very trump it offered. The partner's answer then cannot be
+    /// carried out: this device moves no card but reports the exchange as done, so that the
+    /// master's barrier closes it instead of holding the room.
+    /// </summary>
+    [Fact]
+    public void An_exchange_whose_trump_was_played_meanwhile_is_reported_done_without_moving_a_card()
+    {
+        var rig = MatchRig.Create(4, localSeat: 2);
+        rig.StartAndDeal(MatchRig.Deck(OneTrumpAtThree), countRound: 1);
+        rig.Send(1, EventCode.SetTurn, 3);
+        rig.Send(3, EventCode.SendOneTrump, new[] { 3, 20 });
+        rig.Send(3, EventCode.GiveCard, Card(3, 20));
+        rig.Send(3, EventCode.SetTurn, 4);
+
+        rig.Send(1, EventCode.SendChangeCard, new[] { 3, 20, 1, 1 });
+        rig.Host.Step(2);
+
+        Assert.Equal(1, rig.Count(1, EventCode.SendFinishChangeCard));
+        Assert.Contains(1, rig.Hand(1));
+        Assert.Equal([20], rig.Client._flopCards.Select(c => c.name));
+        rig.Send(1, EventCode.CompliteChangedCard);
+        Assert.False(rig.Table.CheckTrums.GetChangingState());
+    }
+
     /// <summary>This device's own player cannot play between his request and its return: the exchange has begun for him.</summary>
     [Fact]
     public void No_card_goes_out_between_the_own_exchange_request_and_the_end_of_the_exchange()

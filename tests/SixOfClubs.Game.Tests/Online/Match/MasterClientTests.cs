@@ -39,7 +39,7 @@ public sealed class MasterClientTests
         rig.Table.MasterClient.SetCountOfPlayer(3);
         for (var deal = 1; deal <= 2; deal++)
         {
-            rig.Send(1, EventCode.CheckFinishCardofPlayers, to: EventReceivers.MasterClient);
+            rig.Table.Events.CheckFinishCardofPlayers();
             rig.Send(2, EventCode.CheckFinishCardofPlayers, to: EventReceivers.MasterClient);
             rig.Host.Step(5);
             Assert.Equal(deal - 1, rig.Count(2, EventCode.ToCountPoint));
