@@ -110,6 +110,23 @@ public sealed class LoopbackNetwork
         Enter(session, room);
     }
 
+    internal void JoinRandomOrCreateRoom(LoopbackNetworkService client, string roomName, RoomOptions options)
+    {
+        if (!CanEnter(client, RoomOperation.JoinRandom, out var session))
+        {
+            return;
+        }
+
+        if (_rooms.Values.FirstOrDefault(r => r.Version == session.Version && r.IsListed) is { } room)
+        {
+            Enter(session, room);
+            return;
+        }
+
+        client.OnFailed(RoomOperation.JoinRandom, NetworkErrorCode.NoRandomMatchFound, "no match found; creating a room");
+        CreateRoom(client, roomName, options);
+    }
+
     internal void LeaveRoom(LoopbackNetworkService client)
     {
         if (_sessions.TryGetValue(client, out var session) && session.Room != null)
@@ -121,7 +138,8 @@ public sealed class LoopbackNetwork
 
     internal void SetRoomFlags(LoopbackNetworkService client, bool? isOpen, bool? isVisible)
     {
-        if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room)
+        // Only the master client may change them.
+        if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room || room.Members[0].Session != session)
         {
             return;
         }
