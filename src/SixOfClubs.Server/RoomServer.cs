@@ -53,6 +53,9 @@ public static partial class RoomServer
         configureServices?.Invoke(builder.Services);
 
         var app = builder.Build();
+
+        // A dropped member leaves his room at once, not when his socket has finished closing.
+        app.Services.GetRequiredService<Outboxes>().Dropped += app.Services.GetRequiredService<RoomService>().Disconnect;
         LogLimits(app.Logger, files.SoftBefore, files.Soft, files.Hard, maxConnections);
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
         app.MapGet("/version.json", (IOptions<RoomServiceOptions> options) =>

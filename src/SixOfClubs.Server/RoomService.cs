@@ -225,6 +225,7 @@ public sealed partial class RoomService(
         mailing.Send();
     }
 
+    /// <summary>The connection is gone, or dropped and going: it leaves its room and the lobby. Runs once per connection.</summary>
     public void Disconnect(string connectionId)
     {
         if (sessions.Remove(connectionId) is not { } session)

@@ -40,13 +40,21 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
         mailing.Send();
     }
 
-    /// <summary>Drops a connection whose queue overflowed; its room and lobby hear of it as of any lost connection.</summary>
+    /// <summary>
+    /// Raised with the connection id as soon as a connection is dropped for an overflowing queue:
+    /// closing its socket can take seconds while the socket's buffers stay full, and its room should
+    /// not wait for that.
+    /// </summary>
+    public event Action<string>? Dropped;
+
+    /// <summary>Drops a connection whose queue overflowed.</summary>
     public void Drop(Outbox outbox)
     {
         ArgumentNullException.ThrowIfNull(outbox);
         LogOverflow(outbox.Connection.ConnectionId, _limits.MaxOutgoingMessages, _limits.MaxOutgoingBytes);
         outbox.Close();
         outbox.Connection.Abort();
+        Dropped?.Invoke(outbox.Connection.ConnectionId);
     }
 
     public override Task OnConnectedAsync(HubConnectionContext connection)
