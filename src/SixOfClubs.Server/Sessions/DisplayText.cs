@@ -26,10 +26,12 @@ public static class DisplayText
             if (keep)
             {
                 cleaned?.Append(c);
-                if (pair)
-                {
-                    cleaned?.Append(text[++i]);
-                }
+            }
+
+            if (pair)
+            {
+                i++;
+                cleaned?.Append(text[i]);
             }
         }
 

@@ -67,6 +67,36 @@ public sealed class ConnectionTests
     }
 
     [Fact]
+    public async Task Large_events_are_held_to_the_byte_budget_and_a_flood_is_logged_once_at_each_end()
+    {
+        await using var server = await TestServer.StartAsync("--bytes-per-second", "1000", "--byte-burst", "3000");
+        var (sender, other) = (await Clients.RoomAsync(server, "r", 4, "Anna", "Boris")) switch { var p => (p[0], p[1]) };
+        var chunk = new string('x', 950);   // under 1000 bytes of payload
+
+        // The clock stands still: three fit the burst, the other seven are dropped in one flood,
+        // which the first event accepted after it (a settle marker, a few bytes) ends.
+        for (var i = 0; i < 10; i++)
+        {
+            sender.Service.RaiseEvent(188, new[] { $"{i}", chunk }, EventReceivers.All);
+        }
+
+        await Clients.SettleAsync(other, sender);
+        Assert.Equal(3, other.Events.Count);
+        Assert.Equal(["Dropping events", "ended: 7 events dropped"], FloodLines(server));
+
+        // A second's refill lets one more through: a second flood, logged on its own.
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        for (var i = 0; i < 3; i++)
+        {
+            sender.Service.RaiseEvent(188, new[] { $"late {i}", chunk }, EventReceivers.All);
+        }
+
+        await Clients.SettleAsync(other, sender);
+        Assert.Equal(4, other.Events.Count);
+        Assert.Equal(["Dropping events", "ended: 7 events dropped", "Dropping events", "ended: 2 events dropped"], FloodLines(server));
+    }
+
+    [Fact]
     public async Task Disconnecting_and_reconnecting_leaves_the_room_and_comes_back_outside_it()
     {
         await using var server = await TestServer.StartAsync();
@@ -158,4 +188,8 @@ public sealed class ConnectionTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static List<string> FloodLines(TestServer server) =>
+        server.Log.Select(line => line.StartsWith("Dropping events", StringComparison.Ordinal) ? "Dropping events"
+            : line.Contains("ended: ", StringComparison.Ordinal) ? line[line.IndexOf("ended: ", StringComparison.Ordinal)..] : "").Where(l => l.Length > 0).ToList();
 }
