@@ -150,6 +150,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
                 var full = error is HubException && error.Message.Contains(RoomProtocol.ServerFull, StringComparison.Ordinal);
                 if (full)
                 {
+                    Interlocked.Exchange(ref _lastFailure, Stopwatch.GetTimestamp());
                     LogWarning($"The room service turned the connection away: {error!.Message}");
                 }
 
@@ -181,7 +182,6 @@ public sealed class SignalRNetworkService : NetworkServiceBase
             }
 
             await StartAsync(link).ConfigureAwait(false);
-            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, userId).ConfigureAwait(false);
         }
 #pragma warning disable CA1031 // any failure to reach the server is the same to the game: it could not connect
         catch (Exception ex)
@@ -195,6 +195,17 @@ public sealed class SignalRNetworkService : NetworkServiceBase
                 PostDisconnected(DisconnectCause.ExceptionOnConnect);
             });
             return;
+        }
+
+        try
+        {
+            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, userId).ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // the connection closed as it opened (a full server closes it at once); the Closed handler reports why
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            LogWarning($"Could not greet the room service: {ex.Message}");
         }
 
         await foreach (var message in link.Outgoing.Reader.ReadAllAsync().ConfigureAwait(false))

@@ -5,7 +5,8 @@ namespace SixOfClubs.Server;
 /// <summary>
 /// The process's open-file limit, which bounds the connections: every socket is a descriptor.
 /// At start-up the soft limit is raised to the hard one; the connection cap leaves headroom below
-/// it for the database, the log and what the runtime itself holds.
+/// it for the database, the log and what the runtime itself holds (it keeps every loaded assembly
+/// open: about 250 descriptors once the hub has served a connection).
 /// </summary>
 public static partial class OpenFileLimit
 {
@@ -31,7 +32,7 @@ public static partial class OpenFileLimit
         return (before, limit.Current, limit.Max);
     }
 
-    /// <summary>The connections a soft limit leaves room for: a tenth and 128 more kept for everything else.</summary>
+    /// <summary>The connections a soft limit leaves room for: a tenth and 320 more kept for everything else.</summary>
     public static int ConnectionsFor(ulong softLimit)
     {
         if (softLimit == 0)
@@ -40,7 +41,7 @@ public static partial class OpenFileLimit
         }
 
         var usable = (long)Math.Min(softLimit, int.MaxValue);
-        return (int)Math.Max(1, usable - 128 - (usable / 10));
+        return (int)Math.Max(1, usable - 320 - (usable / 10));
     }
 
     [LibraryImport("libc", EntryPoint = "getrlimit", SetLastError = true)]

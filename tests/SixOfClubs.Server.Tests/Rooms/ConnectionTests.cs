@@ -1,4 +1,6 @@
 using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Server.Tests.Support;
 
@@ -122,6 +124,29 @@ public sealed class ConnectionTests
         Assert.Equal(3, b.Actor);
     }
 
+    [Fact]
+    public async Task The_client_goes_straight_to_a_WebSocket_and_falls_back_to_another_transport_only_when_that_fails()
+    {
+        var door = new Door();
+        await using var server = await TestServer.StartAsync(app => app.Use(door.PassAsync));
+        var a = await Clients.ConnectAsync(server, "Anna");
+        Assert.True(a.Service.IsConnected);
+        Assert.Equal(0, door.Negotiations);                   // one socket, no negotiation beside it
+
+        door.RefuseWebSockets = true;                         // as a proxy that does not pass them would
+        var b = await Clients.ConnectAsync(server, "Boris");
+        Assert.True(b.Service.IsConnected);
+        Assert.True(door.Negotiations > 0);
+        Assert.Contains(b.Log, line => line.StartsWith("No WebSocket to the room service", StringComparison.Ordinal));
+
+        a.Service.CreateRoom("r", new RoomOptions());
+        await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
+        b.Service.JoinRoom("r");
+        await Clients.UntilAsync(() => a.Service.PlayerList.Count == 2, "Boris seated", a, b);
+        a.Service.RaiseEvent(99, 1, EventReceivers.All);
+        await Clients.UntilAsync(() => b.Events.Count == 1, "an event over the fallback", a, b);
+    }
+
     [Theory]
     [InlineData(new string[0], "0.9")]
     [InlineData(new[] { "--version", "1.0" }, "1.0")]
@@ -192,4 +217,31 @@ public sealed class ConnectionTests
     private static List<string> FloodLines(TestServer server) =>
         server.Log.Select(line => line.StartsWith("Dropping events", StringComparison.Ordinal) ? "Dropping events"
             : line.Contains("ended: ", StringComparison.Ordinal) ? line[line.IndexOf("ended: ", StringComparison.Ordinal)..] : "").Where(l => l.Length > 0).ToList();
+
+    /// <summary>A middleware in front of the hub that counts negotiations and can turn WebSockets away.</summary>
+    private sealed class Door
+    {
+        private int _negotiations;
+
+        public volatile bool RefuseWebSockets;
+
+        public int Negotiations => Volatile.Read(ref _negotiations);
+
+        public Task PassAsync(HttpContext context, RequestDelegate next)
+        {
+            if (context.Request.Path.StartsWithSegments("/rooms/negotiate", StringComparison.Ordinal))
+            {
+                Interlocked.Increment(ref _negotiations);
+            }
+
+            // By the header: the hub's own pipeline sets up WebSockets after this point.
+            if (RefuseWebSockets && string.Equals(context.Request.Headers.Upgrade, "websocket", StringComparison.OrdinalIgnoreCase))
+            {
+                context.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return Task.CompletedTask;
+            }
+
+            return next(context);
+        }
+    }
 }

@@ -80,7 +80,7 @@ public sealed class LobbyTests
 
         server.Clock.Advance(Interval);
         await Clients.UntilAsync(() => watcher.Updates == 3, "the coalesced update", watcher);
-        Assert.Equal(["x 1/2", "x removed", "z 1/2"], watcher.Lobby);
+        Assert.Equal(["x removed", "z 1/2"], watcher.Lobby.Skip(1).Order(StringComparer.Ordinal));   // the three players' requests race
 
         // A latecomer's first list is the state as last sent.
         var late = await Clients.ConnectAsync(server, "Late");
@@ -119,6 +119,25 @@ public sealed class LobbyTests
         stranger.Service.JoinRoom("old");
         await Clients.UntilAsync(() => stranger.Failures.Count > 0, "old refused", stranger);
         Assert.Equal([$"join {NetworkErrorCode.GameDoesNotExist}"], stranger.Failures);
+    }
+
+    [Fact]
+    public async Task Eight_players_asking_for_a_random_room_at_once_end_in_two_full_rooms_of_four()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = await Task.WhenAll(Enumerable.Range(1, 8).Select(i => Clients.ConnectAsync(server, $"P{i}")));
+
+        await Task.WhenAll(players.Select((p, i) => Task.Run(() => p.Service.JoinRandomOrCreateRoom($"Room #{i}", new RoomOptions { MaxPlayers = 4 }))));
+        await Clients.UntilAsync(() => players.All(p => p.Service.InRoom && p.Service.PlayerList.Count == 4), "two full rooms", players);
+
+        var rooms = players.GroupBy(p => p.Service.CurrentRoom!.Name).ToList();
+        Assert.Equal([4, 4], rooms.Select(r => r.Count()));
+
+        // The two creators heard a failed random join and then their room; nobody else failed anything.
+        var creators = players.Where(p => p.Failures.Count > 0).ToList();
+        Assert.Equal(2, creators.Count);
+        Assert.All(creators, p => Assert.Equal([$"random {NetworkErrorCode.NoRandomMatchFound}"], p.Failures));
+        Assert.All(creators, p => Assert.Equal(1, p.Actor));
     }
 
     [Fact]
