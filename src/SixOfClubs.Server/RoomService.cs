@@ -188,7 +188,10 @@ public sealed partial class RoomService(
             return;
         }
 
-        EndFlood(session);
+        if (budgets.EventFlood.Accepted() is var dropped and > 0)
+        {
+            LogFloodEnded(session.ConnectionId, dropped);
+        }
 
         // After the budget check, so that refused events cannot flood the log either.
         if (session is not { Room: { } room, Member: { } sender })
@@ -233,7 +236,11 @@ public sealed partial class RoomService(
             return;
         }
 
-        EndFlood(session);
+        if (session.Budgets.EventFlood.End() is var dropped and > 0)
+        {
+            LogFloodEnded(connectionId, dropped);
+        }
+
         if (session.Budgets.RequestFlood.End() is var refused and > 0)
         {
             LogRequestFloodEnded(connectionId, refused);
@@ -371,7 +378,7 @@ public sealed partial class RoomService(
         var budgets = session.Budgets;
         if (budgets.TryTakeRequest())
         {
-            if (budgets.RequestFlood.End() is var dropped and > 0)
+            if (budgets.RequestFlood.Accepted() is var dropped and > 0)
             {
                 LogRequestFloodEnded(session.ConnectionId, dropped);
             }
@@ -385,14 +392,6 @@ public sealed partial class RoomService(
         }
 
         return false;
-    }
-
-    private void EndFlood(ClientSession session)
-    {
-        if (session.Budgets.EventFlood.End() is var dropped and > 0)
-        {
-            LogFloodEnded(session.ConnectionId, dropped);
-        }
     }
 
     /// <summary>The cleaned name when the name and settings can make a room; otherwise null, the refusal put.</summary>

@@ -10,8 +10,8 @@ public sealed class SessionBudgets(TimeProvider time, RoomServiceOptions limits)
     private readonly TokenBucket _bytes = new(time, limits.BytesPerSecond, limits.ByteBurst);
     private readonly TokenBucket _requests = new(time, limits.RoomRequestsPerSecond, limits.RoomRequestBurst);
 
-    public Flood EventFlood { get; } = new();
-    public Flood RequestFlood { get; } = new();
+    public Flood EventFlood { get; } = new(time);
+    public Flood RequestFlood { get; } = new(time);
 
     /// <summary>Takes one event of that many payload bytes from both event budgets, or nothing.</summary>
     public bool TryTakeEvent(int payloadBytes)

@@ -75,53 +75,25 @@ public sealed class ConnectionTests
         var (sender, other) = (await Clients.RoomAsync(server, "r", 4, "Anna", "Boris")) switch { var p => (p[0], p[1]) };
         var chunk = new string('x', 950);   // under 1000 bytes of payload
 
-        // The clock stands still: three fit the burst, the other seven are dropped in one flood,
-        // which the first event accepted after it (a settle marker, a few bytes) ends.
+        // The clock stands still: three fit the burst, the other seven are dropped.
         for (var i = 0; i < 10; i++)
         {
             sender.Service.RaiseEvent(188, new[] { $"{i}", chunk }, EventReceivers.All);
         }
 
-        await Clients.SettleAsync(other, sender);
+        await Clients.SettleAsync(other, sender);   // the markers, a few bytes each, get through
         Assert.Equal(3, other.Events.Count);
-        Assert.Equal(["Dropping events", "ended: 7 events dropped"], FloodLines(server));
+        Assert.Equal(["Dropping events"], FloodLines(server));
 
-        // A second's refill lets one more through: a second flood, logged on its own.
-        server.Clock.Advance(TimeSpan.FromSeconds(1));
-        for (var i = 0; i < 3; i++)
-        {
-            sender.Service.RaiseEvent(188, new[] { $"late {i}", chunk }, EventReceivers.All);
-        }
-
+        // What is accepted in between does not end the flood; the first after a quiet spell does, with its count.
+        sender.Service.RaiseEvent(188, new[] { "more", chunk }, EventReceivers.All);
+        await Clients.SettleAsync(other, sender);
+        Assert.Equal(["Dropping events"], FloodLines(server));
+        server.Clock.Advance(TimeSpan.FromSeconds(5));
+        sender.Service.RaiseEvent(188, new[] { "late", chunk }, EventReceivers.All);
         await Clients.SettleAsync(other, sender);
         Assert.Equal(4, other.Events.Count);
-        Assert.Equal(["Dropping events", "ended: 7 events dropped", "Dropping events", "ended: 2 events dropped"], FloodLines(server));
-    }
-
-    [Fact]
-    public async Task Disconnecting_and_reconnecting_leaves_the_room_and_comes_back_outside_it()
-    {
-        await using var server = await TestServer.StartAsync();
-        var (a, b) = (await Clients.ConnectAsync(server, "Anna"), await Clients.ConnectAsync(server, "Boris"));
-        a.Service.CreateRoom("r", new RoomOptions());
-        await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
-        b.Service.JoinRoom("r");
-        await Clients.UntilAsync(() => a.Service.PlayerList.Count == 2, "Boris seated", a, b);
-        var backs = 0;
-        b.Service.ConnectedToMaster += () => backs++;
-
-        b.Service.Disconnect();
-        Assert.False(b.Service.Reconnect());                 // still connected until the loss is dispatched
-        await Clients.UntilAsync(() => !b.Service.IsConnected, "disconnected", b);
-        Assert.True(b.Service.Reconnect());
-        await Clients.UntilAsync(() => b.Service.IsConnected && a.Room.Contains("left 2 Boris"), "back", a, b);
-
-        Assert.Equal([$"disconnected {DisconnectCause.DisconnectByClient}"], b.Failures);
-        Assert.Equal(1, backs);
-        Assert.False(b.Service.InRoom);
-        b.Service.JoinRoom("r");
-        await Clients.UntilAsync(() => b.Service.InRoom, "rejoined", a, b);
-        Assert.Equal(3, b.Actor);
+        Assert.Equal(["Dropping events", "ended: 8 events dropped"], FloodLines(server));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class RequestLimitTests
         Assert.Equal([missing, missing, missing, tooMany, tooMany], a.Failures);
         Assert.Equal([missing], b.Failures);
 
-        server.Clock.Advance(TimeSpan.FromSeconds(1));        // two more
+        server.Clock.Advance(TimeSpan.FromSeconds(5));        // refilled, and quiet long enough to end the flood
         a.Service.CreateRoom("mine", new RoomOptions());
         await Clients.UntilAsync(() => a.Service.InRoom, "created after the refill", a);
         Assert.Single(server.Log, line => line.StartsWith("Refusing room requests", StringComparison.Ordinal));
