@@ -9,17 +9,15 @@ namespace SixOfClubs.Bench.Rooms;
 /// Opens R rooms of 4 clients against one server kind and passes 12-byte events at a fixed pace per
 /// room, each from the next member in turn. A payload carries its send time and its sender, so each of
 /// the 3 other members measures the one-way relay latency on the driver's own clock. A scenario adds
-/// load beside them (see <see cref="Scenario"/>); the rooms it touches are measured apart.
+/// load beside them (see <see cref="Scenario"/>); the busy room is measured apart, the flood comes
+/// from another process.
 /// </summary>
 public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, double eventsPerRoomPerSecond, TimeSpan warmUp, TimeSpan measure)
 {
     private const int Members = 4;
     private const int Mute = Members - 1;
     private const double BusyEventsPerSecond = 50;
-    private const int BusyPayloadBytes = 4096;
-    private const int Flooders = 20;
-    private const double FloodEventsPerSecond = 50;
-    private const int FloodPayloadBytes = 16 * 1024;
+    private const int BusyPayloadBytes = 8192;
     private static readonly TimeSpan Drain = TimeSpan.FromSeconds(2);
     private readonly LatencyHistogram _latency = new();
     private readonly LatencyHistogram _busy = new();
@@ -37,8 +35,8 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
     {
         using var server = await ServerProcess.StartAsync(kind.Name, ServerArgs(scenario));
         var connections = new HubConnection?[rooms * Members];
-        var flooders = new HubConnection[scenario == Scenario.Flood ? Flooders : 0];
         MuteClient? mute = null;
+        Process? flooders = null;
         var note = "";
         try
         {
@@ -48,14 +46,12 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
                 mute = await MuteClient.JoinAsync(server.Url, kind.HubPath, RoomName(0));
             }
 
-            for (var i = 0; i < flooders.Length; i++)
+            if (scenario == Scenario.Flood)
             {
-                flooders[i] = Connect(server.Url, -1, 0);
-                await flooders[i].StartAsync();
-                await kind.JoinAsync(flooders[i], $"flood-{i}", 0);
+                flooders = await Flooders.StartAsync(server.Url);
             }
 
-            var (serverCpu, driverCpu, wall) = await PaceAsync(connections, flooders, server);
+            var (serverCpu, driverCpu, wall) = await PaceAsync(connections, server);
             await Task.Delay(Drain);
             var seconds = measure.TotalSeconds;
             var expected = _sent * (Members - 1);
@@ -65,18 +61,28 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
                 note = $"{_disconnects} clients dropped, {_sendFailures} sends failed";
             }
 
-            return new RunResult(kind.Name, scenario, rooms, connections.Length + flooders.Length, _sent / seconds, _latency.Count / seconds,
+            if (mute != null)
+            {
+                note += mute.ClosedAfter is { } after ? $"the mute member was dropped {after.TotalSeconds:F1} s after joining" : "the mute member was not dropped";
+            }
+
+            return new RunResult(kind.Name, scenario, rooms, connections.Length + (flooders == null ? 0 : Flooders.Count), _sent / seconds, _latency.Count / seconds,
                 _latency.PercentileMs(0.50), _latency.PercentileMs(0.99), _latency.PercentileMs(0.999), _latency.MaxMs, lost,
                 _busy.PercentileMs(0.50), _busy.PercentileMs(0.99), serverCpu / wall, driverCpu / wall, note);
         }
         finally
         {
+            if (flooders != null)
+            {
+                Flooders.Stop(flooders);
+            }
+
             if (mute != null)
             {
                 await mute.DisposeAsync();
             }
 
-            await Task.WhenAll(connections.Concat(flooders).OfType<HubConnection>().Select(c => c.DisposeAsync().AsTask()));
+            await Task.WhenAll(connections.OfType<HubConnection>().Select(c => c.DisposeAsync().AsTask()));
         }
     }
 
@@ -110,7 +116,6 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
         await Task.WhenAll(tasks);
     }
 
-    /// <param name="room">The room measured, or -1 for a connection whose arrivals are not.</param>
     private HubConnection Connect(string url, int room, int member)
     {
         var connection = new HubConnectionBuilder()
@@ -119,13 +124,7 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
         connection.KeepAliveInterval = TimeSpan.FromSeconds(2);
         connection.ServerTimeout = TimeSpan.FromSeconds(6);
         var histogram = scenario == Scenario.Mute && room == 0 ? _busy : _latency;
-        kind.Listen(connection, payload =>
-        {
-            if (room >= 0)
-            {
-                Receive(payload, member, histogram);
-            }
-        });
+        kind.Listen(connection, payload => Receive(payload, member, histogram));
         connection.Closed += _ =>
         {
             Interlocked.Increment(ref _disconnects);
@@ -146,7 +145,7 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
     }
 
     /// <summary>Sends at the pace for the warm-up and the measured window; returns server and driver CPU seconds and the window's seconds.</summary>
-    private async Task<(double ServerCpu, double DriverCpu, double Wall)> PaceAsync(HubConnection?[] connections, HubConnection[] flooders, ServerProcess server)
+    private async Task<(double ServerCpu, double DriverCpu, double Wall)> PaceAsync(HubConnection?[] connections, ServerProcess server)
     {
         var start = Stopwatch.GetTimestamp();
         var paced = new List<Pacer>();
@@ -156,8 +155,6 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
             var members = Enumerable.Range(0, Members).Where(m => !IsMute(room, m)).Select(m => connections[(room * Members) + m]!).ToArray();
             paced.Add(new Pacer(RoomName(room), members, busy ? BusyEventsPerSecond : eventsPerRoomPerSecond, busy ? BusyPayloadBytes : 12, start, (double)room / rooms, Counted: !busy));
         }
-
-        paced.AddRange(flooders.Select((f, i) => new Pacer($"flood-{i}", [f], FloodEventsPerSecond, FloodPayloadBytes, start, (double)i / Flooders, Counted: false)));
 
         var measureFrom = start + (long)(warmUp.TotalSeconds * Stopwatch.Frequency);
         var measureTo = measureFrom + (long)(measure.TotalSeconds * Stopwatch.Frequency);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
@@ -15,6 +16,8 @@ public sealed class MuteClient : IAsyncDisposable
     private readonly WebSocket _socket;
     private readonly CancellationTokenSource _stop = new();
     private readonly SemaphoreSlim _sending = new(1, 1);
+    private readonly long _joined = Stopwatch.GetTimestamp();
+    private long _closed;
 
     private MuteClient(TcpClient tcp, WebSocket socket)
     {
@@ -47,6 +50,9 @@ public sealed class MuteClient : IAsyncDisposable
         return client;
     }
 
+    /// <summary>How long after joining the server closed the connection (a ping failed); null while it is open.</summary>
+    public TimeSpan? ClosedAfter => Interlocked.Read(ref _closed) is var closed and > 0 ? Stopwatch.GetElapsedTime(_joined, closed) : null;
+
     public async ValueTask DisposeAsync()
     {
         await _stop.CancelAsync();
@@ -77,9 +83,13 @@ public sealed class MuteClient : IAsyncDisposable
                 await SendAsync("{\"type\":6}");
             }
         }
-        catch (Exception ex) when (ex is OperationCanceledException or WebSocketException or ObjectDisposedException or IOException)
+        catch (OperationCanceledException)
         {
-            // Over, or dropped by the server.
+            // The run is over.
+        }
+        catch (Exception ex) when (ex is WebSocketException or ObjectDisposedException or IOException)
+        {
+            Interlocked.Exchange(ref _closed, Stopwatch.GetTimestamp());
         }
     }
 }

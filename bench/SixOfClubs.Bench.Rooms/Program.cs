@@ -3,6 +3,11 @@ using SixOfClubs.Bench.Rooms;
 
 // dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood]
 var options = Options.Parse(args);
+if (Array.IndexOf(args, "--flood") is var flood and >= 0)
+{
+    return await Flooders.RunAsync(args[flood + 1]);
+}
+
 if (options.Serve.Length > 0)
 {
     return await BenchServer.RunAsync(options.Serve, args.SkipWhile(a => a != "--").Skip(1));
