@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Services;
 using SixOfClubs.Server.Protocol;
 
 namespace SixOfClubs.Net;
@@ -26,8 +27,8 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
     /// <param name="keepAlive">Ping interval; the server's default settings expect 2 seconds.</param>
     /// <param name="serverTimeout">Silence after which the server counts as lost; the default is 6 seconds.</param>
-    public SignalRNetworkService(Action<string> logWarning, TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null)
-        : base(logWarning)
+    public SignalRNetworkService(IDebugLog log, TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null)
+        : base(log)
     {
         _keepAlive = keepAlive ?? TimeSpan.FromSeconds(2);
         _serverTimeout = serverTimeout ?? TimeSpan.FromSeconds(6);
@@ -46,7 +47,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         var link = new Link(Build(hub, webSocketOnly: true), hub);
         _link = link;
         Listen(link);
-        _ = RunAsync(link, nickName, gameVersion, settings.UserId);
+        _ = RunAsync(link, nickName, gameVersion, settings.Token);
     }
 
     protected override void StopConnection()
@@ -140,7 +141,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         c.On<MemberSnapshot>(RoomProtocol.PlayerEntered, member => When(link, () => PostPlayerEntered(member)));
         c.On<int, int>(RoomProtocol.PlayerLeft, (actor, master) => When(link, () => PostPlayerLeft(actor, master)));
         c.On<bool, bool>(RoomProtocol.RoomFlags, (isOpen, isVisible) => When(link, () => PostRoomFlags(isOpen, isVisible)));
-        c.On<byte, int, byte[]>(RoomProtocol.Event, (code, sender, payload) => When(link, () => PostEvent(code, sender, payload)));
+        c.On<byte, int, byte, byte[]>(RoomProtocol.Event, (code, sender, to, payload) => When(link, () => PostEvent(code, sender, (EventReceivers)to, payload)));
         c.Closed += error =>
         {
             When(link, () =>
@@ -171,7 +172,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         }
     }
 
-    private async Task RunAsync(Link link, string nickName, string gameVersion, string userId)
+    private async Task RunAsync(Link link, string nickName, string gameVersion, string token)
     {
         try
         {
@@ -199,7 +200,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
         try
         {
-            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, userId).ConfigureAwait(false);
+            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, token).ConfigureAwait(false);
         }
 #pragma warning disable CA1031 // the connection closed as it opened (a full server closes it at once); the Closed handler reports why
         catch (Exception ex)

@@ -42,7 +42,7 @@ public static partial class RoomServer
         builder.Services.AddSingleton<SessionRegistry>();
         builder.Services.AddSingleton<Lobby>();
         builder.Services.AddSingleton<RoomService>();
-        builder.Services.AddGameServices(settings.DataDir);
+        builder.Services.AddGameServices(builder.Configuration, settings.DataDir);
         builder.Services.AddSignalR(hub =>
         {
             hub.KeepAliveInterval = TimeSpan.FromSeconds(settings.KeepAliveSeconds);
@@ -60,7 +60,19 @@ public static partial class RoomServer
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
         app.MapGet("/version.json", (IOptions<RoomServiceOptions> options) =>
             Results.Text(decimal.Parse(options.Value.Version, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture), "application/json"));
-        app.MapGet("/health", () => Results.Text("ok"));
+        app.MapGet("/health", (GameServicesStore store, HttpContext context, IOptions<RoomServiceOptions> options) =>
+        {
+            // A server that a game started for its user proves it to the user's other games.
+            var challenge = context.Request.Query[OwnerProof.ChallengeQuery].ToString();
+            if (options.Value.OwnerSecret.Length > 0 && challenge.Length is > 0 and <= OwnerProof.MaxChallengeLength)
+            {
+                context.Response.Headers[OwnerProof.Header] = OwnerProof.For(options.Value.OwnerSecret, challenge);
+            }
+
+            return store.Problem is { } problem
+                ? Results.Text("game services store: " + problem, statusCode: StatusCodes.Status503ServiceUnavailable)
+                : Results.Text("ok");
+        });
         app.UseGameServices();
         return app;
     }

@@ -51,6 +51,7 @@ public sealed partial class RoomService(
             return;
         }
 
+        // The id comes proven from the hub (the game-services token's player), else a fresh one.
         var id = userId.Length > 0 ? userId : Guid.NewGuid().ToString("N");
         sessions.TryAdd(new ClientSession(connectionId, DisplayText.Clean(nickName), gameVersion, id, new SessionBudgets(time, _limits)));
         outboxes.Send(connectionId, outboxes.Pack(RoomProtocol.Welcome, id));
@@ -206,7 +207,14 @@ public sealed partial class RoomService(
             return;
         }
 
-        var parcel = outboxes.Pack(RoomProtocol.Event, code, sender.ActorNumber, payload);
+        if (receivers is not (RoomProtocol.ToAll or RoomProtocol.ToMaster or RoomProtocol.ToOthers))
+        {
+            LogNoReceivers(connectionId, code, receivers);
+            return;
+        }
+
+        // Stamped like the sender: a receiver can tell a report to the master from one to all.
+        var parcel = outboxes.Pack(RoomProtocol.Event, code, sender.ActorNumber, receivers, payload);
         var mailing = outboxes.StartMailing();
         lock (room.Gate)
         {
@@ -221,7 +229,13 @@ public sealed partial class RoomService(
             }
             else
             {
-                PutToAll(room, parcel, mailing);
+                foreach (var member in room.Members)
+                {
+                    if (receivers == RoomProtocol.ToAll || member.ConnectionId != connectionId)
+                    {
+                        mailing.Put(member.ConnectionId, parcel);
+                    }
+                }
             }
         }
 
@@ -438,6 +452,9 @@ public sealed partial class RoomService(
 
     [LoggerMessage(LogLevel.Warning, "Dropped event {Code} from {ConnectionId}: payload of {Length} bytes, limit {Limit}")]
     private partial void LogOversize(string connectionId, byte code, int length, int limit);
+
+    [LoggerMessage(LogLevel.Warning, "Dropped event {Code} from {ConnectionId}: receivers {Receivers} are none of all, master, others")]
+    private partial void LogNoReceivers(string connectionId, byte code, byte receivers);
 
     [LoggerMessage(LogLevel.Warning, "Dropping events from {ConnectionId}: more than {PerSecond} events or {BytesPerSecond} payload bytes per second")]
     private partial void LogFlood(string connectionId, double perSecond, double bytesPerSecond);

@@ -17,6 +17,9 @@ public sealed class RoomServiceOptions
     /// <summary>Folder for the server's own files; empty means the working folder.</summary>
     public string DataDir { get; set; } = "";
 
+    /// <summary>The secret of the user whose game started this server (see <see cref="OwnerProof"/>); empty for a standalone server.</summary>
+    public string OwnerSecret { get; set; } = "";
+
     /// <summary>An event payload above this is dropped; the connection stays.</summary>
     public int MaxPayloadBytes { get; set; } = 16 * 1024;
 
@@ -57,6 +60,7 @@ public sealed class RoomServiceOptions
     public static IReadOnlyDictionary<string, string> CommandLineSwitches { get; } = new Dictionary<string, string>
     {
         ["--data-dir"] = $"{Section}:{nameof(DataDir)}",
+        ["--owner-secret"] = $"{Section}:{nameof(OwnerSecret)}",
         ["--version"] = $"{Section}:{nameof(Version)}",
         ["--max-payload-bytes"] = $"{Section}:{nameof(MaxPayloadBytes)}",
         ["--max-message-bytes"] = $"{Section}:{nameof(MaxMessageBytes)}",

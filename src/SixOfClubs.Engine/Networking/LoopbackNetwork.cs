@@ -1,3 +1,5 @@
+using SixOfClubs.Engine.Services;
+
 namespace SixOfClubs.Engine.Networking;
 
 /// <summary>
@@ -12,11 +14,12 @@ public sealed class LoopbackNetwork
     private int _nextUser;
     private int _nextRoom;
 
-    public LoopbackNetworkService CreateClient(Action<string> logWarning) => new(this, logWarning);
+    public LoopbackNetworkService CreateClient(IDebugLog log) => new(this, log);
 
-    internal void Connect(LoopbackNetworkService client, string nickName, string version, string userId)
+    /// <summary>One token stands for one player here, as the service's store would have it.</summary>
+    internal void Connect(LoopbackNetworkService client, string nickName, string version, string token)
     {
-        var id = userId.Length > 0 ? userId : $"loopback-{++_nextUser}";
+        var id = token.Length > 0 ? "player-" + token : $"loopback-{++_nextUser}";
         _sessions[client] = new Session(client, nickName, version, id);
         client.OnConnected(id);
     }
@@ -162,10 +165,15 @@ public sealed class LoopbackNetwork
         }
 
         var sender = room.ActorOf(session);
-        var targets = receivers == EventReceivers.MasterClient ? room.Members.Take(1) : room.Members;
+        var targets = receivers switch
+        {
+            EventReceivers.MasterClient => room.Members.Take(1),
+            EventReceivers.Others => room.Members.Where(m => m.Session != session),
+            _ => room.Members,
+        };
         foreach (var member in targets)
         {
-            member.Session.Client.OnEvent(code, sender, payload);
+            member.Session.Client.OnEvent(code, sender, receivers, payload);
         }
     }
 

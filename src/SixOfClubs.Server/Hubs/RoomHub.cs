@@ -1,15 +1,17 @@
 using Microsoft.AspNetCore.SignalR;
+using SixOfClubs.Server.Leaderboards;
 using SixOfClubs.Server.Protocol;
 using SixOfClubs.Server.Rooms;
 
 namespace SixOfClubs.Server.Hubs;
 
-/// <summary>The room service's endpoint: it only hands each request to <see cref="RoomService"/>.</summary>
-public sealed class RoomHub(RoomService rooms, ConnectionCap cap) : Hub
+/// <summary>The room service's endpoint: it hands each request to <see cref="RoomService"/>, the greeting with the user id its token proves.</summary>
+public sealed class RoomHub(RoomService rooms, GameServicesStore players, ConnectionCap cap) : Hub
 {
+    /// <param name="token">The game-services token; without one (or with one the store does not know) the connection gets a fresh user id.</param>
     [HubMethodName(RoomProtocol.Hello)]
-    public void Hello(string? nickName, string? gameVersion, string? userId) =>
-        rooms.Hello(Context.ConnectionId, nickName, gameVersion, userId);
+    public void Hello(string? nickName, string? gameVersion, string? token) =>
+        rooms.Hello(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? "");
 
     [HubMethodName(RoomProtocol.JoinLobby)]
     public void JoinLobby() => rooms.JoinLobby(Context.ConnectionId);

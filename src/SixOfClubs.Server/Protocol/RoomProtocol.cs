@@ -30,6 +30,7 @@ internal static class RoomProtocol
     public const string PlayerEntered = "PlayerEntered";
     public const string PlayerLeft = "PlayerLeft";
     public const string RoomFlags = "RoomFlags";
+    /// <summary>An event: code, the sender's actor number, its receivers as the sender addressed it, payload.</summary>
     public const string Event = "Event";
 
     // Which request an OperationFailed answers.
@@ -37,9 +38,10 @@ internal static class RoomProtocol
     public const int OperationJoin = 1;
     public const int OperationJoinRandom = 2;
 
-    // Receivers of RaiseEvent.
+    // Receivers of RaiseEvent; every delivered Event carries the one its sender chose.
     public const byte ToAll = 0;
     public const byte ToMaster = 1;
+    public const byte ToOthers = 2;
 
     // Failure codes.
     public const int NotAllowedInCurrentState = -3;

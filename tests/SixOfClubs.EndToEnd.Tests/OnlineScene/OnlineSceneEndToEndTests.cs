@@ -42,6 +42,12 @@ public sealed class OnlineSceneEndToEndTests : IAsyncLifetime
         Assert.True(RunUntil(() => alice.FrontPanel == "PanelLobby" && bob.FrontPanel == "PanelLobby"), "both reach the lobby");
         Assert.Equal(500, (int)alice.Wallet);
 
+        // Each is in the room service as the player his game-services token proves.
+        Assert.NotEqual("", (string)alice.SignedInAs);
+        Assert.Equal((string)alice.SignedInAs, (string)alice.UserId);
+        Assert.Equal((string)bob.SignedInAs, (string)bob.UserId);
+        Assert.NotEqual((string)alice.UserId, (string)bob.UserId);
+
         alice.Click(Lobby + "CreateRoom");
         Assert.True(RunUntil(() => alice.FrontPanel == "PanelRoom"));
         string room = alice.RoomName;

@@ -109,7 +109,7 @@ public sealed class ConnectionTests
         var b = await Clients.ConnectAsync(server, "Boris");
         Assert.True(b.Service.IsConnected);
         Assert.True(door.Negotiations > 0);
-        Assert.Contains(b.Log, line => line.StartsWith("No WebSocket to the room service", StringComparison.Ordinal));
+        Assert.Contains(b.Log, line => line.Contains("No WebSocket to the room service", StringComparison.Ordinal));
 
         a.Service.CreateRoom("r", new RoomOptions());
         await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
@@ -187,7 +187,7 @@ public sealed class ConnectionTests
     }
 
     private static List<string> FloodLines(TestServer server) =>
-        server.Log.Select(line => line.StartsWith("Dropping events", StringComparison.Ordinal) ? "Dropping events"
+        server.Log.Select(line => line.Contains("Dropping events", StringComparison.Ordinal) ? "Dropping events"
             : line.Contains("ended: ", StringComparison.Ordinal) ? line[line.IndexOf("ended: ", StringComparison.Ordinal)..] : "").Where(l => l.Length > 0).ToList();
 
     /// <summary>A middleware in front of the hub that counts negotiations and can turn WebSockets away.</summary>

@@ -52,6 +52,11 @@ public sealed class LobbyTests
         Assert.False(a.Service.CurrentRoom?.IsOpen == false);
         Assert.True(a.Service.IsConnected);
         Assert.False(a.Service.InLobby);
+
+        // The emptied room has left the directory: its name is free again.
+        b.Service.CreateRoom("early", Duo);
+        await Clients.UntilAsync(() => b.Service.InRoom || b.Failures.Count > 0, "early created again", b);
+        Assert.Empty(b.Failures);
     }
 
     [Fact]

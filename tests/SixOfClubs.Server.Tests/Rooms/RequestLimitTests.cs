@@ -63,7 +63,7 @@ public sealed class RequestLimitTests
         server.Clock.Advance(TimeSpan.FromSeconds(5));        // refilled, and quiet long enough to end the flood
         a.Service.CreateRoom("mine", new RoomOptions());
         await Clients.UntilAsync(() => a.Service.InRoom, "created after the refill", a);
-        Assert.Single(server.Log, line => line.StartsWith("Refusing room requests", StringComparison.Ordinal));
+        Assert.Single(server.Log, line => line.Contains("Refusing room requests", StringComparison.Ordinal));
         Assert.Single(server.Log, line => line.EndsWith("ended: 2 requests refused", StringComparison.Ordinal));
     }
 
@@ -78,7 +78,7 @@ public sealed class RequestLimitTests
         other.Service.SetRoomOpen(false);
         await Clients.SettleAsync(master, other);
         Assert.True(master.Service.CurrentRoom!.IsVisible && master.Service.CurrentRoom.IsOpen);
-        Assert.Equal(2, server.Log.Count(line => line.StartsWith("Ignored a change of room r", StringComparison.Ordinal)));
+        Assert.Equal(2, server.Log.Count(line => line.Contains("Ignored a change of room r", StringComparison.Ordinal)));
 
         master.Service.SetRoomVisible(false);
         await Clients.UntilAsync(() => other.Service.CurrentRoom!.IsVisible == false, "hidden by the master", master, other);

@@ -129,6 +129,7 @@ public partial class Client
     public void DeleteDeck()
     {
         StopAllCoroutines();
+        _trickOnView = null;
         if (_deck.Count > 0)
         {
             foreach (var view in _deck.Values)

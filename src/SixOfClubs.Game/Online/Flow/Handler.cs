@@ -150,7 +150,7 @@ public sealed class Handler : Component
 
     private void PlayCard(CardOnline card)
     {
-        if (StateGame.Dealing || StateGame.turnGivedWaitBool)
+        if (StateGame.Dealing || StateGame.turnGivedWaitBool || _checkTrumps!.AwaitsOwnRequest())
         {
             return;
         }
@@ -158,13 +158,19 @@ public sealed class Handler : Component
         var mine = card.playerId == StateGame.turn && _client!.IsMyTurn();
         if (!mine || !_client!.GetRuleGiveCard().Exists(v => v.GetComponent<CardHolder>()?._card.name == card.name))
         {
+            // A card of his own that the rule refuses: the player is told what it asks for.
+            if (mine && _client!.RefusalWord(card.name) is >= 0 and var reason)
+            {
+                Common.Rewards.BonusEveryDay.instance?.ShowMessage(Translator.GetWord(72) + "\n" + Translator.GetWord(reason));
+            }
+
             return;
         }
 
         StateGame.turnGivedWaitBool = true;
         GameManagerEvent.Instance?.GiveCard(card);
         _checkWoman?.CloseBtnNoWoman();
-        _checkTrumps!.CloseOneTrumpButton();
+        _checkTrumps.CloseOneTrumpButton();
         _checkTrumps.CloseQuestionPanel();
         _client.ChangeColorMyCardToWhite();
     }

@@ -18,6 +18,7 @@ public static class OnlineTablePanel
         events.LobbyChatArrived += c.Room.AddLobbyChat;
         events.MatchStarting += c.Lobby.ClearRooms;
         table.Table.AddComponent<ComputerSeatPlayer>();
+        LeaveMatch.Build(scene, table.Table, c.Room);
         return table;
     }
 

@@ -68,6 +68,6 @@ public sealed class HandlerTests
 
         Assert.Equal("Trump Exchange \n", rig.Table.Handler._textTimer.Text);
         Assert.Equal(left, rig.Table.Handler._playerTimer);
-        Assert.Equal("PlayerP1 exchanges the last trump card", rig.Table.CheckTrums._changingPanel!.GetComponentInChildren<SixOfClubs.Engine.UI.Label>()!.Text);
+        Assert.Equal("Player P1 exchanges the last trump card", rig.Table.CheckTrums._changingPanel!.GetComponentInChildren<SixOfClubs.Engine.UI.Label>()!.Text);
     }
 }
