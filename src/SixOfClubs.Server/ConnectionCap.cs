@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Protocol;
@@ -18,8 +17,8 @@ public sealed partial class ConnectionCap(Outboxes outboxes, IOptions<RoomServic
 
     public int Max => _max;
 
-    /// <summary>Called as a connection opens (it is counted already); throws the reason when it is one too many.</summary>
-    public void Admit()
+    /// <summary>Called as a connection opens (it is counted already); closes it with the reason when it is one too many.</summary>
+    public async Task AdmitAsync(string connectionId)
     {
         if (outboxes.Count <= _max)
         {
@@ -37,7 +36,8 @@ public sealed partial class ConnectionCap(Outboxes outboxes, IOptions<RoomServic
             LogFull(_max);
         }
 
-        throw new HubException($"{RoomProtocol.ServerFull}: {_max} connections are open; try again later");
+        // A close message rather than an exception, which would cost an error line with its stack per refusal.
+        await outboxes.CloseAsync(connectionId, $"{RoomProtocol.ServerFull}: {_max} connections are open; try again later").ConfigureAwait(false);
     }
 
     [LoggerMessage(LogLevel.Warning, "Refusing new connections: {Max} are open, the most this server takes")]

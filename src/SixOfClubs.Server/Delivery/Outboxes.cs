@@ -57,6 +57,17 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
         Dropped?.Invoke(outbox.Connection.ConnectionId);
     }
 
+    /// <summary>Closes a connection that has been sent nothing yet, telling the client why; it does not reconnect on its own.</summary>
+    public async Task CloseAsync(string connectionId, string reason)
+    {
+        if (Find(connectionId) is { } outbox)
+        {
+            outbox.Close();
+            await outbox.Connection.WriteAsync(new CloseMessage(reason, allowReconnect: false)).ConfigureAwait(false);
+            outbox.Connection.Abort();
+        }
+    }
+
     public override Task OnConnectedAsync(HubConnectionContext connection)
     {
         ArgumentNullException.ThrowIfNull(connection);

@@ -40,11 +40,7 @@ public sealed class RoomHub(RoomService rooms, GameServicesStore players, Connec
     public void RaiseEvent(byte code, byte receivers, byte[]? payload) => rooms.RaiseEvent(Context.ConnectionId, code, receivers, payload);
 
     /// <summary>A connection above the cap is closed with the reason, which the client shows as a lost connection it may retry.</summary>
-    public override Task OnConnectedAsync()
-    {
-        cap.Admit();
-        return Task.CompletedTask;
-    }
+    public override Task OnConnectedAsync() => cap.AdmitAsync(Context.ConnectionId);
 
     public override Task OnDisconnectedAsync(Exception? exception)
     {

@@ -112,7 +112,7 @@ public sealed class ConnectionCapTests
         var connection = new HubConnectionBuilder()
             .WithUrl(new Uri(new Uri(url), "/rooms"), HttpTransportType.WebSockets, o => o.SkipNegotiation = true)
             .Build();
-        connection.KeepAliveInterval = TimeSpan.FromSeconds(2);   // the server's time-out is 6 s
+        connection.KeepAliveInterval = TimeSpan.FromSeconds(1);   // well inside the server's time-out of 6 s
         connection.Closed += _ =>
         {
             onClosed();
