@@ -2,6 +2,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Layout;
+using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Offline.Autoplay;
 using SixOfClubs.Game.Offline.Deal;
@@ -94,6 +95,22 @@ public sealed class WindowLayoutTests
         rig.Host.Step(3);
 
         AssertFits(rig.Host, $"{players} players", o => o.GetComponent<CardHolder>() is not null);
+
+        // No seat's name badge covers the turn box, and the local hand's cards, a chosen one
+        // lifted, stay below the local name.
+        var table = rig.Table.Table;
+        var badge = table.FindChild("TimerBadge")!.GetComponent<Image>()!;
+        Assert.True(badge.IsActiveAndEnabled);
+        var localName = table.FindChild("TurnMarkers")!.GetChild(0).GetComponent<Image>()!;
+        foreach (var marker in table.FindChild("TurnMarkers")!.Children.Take(players).Select(m => m.GetComponent<Image>()!))
+        {
+            Assert.False(Overlap(marker.WorldRect, badge.WorldRect), $"a name badge at {marker.WorldRect.Center} covers the turn box");
+        }
+
+        var nameBottom = localName.WorldRect.Center.Y - localName.WorldRect.Half.Y;
+        var row = rig.Client._positionSeats[2].Position.Y;
+        var cardTop = rig.Client._playersCardsObj[2].Max(v => row + 0.7f * Math.Abs(v.LossyScale.Y)) + Client.SelectedRise;
+        Assert.True(cardTop <= nameBottom + 1e-3f, $"a lifted card reaches {cardTop}, the local name starts at {nameBottom}");
     }
 
     [Fact]
@@ -114,6 +131,9 @@ public sealed class WindowLayoutTests
         Resize(table.Host, 720, 1280);
         Assert.Equal(portrait, seat.Position);
     }
+
+    private static bool Overlap((System.Numerics.Vector2 Center, System.Numerics.Vector2 Half) a, (System.Numerics.Vector2 Center, System.Numerics.Vector2 Half) b) =>
+        Math.Abs(a.Center.X - b.Center.X) < a.Half.X + b.Half.X && Math.Abs(a.Center.Y - b.Center.Y) < a.Half.Y + b.Half.Y;
 
     private static bool IsOfflineCard(GameObject obj) => obj.GetComponent<Card>() is not null;
 
