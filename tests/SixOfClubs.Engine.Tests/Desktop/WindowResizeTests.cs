@@ -7,7 +7,8 @@ namespace SixOfClubs.Engine.Tests.Desktop;
 /// <summary>
 /// The game's window on an X server with no window manager, driven as a player would: F11 into
 /// full screen and out, then a resize. The process lives through it and its picture keeps filling
-/// the window.
+/// the window. The sizes keep the window on the smallest virtual screen the tests use (1280 × 1024),
+/// where its picture can be read back.
 /// </summary>
 public sealed class WindowResizeTests : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class WindowResizeTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "the window test runs on Linux under Xvfb");
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no DISPLAY: the window test needs an X server (run `xvfb-run -a dotnet test`, as .ci/run does)");
+        Skip.IfNot(XDisplay.Available, "the window test presses keys through the XTest extension: install libxtst6 (.ci/run does)");
         using var x = XDisplay.Open();
         using var app = BuiltProgram.Start(BuiltProgram.Dll("src", "SixOfClubs.App", "SixOfClubs"), _output,
             "--data-dir", Path.Combine(_dir, "data"), "--size", "1000x640");
@@ -41,12 +43,12 @@ public sealed class WindowResizeTests : IDisposable
             Eventually(app, () => x.Size(window) == (760, 800) && Fills(x, window, 760, 800) ? window : null, "the resized window, now portrait, filled");
 
             // In quick succession: leaving full screen goes back to the size the window had just been given.
-            x.Resize(window, 1200, 700);
+            x.Resize(window, 1100, 700);
             x.PressKey(window, F11);
             x.PressKey(window, F11);
-            Eventually(app, () => x.Size(window) == (1200, 700) && Fills(x, window, 1200, 700) ? window : null, "the size given just before full screen");
-            x.Resize(window, 1100, 620);
-            Eventually(app, () => x.Size(window) == (1100, 620) && Fills(x, window, 1100, 620) ? window : null, "the last size, filled");
+            Eventually(app, () => x.Size(window) == (1100, 700) && Fills(x, window, 1100, 700) ? window : null, "the size given just before full screen");
+            x.Resize(window, 1080, 620);
+            Eventually(app, () => x.Size(window) == (1080, 620) && Fills(x, window, 1080, 620) ? window : null, "the last size, filled");
             Assert.False(app.HasExited, "the game exited:\n" + string.Join('\n', _output));
         }
         finally

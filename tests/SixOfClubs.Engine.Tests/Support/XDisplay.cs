@@ -16,6 +16,10 @@ internal sealed partial class XDisplay : IDisposable
 
     private XDisplay(nint display) => _display = display;
 
+    /// <summary>Whether Xlib and its XTest extension can be loaded here.</summary>
+    public static bool Available =>
+        NativeLibrary.TryLoad("libX11.so.6", out var x11) && NativeLibrary.TryLoad("libXtst.so.6", out var xtst) && x11 != 0 && xtst != 0;
+
     public static unsafe XDisplay Open()
     {
         // A request that fails (a window that is being resized away under a capture) is answered
