@@ -1,7 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
-using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Services;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Net;
