@@ -1,6 +1,7 @@
 using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Bots;
@@ -290,12 +291,30 @@ public sealed class OfflineAutoplay
             card = hand[0];
         }
 
-        var from = card.Position;
+        var from = VisiblePoint(card);
         var to = handler.posflate;
         _pointer.Enqueue(() => _host.PointerDown(from));
         _pointer.Enqueue(() => _host.PointerMove(Vector3.Lerp(from, to, 0.5f)));
 
         _pointer.Enqueue(() => _host.PointerUp(to));
+    }
+
+    /// <summary>
+    /// A point where the card is on top, as a player's finger finds it: a card received in an
+    /// exchange can lie over part of its neighbour, so the centre is not always the card's.
+    /// </summary>
+    private Vector3 VisiblePoint(GameObject card)
+    {
+        foreach (var dx in new[] { 0f, -0.25f, -0.5f, -0.75f, 0.25f, 0.5f })
+        {
+            var point = card.Position + new Vector3(dx, 0, 0);
+            if (Picking.Raycast(Scene, new Vector2(point.X, point.Y)).GameObject == card)
+            {
+                return point;
+            }
+        }
+
+        return card.Position;
     }
 
     private void Press(GameObject target)
