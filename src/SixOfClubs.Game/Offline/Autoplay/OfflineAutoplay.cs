@@ -27,6 +27,7 @@ public sealed class OfflineAutoplay
     private readonly Queue<Action> _pointer = new();
     private readonly Dictionary<string, GameObject> _objects = new();
     private CardHandler? _handler;
+    private readonly List<PlayerRun> _computers;
     private MoveChecker? _moves;
     private bool _panelWasOpen;
     private int _dealsStarted;
@@ -45,7 +46,8 @@ public sealed class OfflineAutoplay
             master._seed = options.Seed;
         }
 
-        foreach (var run in Scene.FindObjectsOfType<PlayerRun>())
+        _computers = [.. Scene.FindObjectsOfType<PlayerRun>()];
+        foreach (var run in _computers)
         {
             if (options.SeatLevels is { } levels)
             {
@@ -134,6 +136,7 @@ public sealed class OfflineAutoplay
         Press(start.GameObject);
 
         var frames = (int)(_options.MaxDealSeconds / _options.FrameDelta);
+        var thinking = new System.Diagnostics.Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             if (EndOfDealOpened())
@@ -150,6 +153,18 @@ public sealed class OfflineAutoplay
             }
 
             Tick();
+            if (ComputerThinking() && thinking.Elapsed < MaxThinking)
+            {
+                // A computer seat thinks on a worker thread: its thinking takes wall time, not game
+                // time, so these frames do not count and the worker gets the processor.
+                thinking.Start();
+                Thread.Sleep(1);
+                i--;
+            }
+            else
+            {
+                thinking.Stop();
+            }
         }
 
         var hands = string.Join(" | ", Seats().Select(s => string.Join(",", CardMotion.Ids(s))));
@@ -259,6 +274,11 @@ public sealed class OfflineAutoplay
             : plain.Select(OfflineCards.IdOf).DefaultIfEmpty(-1).Min();
         return plain.FirstOrDefault(c => OfflineCards.IdOf(c) == id);
     }
+
+    /// <summary>The wall time the computer seats may think in one deal before it counts as stuck.</summary>
+    private static readonly TimeSpan MaxThinking = TimeSpan.FromMinutes(2);
+
+    private bool ComputerThinking() => _computers.Any(run => run.thinking);
 
     private int HumanLevel => _options.SeatLevels?[0] ?? 1;
 
