@@ -1,6 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Services;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Net;
@@ -16,13 +17,14 @@ namespace SixOfClubs.App;
 public static class OnlineServices
 {
     private static readonly TimeSpan FollowEvery = TimeSpan.FromSeconds(3);
+    private static readonly CancellationTokenSource Exiting = new();
     private static EmbeddedServer? _embedded;
 
-    public static void Install(Runtime runtime, AppOptions options, TextDebugLog log)
+    public static void Install(Runtime runtime, AppOptions options, DataFolder folder, TextDebugLog log)
     {
-        var url = options.ServerUrl ?? StartEmbedded(options, log);
+        var url = options.ServerUrl ?? StartEmbedded(ServerDataDir(folder), log);
         var services = runtime.Services;
-        services.Network = new SignalRNetworkService(log.LogWarning);
+        services.Network = new SignalRNetworkService(log);
         services.Advertising = new HouseAdvertising(runtime);
         UseServer(runtime, url);
         if (_embedded is { IsOwner: false })
@@ -47,11 +49,12 @@ public static class OnlineServices
     private static async Task FollowServerAsync(Runtime runtime, TextDebugLog log)
     {
         using var timer = new PeriodicTimer(FollowEvery);
-        while (_embedded is { IsOwner: false } current && await timer.WaitForNextTickAsync().ConfigureAwait(false))
+        // A game on its way out starts no server: it would hold the meeting folder's lock while it ends.
+        while (_embedded is { IsOwner: false } current && await timer.WaitForNextTickAsync(Exiting.Token).ConfigureAwait(false))
         {
             try
             {
-                var next = await current.RefreshAsync().ConfigureAwait(false);
+                var next = await current.RefreshAsync(Exiting.Token).ConfigureAwait(false);
                 if (!ReferenceEquals(next, current))
                 {
                     _embedded = next;
@@ -68,13 +71,23 @@ public static class OnlineServices
         }
     }
 
-    private static string? StartEmbedded(AppOptions options, TextDebugLog log)
+    /// <summary>A server this game starts keeps its store in the data folder, or, while nothing is saved there, in a folder of its own for this run.</summary>
+    private static string ServerDataDir(DataFolder folder) =>
+        folder.State == DataStorageState.Saving
+            ? Path.Combine(folder.Path, "server")
+            : Path.Combine(Path.GetTempPath(), "sixofclubs-unsaved-server-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static string? StartEmbedded(string dataDir, TextDebugLog log)
     {
         try
         {
-            _embedded = EmbeddedServer.StartOrFindAsync(Path.Combine(options.DataDir, "server")).GetAwaiter().GetResult();
+            _embedded = EmbeddedServer.StartOrFindAsync(dataDir).GetAwaiter().GetResult();
             log.Log($"Room server: {_embedded.Url}{(_embedded.IsOwner ? " (started here)" : "")}");
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => _embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                Exiting.Cancel();
+                _embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            };
             return _embedded.Url;
         }
 #pragma warning disable CA1031 // no server means an offline game, never a failed start

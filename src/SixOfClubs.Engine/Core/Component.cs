@@ -44,6 +44,14 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
+
+    /// <summary>Queued for Start but inactive: it waits off the queue until activated.</summary>
+    internal bool Dormant { get; set; }
+
+    /// <summary>Its place in the order in which queued components start.</summary>
+    internal int ArrivalOrder { get; set; }
+
+    internal int DormantSincePass { get; set; }
     internal bool EnabledCalled { get; set; }
 
     public Scene Scene => GameObject.Scene ?? throw new InvalidOperationException("Object is not in a scene.");
@@ -108,6 +116,9 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>For a property that changes what is drawn on top of what (a sorting order).</summary>
+    protected void DrawOrderChanged() => _gameObject?.Scene?.TreeChanged();
+
     internal Component CloneFor(GameObject owner)
     {
         var copy = (Component)MemberwiseClone();
@@ -115,6 +126,7 @@ public abstract class Component
         copy.Awoken = false;
         copy.Started = false;
         copy.StartQueued = false;
+        copy.Dormant = false;
         copy.EnabledCalled = false;
         copy.IsDestroyed = false;
         return copy;

@@ -83,6 +83,8 @@ public sealed class GameObject
             return;
         }
 
+        Scene?.TreeChanged();
+
         var world = Position;
         var wasActive = ActiveInHierarchy;
         Detach();
@@ -105,6 +107,8 @@ public sealed class GameObject
                     {
                         joined.OnComponentAdded(c);
                     }
+
+                    joined.TreeChanged();
                 }
             }
         }
@@ -132,6 +136,7 @@ public sealed class GameObject
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Scene?.TreeChanged();
     }
 
     public bool IsDescendantOf(GameObject other)
@@ -156,6 +161,7 @@ public sealed class GameObject
 
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        Scene?.TreeChanged();
         Scene?.OnActiveChanged(this, was);
     }
 
@@ -175,17 +181,46 @@ public sealed class GameObject
         return current;
     }
 
-    /// <summary>Depth-first walk of this object and all its descendants.</summary>
-    public IEnumerable<GameObject> SelfAndDescendants()
+    /// <summary>This object and all its descendants, depth-first, as they are when it is called:
+    /// changes to the tree made while the list is walked do not disturb the walk.</summary>
+    public IReadOnlyList<GameObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in _children.ToArray())
+        var all = new List<GameObject>();
+        AddSelfAndDescendants(all);
+        return all;
+    }
+
+    private void AddSelfAndDescendants(List<GameObject> into)
+    {
+        into.Add(this);
+        for (var i = 0; i < _children.Count; i++)
         {
-            foreach (var d in child.SelfAndDescendants())
+            _children[i].AddSelfAndDescendants(into);
+        }
+    }
+
+    /// <summary>Depth-first search without building a list; <paramref name="match"/> must not change the tree.</summary>
+    internal GameObject? FindInTree(Func<GameObject, bool> match, bool includeInactive)
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (match(this))
+        {
+            return this;
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].FindInTree(match, includeInactive) is { } found)
             {
-                yield return d;
+                return found;
             }
         }
+
+        return null;
     }
 
     // ---- components --------------------------------------------------------------------------
@@ -196,6 +231,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        Scene?.TreeChanged();
         Scene?.OnComponentAdded(component);
         return component;
     }
@@ -221,9 +257,28 @@ public sealed class GameObject
 
     public IEnumerable<T> GetComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        SelfAndDescendants().Where(o => includeInactive || o.ActiveInHierarchy)
-            .Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         SelfAndDescendants().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
@@ -241,12 +296,17 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Scene?.TreeChanged();
+    }
 
     // ---- internals used by the scene ----------------------------------------------------------
 
     internal void Detach()
     {
+        Scene?.TreeChanged();
         if (Parent is not null)
         {
             Parent._children.Remove(this);
@@ -260,9 +320,10 @@ public sealed class GameObject
 
     internal void SetSceneRecursive(Scene? scene)
     {
-        foreach (var o in SelfAndDescendants())
+        Scene = scene;
+        for (var i = 0; i < _children.Count; i++)
         {
-            o.Scene = scene;
+            _children[i].SetSceneRecursive(scene);
         }
     }
 
@@ -270,6 +331,7 @@ public sealed class GameObject
     {
         _children.Add(child);
         child.Parent = this;
+        Scene?.TreeChanged();
     }
 
     internal void SetActiveRaw(bool value) => _activeSelf = value;

@@ -82,9 +82,11 @@ public sealed class Runtime
         var scene = CurrentScene;
         MainThread.Pump();
         Services.Network?.DispatchQueued();
-        foreach (var hook in _frameHooks.ToArray())
+        // A hook added by a hook runs from the next frame.
+        var hooks = _frameHooks.Count;
+        for (var i = 0; i < hooks; i++)
         {
-            hook();
+            _frameHooks[i]();
         }
 
         if (scene is not null)

@@ -20,6 +20,14 @@ public sealed class Scene
     private readonly List<Component> _componentsToDestroy = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
 
+    // While a frame phase walks one of the lists above by index, components that leave are only
+    // marked (destroyed) and swept out when the walk is over, so nothing is copied per frame.
+    private int _walking;
+    private bool _sweep;
+    private int _arrivalCount;
+    private int _startIndex = -1;
+    private int _startPass;
+
     internal Scene(Runtime runtime, int index)
     {
         Runtime = runtime;
@@ -36,6 +44,19 @@ public sealed class Scene
 
     /// <summary>Components that take part in the frame loop (started and not destroyed).</summary>
     public int LiveComponentCount => _live.Count;
+
+    /// <summary>Components that arrived and wait for their first frame while active; inactive ones
+    /// wait off this list until they are activated.</summary>
+    public int StartQueueCount => _toStart.Count;
+
+    /// <summary>Counts the changes to the tree that can change what is drawn on top of what:
+    /// parents, sibling order, active flags, components, sorting orders.</summary>
+    public int TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
+    internal List<GameObject>? DrawOrderCache { get; set; }
+    internal int DrawOrderVersion { get; set; }
 
     // ---- building ----------------------------------------------------------------------------
 
@@ -68,11 +89,14 @@ public sealed class Scene
             parent.AddChildRaw(obj);
         }
 
-        foreach (var o in obj.SelfAndDescendants())
+        TreeChanged();
+        var all = obj.SelfAndDescendants();
+        for (var i = 0; i < all.Count; i++)
         {
-            foreach (var c in o.Components.ToArray())
+            var components = all[i].Components;
+            for (var j = 0; j < components.Count; j++)
             {
-                OnComponentAdded(c);
+                OnComponentAdded(components[j]);
             }
         }
     }
@@ -92,7 +116,15 @@ public sealed class Scene
             return found is not null && (includeInactive || found.ActiveInHierarchy) ? found : null;
         }
 
-        return AllObjects().FirstOrDefault(o => o.Name == nameOrPath && !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy));
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].FindInTree(o => o.Name == nameOrPath && !o.IsDestroyed, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     public GameObject? FindWithTag(string tag) => FindGameObjectsWithTag(tag).FirstOrDefault();
@@ -107,7 +139,16 @@ public sealed class Scene
         AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
 
     /// <summary>Every object of the scene, depth-first in sibling order.</summary>
-    public IEnumerable<GameObject> AllObjects() => _roots.ToArray().SelectMany(r => r.SelfAndDescendants());
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var all = new List<GameObject>();
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            all.AddRange(_roots[i].SelfAndDescendants());
+        }
+
+        return all;
+    }
 
     // ---- destroying --------------------------------------------------------------------------
 
@@ -140,22 +181,38 @@ public sealed class Scene
 
     // ---- frame phases, called by the runtime -------------------------------------------------
 
+    /// <summary>Starts, in the order they arrived, the queued components that are active; one
+    /// that is not waits off the queue until it is activated (see <see cref="Sync"/>).</summary>
     internal void RunStarts()
     {
-        foreach (var c in _toStart.ToArray())
+        if (_toStart.Count == 0)
         {
-            if (c.IsDestroyed)
+            return;
+        }
+
+        _walking++;
+        _startPass++;
+        for (_startIndex = 0; _startIndex < _toStart.Count; _startIndex++)
+        {
+            var c = _toStart[_startIndex];
+            if (!c.StartQueued)
             {
-                _toStart.Remove(c);
+                continue;
+            }
+
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started)
+            {
                 continue;
             }
 
             if (!c.IsActiveAndEnabled)
             {
+                c.Dormant = true;
+                c.DormantSincePass = _startPass;
                 continue;
             }
 
-            _toStart.Remove(c);
             c.Started = true;
             _live.Add(c);
             var hooks = FrameHookCache.Of(c.GetType());
@@ -176,6 +233,10 @@ public sealed class Scene
 
             Call(c, static x => x.Start());
         }
+
+        _startIndex = -1;
+        _toStart.RemoveAll(static c => !c.StartQueued);
+        EndWalk();
     }
 
     internal void RunFixedUpdate() => ForEach(_fixedUpdating, static c => c.FixedUpdate());
@@ -188,10 +249,14 @@ public sealed class Scene
     internal void EndFrame()
     {
         var now = Runtime.Time.Precise;
-        foreach (var d in _delayedDestroy.Where(d => now + 1e-6 >= d.At).ToArray())
+        for (var i = 0; i < _delayedDestroy.Count; i++)
         {
-            _delayedDestroy.Remove(d);
-            Destroy(d.Target);
+            if (now + 1e-6 >= _delayedDestroy[i].At)
+            {
+                var target = _delayedDestroy[i].Target;
+                _delayedDestroy.RemoveAt(i--);
+                Destroy(target);
+            }
         }
 
         while (_toDestroy.Count > 0 || _componentsToDestroy.Count > 0)
@@ -215,6 +280,7 @@ public sealed class Scene
         {
             if (!c.IsDestroyed)
             {
+                c.ArrivalOrder = ++_arrivalCount;
                 _toStart.Add(c);
             }
         }
@@ -244,7 +310,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
-        if (!c.StartQueued)
+        if (!c.StartQueued && !c.Started && !c.Dormant)
         {
             c.StartQueued = true;
             _arrived.Add(c);
@@ -260,11 +326,14 @@ public sealed class Scene
             return;
         }
 
-        foreach (var o in obj.SelfAndDescendants())
+        var all = obj.SelfAndDescendants();
+        for (var i = 0; i < all.Count; i++)
         {
-            foreach (var c in o.Components.ToArray())
+            var o = all[i];
+            var components = o.Components;
+            for (var j = 0; j < components.Count; j++)
             {
-                Sync(c);
+                Sync(components[j]);
             }
 
             if (!o.ActiveInHierarchy)
@@ -319,6 +388,46 @@ public sealed class Scene
             c.EnabledCalled = false;
             Call(c, static x => x.OnDisable());
         }
+
+        if (c.Dormant && c.IsActiveAndEnabled && !c.IsDestroyed)
+        {
+            Wake(c);
+        }
+    }
+
+    // A queued component that was inactive when its turn came goes back into the queue in its
+    // order of arrival: within the pass that starts components it is started in this pass if its
+    // turn is still to come, else at the next frame, as if it had never left the queue.
+    private void Wake(Component c)
+    {
+        c.Dormant = false;
+        c.StartQueued = true;
+        if (_startIndex >= 0 && c.DormantSincePass == _startPass)
+        {
+            // Its entry is still in the queue, behind the pass: it starts at the next frame.
+            return;
+        }
+
+        var lo = 0;
+        var hi = _toStart.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (_toStart[mid].ArrivalOrder < c.ArrivalOrder)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        _toStart.Insert(lo, c);
+        if (_startIndex >= 0 && lo <= _startIndex)
+        {
+            _startIndex++;
+        }
     }
 
     private void DestroyNow(GameObject obj)
@@ -328,12 +437,13 @@ public sealed class Scene
             return;
         }
 
-        var all = obj.SelfAndDescendants().ToArray();
+        var all = obj.SelfAndDescendants();
         foreach (var o in all)
         {
-            foreach (var c in o.Components.ToArray())
+            var components = o.Components;
+            for (var j = 0; j < components.Count; j++)
             {
-                RetireComponent(c);
+                RetireComponent(components[j]);
             }
         }
 
@@ -378,8 +488,16 @@ public sealed class Scene
         }
 
         c.IsDestroyed = true;
+        c.Dormant = false;
         Coroutines.StopAll(c);
         Invokes.Cancel(c);
+        _arrived.Remove(c);
+        if (_walking > 0)
+        {
+            _sweep = true;
+            return;
+        }
+
         if (_live.Remove(c))
         {
             _updating.Remove(c);
@@ -387,19 +505,42 @@ public sealed class Scene
             _lateUpdating.Remove(c);
         }
 
-        _toStart.Remove(c);
-        _arrived.Remove(c);
+        if (c.StartQueued)
+        {
+            _toStart.Remove(c);
+        }
     }
 
+    // Walks by index up to the count at the start: components started meanwhile join next frame.
     private void ForEach(List<Component> list, Action<Component> call)
     {
-        foreach (var c in list.ToArray())
+        _walking++;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
         {
+            var c = list[i];
             if (!c.IsDestroyed && c.IsActiveAndEnabled)
             {
                 Call(c, call);
             }
         }
+
+        EndWalk();
+    }
+
+    private void EndWalk()
+    {
+        if (--_walking > 0 || !_sweep)
+        {
+            return;
+        }
+
+        _sweep = false;
+        _live.RemoveAll(static c => c.IsDestroyed);
+        _updating.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdating.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdating.RemoveAll(static c => c.IsDestroyed);
+        _toStart.RemoveAll(static c => c.IsDestroyed);
     }
 
     /// <summary>Runs one lifecycle call; a failing component is logged, never the end of the frame loop.</summary>

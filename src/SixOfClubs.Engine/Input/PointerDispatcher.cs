@@ -112,11 +112,14 @@ internal sealed class PointerDispatcher(Runtime runtime)
         return Picking.PointerTarget(scene, new Vector2(world.X, world.Y));
     }
 
+    // By index up to the count at the call: a component added by a handler is not called this time.
     private static void Each(Scene scene, GameObject obj, Action<Component> call)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = obj.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (c.IsActiveAndEnabled)
+            if (components[i] is { IsActiveAndEnabled: true } c)
             {
                 scene.Call(c, call);
             }
@@ -125,9 +128,11 @@ internal sealed class PointerDispatcher(Runtime runtime)
 
     private static void Handlers(Scene scene, GameObject obj, Action<IPointerHandler> call)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = obj.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (c is IPointerHandler h && c.IsActiveAndEnabled)
+            if (components[i] is IPointerHandler h and Component { IsActiveAndEnabled: true } c)
             {
                 scene.Call(c, _ => call(h));
             }

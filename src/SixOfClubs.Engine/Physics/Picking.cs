@@ -17,9 +17,10 @@ public static class Picking
         var order = DrawOrder.Collect(scene);
         for (var i = order.Count - 1; i >= 0; i--)
         {
-            foreach (var col in order[i].GetComponents<Collider2D>())
+            var components = order[i].Components;
+            for (var j = 0; j < components.Count; j++)
             {
-                if (col.IsActiveAndEnabled && col.OverlapPoint(worldPoint))
+                if (components[j] is Collider2D { IsDestroyed: false, IsActiveAndEnabled: true } col && col.OverlapPoint(worldPoint))
                 {
                     return new RaycastHit2D(col);
                 }
@@ -37,14 +38,20 @@ public static class Picking
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var obj = order[i];
-            if (obj.GetComponents<Collider2D>().Any(c => c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)))
+            var components = obj.Components;
+            for (var j = 0; j < components.Count; j++)
             {
-                return obj;
-            }
-
-            if (obj.GetComponents<Widget>().Any(w => w.IsActiveAndEnabled && w.RaycastTarget && w.Contains(worldPoint) && !w.IsClippedAt(worldPoint)))
-            {
-                return obj;
+                var hit = components[j] switch
+                {
+                    { IsDestroyed: true } or { IsActiveAndEnabled: false } => false,
+                    Collider2D col => col.OverlapPoint(worldPoint),
+                    Widget w => w.RaycastTarget && w.Contains(worldPoint) && !w.IsClippedAt(worldPoint),
+                    _ => false,
+                };
+                if (hit)
+                {
+                    return obj;
+                }
             }
         }
 

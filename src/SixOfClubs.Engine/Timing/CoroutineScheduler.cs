@@ -14,13 +14,30 @@ public sealed class CoroutineScheduler
     private readonly Clock _clock;
     private readonly Action<string> _logError;
 
+    // While a phase walks the list by index, finished sequences stay in it (marked) and are swept
+    // out when the walk is over; sequences started meanwhile wait for the next walk.
+    private int _walking;
+    private bool _sweep;
+
     internal CoroutineScheduler(Clock clock, Action<string> logError)
     {
         _clock = clock;
         _logError = logError;
     }
 
-    public int Count => _running.Count;
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < _running.Count; i++)
+            {
+                count += _running[i].IsFinished ? 0 : 1;
+            }
+
+            return count;
+        }
+    }
 
     internal Coroutine? Start(Component owner, IEnumerator routine)
     {
@@ -43,31 +60,44 @@ public sealed class CoroutineScheduler
             return;
         }
 
-        co.IsFinished = true;
-        _running.Remove(co);
+        Finish(co);
+        SweepUnlessWalking();
     }
 
     internal void StopAll(Component owner)
     {
-        foreach (var co in _running.Where(c => c.Owner == owner).ToArray())
+        for (var i = 0; i < _running.Count; i++)
         {
-            Stop(co);
+            if (_running[i] is { IsFinished: false } co && co.Owner == owner)
+            {
+                Finish(co);
+            }
         }
+
+        SweepUnlessWalking();
     }
 
     internal void StopAllOf(GameObject obj)
     {
-        foreach (var co in _running.Where(c => c.Owner.GameObject == obj).ToArray())
+        for (var i = 0; i < _running.Count; i++)
         {
-            Stop(co);
+            if (_running[i] is { IsFinished: false } co && co.Owner.GameObject == obj)
+            {
+                Finish(co);
+            }
         }
+
+        SweepUnlessWalking();
     }
 
     /// <summary>The per-frame phase: resumes every sequence whose wait is over.</summary>
     internal void Tick()
     {
-        foreach (var co in _running.ToArray())
+        _walking++;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
         {
+            var co = _running[i];
             if (!co.IsFinished && !co.AtEndOfFrame && IsDue(co))
             {
                 Advance(co, endOfFramePhase: false);
@@ -80,8 +110,10 @@ public sealed class CoroutineScheduler
         do
         {
             resumed = false;
-            foreach (var co in _running.ToArray())
+            count = _running.Count;
+            for (var i = 0; i < count; i++)
             {
+                var co = _running[i];
                 if (!co.IsFinished && co.WaitingFor is { IsFinished: true })
                 {
                     Advance(co, endOfFramePhase: false);
@@ -90,17 +122,45 @@ public sealed class CoroutineScheduler
             }
         }
         while (resumed);
+
+        EndWalk();
     }
 
     internal void EndOfFrame()
     {
-        foreach (var co in _running.ToArray())
+        _walking++;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
         {
+            var co = _running[i];
             if (!co.IsFinished && co.AtEndOfFrame && _clock.FrameCount >= co.ResumeFrame)
             {
                 co.AtEndOfFrame = false;
                 Advance(co, endOfFramePhase: true);
             }
+        }
+
+        EndWalk();
+    }
+
+    private void Finish(Coroutine co)
+    {
+        co.IsFinished = true;
+        _sweep = true;
+    }
+
+    private void EndWalk()
+    {
+        _walking--;
+        SweepUnlessWalking();
+    }
+
+    private void SweepUnlessWalking()
+    {
+        if (_walking == 0 && _sweep)
+        {
+            _sweep = false;
+            _running.RemoveAll(static c => c.IsFinished);
         }
     }
 
@@ -183,7 +243,7 @@ public sealed class CoroutineScheduler
             }
         }
 
-        co.IsFinished = true;
-        _running.Remove(co);
+        Finish(co);
+        SweepUnlessWalking();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
@@ -28,10 +29,18 @@ public static class OfflineScene
 
     public static void Build(Scene scene)
     {
+        // The cards of a deal abandoned on leaving the scene are gone; so is what they meant.
+        SortCard.ResetTurnValues();
+        Flate.cardflate.Clear();
+        Flate.catchWomanSix = false;
+
         // Everything is built under an inactive root and woken at the end, so every component
         // finds its wired fields and the named objects it looks up when it is created.
         var root = scene.Create("Offline");
         root.SetActive(false);
+
+        // First on the root, so a change of window shape moves everything before the frame uses it.
+        root.AddComponent<ShapeLayout>();
 
         var cameraObject = scene.Create("Main Camera", root);
         cameraObject.Tag = "MainCamera";
@@ -70,6 +79,7 @@ public static class OfflineScene
         // The menus: rules ("PanelRules", which carries the shared click sound), sound, achievements,
         // leaderboard, shop, exit, and the rate panel under "Comment".
         OfflineMenus.Build(scene, canvasObject);
+        OfflineLandscape.Apply(scene);
 
         root.SetActive(true);
     }
@@ -120,5 +130,14 @@ public static class OfflineScene
         hud.CloseDeal.OnClick.AddListener(close.ShowLobby);
 
         scene.Create("TurnIndicator", root).AddComponent<TurnIndicator>().names = hud.SeatNames;
+
+        var lastTrick = scene.Create("LastTrickView", root).AddComponent<LastTrickView>();
+        lastTrick.panel = hud.LastTrick;
+        lastTrick.source = () => flate.LastTrickForView(settings.GetDeck(), hud.SeatNames);
+
+        var sheet = scene.Create("ScoreSheetView", root).AddComponent<ScoreSheetView>();
+        sheet.panel = hud.ScoreSheet;
+        hud.ScoreSheetButton.OnClick.AddListener(sheet.Toggle);
+        close._scoreSheet = sheet;
     }
 }

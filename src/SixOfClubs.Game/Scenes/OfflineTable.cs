@@ -28,6 +28,10 @@ internal static class OfflineTable
     public const float FanStep = 4f;
     public const float FanDrop = 0.2f;
 
+    /// <summary>How far the playable cards of the human rise on his turn, and the card chosen by keys above them.</summary>
+    public const float PlayableLift = 0.16f;
+    public const float SelectedLift = 0.3f;
+
     public const float PartnerFanStep = 3f;
     public const float PartnerFanRise = 0.08f;
 
@@ -107,6 +111,8 @@ internal static class OfflineTable
             {
                 layout.fanStep = FanStep;
                 layout.fanDrop = FanDrop;
+                layout.liftPlayable = PlayableLift;
+                layout.liftSelected = SelectedLift;
                 human = obj.AddComponent<PlayerOffline>();
                 continue;
             }

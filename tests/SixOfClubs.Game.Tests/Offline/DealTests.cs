@@ -85,6 +85,29 @@ public sealed class DealTests
         Assert.All(CardMotion.CardsOf(table.Seat(3)), c => Assert.Equal("3", c.Tag));
     }
 
+    // Seat 1 gives its one trump to seat 3; the checks then find the human's one trump, and, the
+    // human having agreed, that exchange follows in the same sequence, even when every swap lands
+    // in a single frame.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(10f)]
+    public void ExchangesFollowOneAfterTheOtherUntilNoSeatHoldsALoneTrump(float frameDelta)
+    {
+        using var table = new OfflineHarness(stored: p => p.SetInt("Way", 3), frameDelta: frameDelta);
+        table.Deal([20, 0, 6, 7, 8, 9], [12, 1, 2, 3, 4, 5], [13, 14, 15, 16, 17, 10], [18, 19, 21, 22, 23, 11]);
+        table.SortCard.card = CardsOfSeats(table);
+        table.SortCard.yesChangecard = true;
+
+        Assert.False(table.SortCard.CheckDamaAndKoz());
+        Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 1000));
+
+        Assert.Equal(0, SortCard.chekway);
+        Assert.Equal([1, 2, 3, 4, 5, 11], table.Hand(1));
+        Assert.Equal([18, 19, 21, 22, 23, 12], table.Hand(3));
+        Assert.Equal([0, 7, 6, 10, 9, 8], table.Hand(0)); // sorted: diamonds, hearts, spades from the ace down
+        Assert.Equal([13, 14, 15, 16, 17, 20], table.Hand(2));
+    }
+
     [Fact]
     public void ALoneTrumpWhosePartnerHoldsNoTrumpStaysWhereItIs()
     {
@@ -94,6 +117,20 @@ public sealed class DealTests
         table.SortCard.card = CardsOfSeats(table);
 
         Assert.True(table.SortCard.CheckDamaAndKoz());
+    }
+
+    [Fact]
+    public void LoadingTheSceneForgetsTheTurnValuesOfADealLeftUnfinished()
+    {
+        using var table = new OfflineHarness();
+        (SortCard.chekway, SortCard.chekPoint, SortCard.ChekKon, SortCard.CheckTyz) = (2, 3, 4, true);
+        SixOfClubs.Game.Offline.Play.Flate.catchWomanSix = true;
+
+        table.Host.Runtime.LoadScene(SixOfClubs.Game.Scenes.OfflineScene.Index);
+        table.Host.Step();
+
+        Assert.Equal((5, 0, 0, false), (SortCard.chekway, SortCard.chekPoint, SortCard.ChekKon, SortCard.CheckTyz));
+        Assert.False(SixOfClubs.Game.Offline.Play.Flate.catchWomanSix);
     }
 
     [Fact]
@@ -131,10 +168,11 @@ public sealed class DealTests
 
         table.Host.Click(CardMotion.CardsOf(table.Seat(0))[2]);
         Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 1000));
-        Assert.Equal([23, 18, 4, 5, 10, 20], table.Hand(0));
+        // "Sort my hand" is on by default: the trump taken in joins the trumps.
+        Assert.Equal([23, 20, 18, 5, 4, 10], table.Hand(0));
         Assert.Equal([0, 6, 7, 8, 9, 1], table.Hand(2));
         Assert.EndsWith("\nPlayer 3 exchanges trump card", table.Text("Message"), StringComparison.Ordinal);
-        Assert.Equal("card/DeckStandart/QH", CardMotion.Renderer(CardMotion.CardsOf(table.Seat(0))[5])!.Sprite);
+        Assert.Equal("card/DeckStandart/QH", CardMotion.Renderer(CardMotion.CardsOf(table.Seat(0))[1])!.Sprite);
     }
 
     [Fact]

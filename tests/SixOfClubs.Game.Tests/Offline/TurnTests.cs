@@ -1,4 +1,5 @@
 using System.Numerics;
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Play;
@@ -28,7 +29,7 @@ public sealed class TurnTests
         Assert.Equal(from, trump.Position);
         Assert.Equal(table.Seat(0), trump.Parent);
         Assert.Equal((0, 1), (SortCard.chekway, SortCard.chekPoint));
-        Assert.Contains(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal) && o.GetComponent<Engine.UI.Label>()!.Text == "You can't drop this card");
+        Assert.Contains(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal) && o.GetComponent<Engine.UI.Label>()!.Text == "You can't drop this card\nFollow suit: hearts");
         table.Host.RunFor(2.1f);
         Assert.DoesNotContain(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal));
     }
@@ -106,6 +107,7 @@ public sealed class TurnTests
     [Fact]
     public void AComputerPlayerWithoutAnAnswerStillPlaysTheFirstAllowedCard()
     {
+        ErrorWatch.ExpectError("Бот тупит");
         using var table = new OfflineHarness();
         table.Deal([1, 2, 3], [20, 0, 6], [8, 9, 10], [11, 12, 13]);
         foreach (var seat in table.Scene.FindObjectsOfType<PlayerRun>())
@@ -137,6 +139,50 @@ public sealed class TurnTests
         var other = CardMotion.CardsOf(table.Seat(0))[0];
         table.Host.Drag(other.Position, TablePlace);
         Assert.Equal(table.Seat(0), other.Parent);
+    }
+
+    // The position of a deal that never ended: just after a lone-trump exchange the received card
+    // (5) slides from the given trump's place to the end of the hand, across the other cards, and
+    // diamonds are led. Pressed where it lies, the six of diamonds (0) must be what is grabbed, not
+    // the card passing over it; and presses coming as fast as the frames allow must not stop the
+    // hand from closing up.
+    [Fact]
+    public void APressGoesToTheCardUnderACardInFlightAndTheHandStillClosesUp()
+    {
+        using var table = new OfflineHarness();
+        var layout = table.Seat(0).GetComponent<HandLayout>()!;
+        Vector3 Slot(int i) => table.Seat(0).Position + layout.closeUpCentre + (i - 2.5f) * layout.closeUpStep;
+        int[] resting = [6, 9, 10, 2, 0];
+        for (var i = 0; i < resting.Length; i++)
+        {
+            table.Give(0, resting[i], Slot(i));
+        }
+
+        var received = table.Give(0, 5, Slot(1));
+        var wanted = CardMotion.CardsOf(table.Seat(0)).First(c => c.Name == "0");
+        table.Play(1, 3);
+        table.Play(2, 14);
+        table.Play(3, 16);
+        layout.CloseUp();
+        Assert.True(table.Host.RunUntil(() => MathF.Abs(received.Position.X - wanted.Position.X) < 0.3f, 120));
+        (SortCard.chekway, SortCard.chekPoint) = (0, 3);
+
+        var handler = table.Scene.FindObjectOfType<CardHandler>()!;
+        for (var press = 0; press < 20 && wanted.Parent == table.Seat(0); press++)
+        {
+            table.Host.PointerDown(wanted.Position);
+            table.Host.PointerMove(Vector3.Lerp(wanted.Position, TablePlace, 0.5f));
+            table.Host.PointerUp(TablePlace);
+            table.Host.RunUntil(() => handler is { animating: false, grabCard: false }, 120);
+        }
+
+        Assert.Equal([6, 9, 10, 2, 5], table.Hand(0));
+        Assert.DoesNotContain(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal));
+        table.Host.RunFor(1.5f);
+        var xs = CardMotion.CardsOf(table.Seat(0)).Select(c => c.Position.X).ToList();
+        Assert.Equal(5, xs.Count);
+        Assert.Equal(received.Position.X, xs.Max());
+        Assert.All(xs.Zip(xs.Skip(1)), pair => Assert.Equal(layout.closeUpStep.X, pair.Second - pair.First, 3));
     }
 
     // The human follows a lead of the second plain suit (4–7), holding two cards of it and a trump.

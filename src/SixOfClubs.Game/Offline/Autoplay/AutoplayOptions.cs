@@ -38,6 +38,7 @@ public sealed record AutoplayOptions
     /// <summary>The stored seat that led the last deal; the next deal is led by the seat after it.</summary>
     public int Way { get; init; }
 
-    /// <summary>A deal that has not ended after this much game time counts as stuck.</summary>
-    public float MaxDealSeconds { get; init; } = 600f;
+    /// <summary>A deal that has not ended after this much game time counts as stuck. A deal
+    /// takes 7 to 8 s and rarely more than 14 (a redeal or two, the exchanges).</summary>
+    public float MaxDealSeconds { get; init; } = 30f;
 }

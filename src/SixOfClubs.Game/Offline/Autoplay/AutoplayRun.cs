@@ -12,15 +12,17 @@ public static class AutoplayRun
         var dataPath = Path.Combine(Path.GetTempPath(), "sixofclubs-autoplay", Guid.NewGuid().ToString("N"));
         var host = OfflineAutoplay.CreateHost(options, dataPath);
         var player = new OfflineAutoplay(host, options);
-        int won = 0, deals = 0, caught = 0, drawn = 0;
+        int played = 0, won = 0, unfinished = 0, deals = 0, caught = 0, drawn = 0;
         var reported = 0;
         for (var m = 1; m <= matches; m++)
         {
             var match = player.PlayMatch();
+            played++;
             deals += match.Deals.Count;
             caught += match.Deals.Count(d => d.Caught);
             drawn += match.Deals.Count(d => !d.Caught && d.M == d.E);
             won += match.Won ? 1 : 0;
+            unfinished += match.Finished ? 0 : 1;
             writeLine(Line(m, match));
             foreach (var problem in player.Problems.Skip(reported))
             {
@@ -36,7 +38,7 @@ public static class AutoplayRun
 
         var prefs = host.Runtime.Services.Preferences;
         writeLine(string.Create(CultureInfo.InvariantCulture,
-            $"{matches} matches: {won} won, {matches - won} lost; {deals} deals ({caught} caught, {drawn} drawn); {player.CardsChecked} cards checked; " +
+            $"{played} matches{(played < matches ? $" of {matches}" : "")}: {won} won, {played - won - unfinished} lost{(unfinished > 0 ? $", {unfinished} unfinished" : "")}; {deals} deals ({caught} caught, {drawn} drawn); {player.CardsChecked} cards checked; " +
             $"rating {prefs.GetFloat("Point", 0f)}, level {prefs.GetFloat("Rating", 0f)}; {player.Problems.Count} rule check(s) failed"));
         TryDelete(dataPath);
         return player.Problems.Count == 0 ? 0 : 1;

@@ -35,8 +35,16 @@ public static class DuplicateDeal
         OfflineState.Reset();
         var options = new AutoplayOptions
         {
-            SeatLevels = levels, Budget = budget, Written = written, Way = way, Seed = seed,
-            FrameDelta = 0.1f, StakeEvery = 0, AutoRemove = true, Hints = false, ThinkAside = false,
+            SeatLevels = levels,
+            Budget = budget,
+            Written = written,
+            Way = way,
+            Seed = seed,
+            FrameDelta = 0.1f,
+            StakeEvery = 0,
+            AutoRemove = true,
+            Hints = false,
+            ThinkAside = false,
         };
         var player = new OfflineAutoplay(OfflineAutoplay.CreateHost(options, dataPath), options);
         var record = player.PlayDeal();

@@ -78,6 +78,8 @@ public sealed class OfflineAutoplay
             _easyGames = options.EasyGames,
             _autoRemove = options.AutoRemove,
             _turnOffTips = options.Hints,
+            // The quickest pace a player may choose: whole matches are played by the hundred.
+            _gameSpeed = GameSpeed.Fast,
         };
         var services = HeadlessHost.TestServices(new MemoryPreferences(), dataPath, options.Seed);
         // A player who has been offered the rate panel already: nothing but the game needs pressing.
@@ -119,6 +121,12 @@ public sealed class OfflineAutoplay
     public DealRecord? PlayDeal()
     {
         var prefs = _host.Runtime.Services.Preferences;
+        if (Object("ScoreSheet").ActiveSelf)
+        {
+            // A finished match opened its score sheet over the table; a player closes it first.
+            Press(Object("ScoreSheet").FindChild("Close")!);
+        }
+
         var start = StartButton();
         if (start is null)
         {
@@ -171,6 +179,39 @@ public sealed class OfflineAutoplay
         var message = Scene.Find("Message", includeInactive: true)?.GetComponent<Label>()?.Text.ReplaceLineEndings(" ");
         Problems.Add($"deal {_dealsStarted} did not end within {_options.MaxDealSeconds} s (chekway {SortCard.chekway}, chekPoint {SortCard.chekPoint}, ChekKon {SortCard.ChekKon}; hands {hands}; message \"{message}\")");
         return null;
+    }
+
+    /// <summary>
+    /// Plays deal after deal (pressing the play, continue and close buttons as they come) until
+    /// <paramref name="reached"/> holds between two frames; false when it does not within
+    /// <paramref name="maxFrames"/>. Used to bring the table to a chosen moment.
+    /// </summary>
+    public bool PlayUntil(Func<bool> reached, int maxFrames = 200_000)
+    {
+        _moves ??= new MoveChecker(Object("Flate"), Seats());
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (reached())
+            {
+                return true;
+            }
+
+            if (EndOfDealOpened())
+            {
+                Press(Object("PanelObject").GetChild(0).FindChild("Close")!);
+            }
+            else if (StartButton() is { } start)
+            {
+                _answeredExchange = false;
+                Press(start.GameObject);
+            }
+            else
+            {
+                Tick();
+            }
+        }
+
+        return false;
     }
 
     private void Tick()

@@ -6,7 +6,9 @@ namespace SixOfClubs.Game.Offline.Deal;
 
 /// <summary>
 /// The picture of a card, turned and sunk smoothly to the pose its holder's <see cref="HandLayout"/>
-/// asks for. The collider follows the picture, so a press lands on the card the player sees.
+/// asks for. The collider follows the picture, so a press lands on the card the player sees; while
+/// the card flies (and for the frame it lands in) the collider is off, so a press goes to the card
+/// lying under it rather than to one passing over it.
 /// </summary>
 public sealed class CardFace : Component
 {
@@ -15,6 +17,28 @@ public sealed class CardFace : Component
 
     private GameObject? _picture;
     private BoxCollider2D? _collider;
+    private int _flownOn = int.MinValue;
+
+    /// <summary>True while the card is moved by a flight, and for one frame after it has landed.</summary>
+    public bool InFlight => Clock.FrameCount - _flownOn <= 1;
+
+    /// <summary>A flight has moved the card in this frame.</summary>
+    public void Flown()
+    {
+        _flownOn = Clock.FrameCount;
+        _collider ??= GetComponent<BoxCollider2D>();
+        if (_collider is { Enabled: true } collider)
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    protected override void OnCloned()
+    {
+        _picture = null;
+        _collider = null;
+        _flownOn = int.MinValue;
+    }
 
     /// <summary>One frame's step towards <paramref name="angle"/> degrees and a sinking of
     /// <paramref name="drop"/> world units, for a card drawn at <paramref name="scale"/>.</summary>
@@ -22,6 +46,11 @@ public sealed class CardFace : Component
     {
         _picture ??= CardMotion.Renderer(GameObject)?.GameObject;
         _collider ??= GetComponent<BoxCollider2D>();
+        if (_collider is { Enabled: false } resting && !InFlight)
+        {
+            resting.Enabled = true;
+        }
+
         if (_picture is not { } picture || picture == GameObject)
         {
             return;

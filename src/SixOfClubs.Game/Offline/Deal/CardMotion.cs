@@ -7,13 +7,20 @@ namespace SixOfClubs.Game.Offline.Deal;
 /// <summary>The straight-line card flights and the picture and parent changes every offline part shares.</summary>
 public static class CardMotion
 {
-    /// <summary>Moves at most <paramref name="maxStep"/> units towards the target, landing exactly on it; true once there.</summary>
+    /// <summary>Moves at most <paramref name="maxStep"/> units towards the target, landing exactly on it; true once there.
+    /// A card that moves is in flight and takes no press meanwhile (<see cref="CardFace.Flown"/>).</summary>
     public static bool MoveTowards(GameObject obj, Vector3 target, float maxStep)
     {
         var position = obj.Position;
         var delta = target - position;
         var distance = delta.Length();
-        if (distance <= maxStep || distance == 0f)
+        if (distance == 0f)
+        {
+            return true;
+        }
+
+        obj.GetComponent<CardFace>()?.Flown();
+        if (distance <= maxStep)
         {
             obj.Position = target;
             return true;

@@ -5,6 +5,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Play;
 using SixOfClubs.Game.Offline.Scoring;
@@ -35,6 +36,16 @@ public class SortCard : Component
     /// <summary>The deal opens a new match: the ace of diamonds leads, and the hands are not checked.</summary>
     public static bool CheckTyz;
 
+    /// <summary>Back to the values of a table where no deal runs: a deal left unfinished in an
+    /// earlier visit of the scene must not steer the new one.</summary>
+    public static void ResetTurnValues()
+    {
+        chekway = 5;
+        chekPoint = 0;
+        ChekKon = 0;
+        CheckTyz = false;
+    }
+
     /// <summary>The last-trump exchanges of the current deal, in the order they were made.</summary>
     public static readonly List<TrumpExchange> Exchanges = new();
 
@@ -55,6 +66,10 @@ public class SortCard : Component
 
     /// <summary>How far each seat spreads its hand: the deal offsets are multiplied by it.</summary>
     public float[] handSpread = [1f, 1f, 1f, 1f];
+
+    // While a swap runs its checks, a further exchange is handed back to it instead of started anew.
+    private bool _swapping;
+    private (GameObject Given, GameObject Trump)? _chainedSwap;
 
     private static readonly Vector3[] FirstOffsets = [new(-3f, 0f, 0f), new(0f, -1f, 0f), new(-1f, 0f, 0f), new(0f, -1f, 0f)];
     private static readonly Vector3[] OffsetSteps = [new(1.6f, 0f, 0f), new(0f, 0.5f, 0f), new(0.5f, 0f, 0f), new(0f, 0.5f, 0f)];
@@ -82,10 +97,12 @@ public class SortCard : Component
     {
         CloseSettings();
         Bribe.DestroyCard();
+        Scene.FindObjectOfType<Flate>()?.ForgetLastTrick();
         Exchanges.Clear();
         if (Bribe.hearcounInt == 0 && Bribe.mycountInt == 0)
         {
             CheckTyz = true;
+            ScoreSheet.Clear(Services.Preferences);
         }
 
         if (newcard is null || cards is null)
@@ -154,12 +171,13 @@ public class SortCard : Component
     public virtual IEnumerator MoveTo(Card[] card, GameObject[] place)
     {
         var offsets = (Vector3[])FirstOffsets.Clone();
+        var speed = DealSpeed / GameSpeed.Factor(_settings?.GetGameSpeed() ?? GameSpeed.Normal);
         for (var i = 0; i < card.Length; i++)
         {
             var seat = i % 4;
             var moving = card[i].GameObject;
             var target = place[seat].Position + offsets[seat] * handSpread[seat];
-            while (!CardMotion.MoveTowards(moving, target, DealSpeed * Clock.DeltaTime))
+            while (!CardMotion.MoveTowards(moving, target, speed * Clock.DeltaTime))
             {
                 yield return null;
             }
@@ -175,6 +193,7 @@ public class SortCard : Component
         }
 
         Find("Main Camera")?.GetComponent<AudioSource>()?.Stop();
+        SortHumanHand();
         if (CheckDamaAndKoz())
         {
             ChangeWay();
@@ -218,12 +237,12 @@ public class SortCard : Component
         audioChange?.Play();
         if (lone[1])
         {
-            SetMessageText(GetMessageText() + W(23));
+            SetMessageText(Words.OnNewLine(GetMessageText(), W(23)));
             ChangeCard(trumps[1][0], CardMotion.Ids(seats[3]));
         }
         else if (lone[3])
         {
-            SetMessageText(GetMessageText() + W(24));
+            SetMessageText(Words.OnNewLine(GetMessageText(), W(24)));
             ChangeCard(trumps[3][0], CardMotion.Ids(seats[1]));
         }
         else
@@ -236,7 +255,7 @@ public class SortCard : Component
 
             if (lone[0])
             {
-                SetMessageText(GetMessageText() + W(25));
+                SetMessageText(Words.OnNewLine(GetMessageText(), W(25)));
                 ChangeCard(trumps[0][0], CardMotion.Ids(seats[2]));
             }
             else if (CardMotion.Ids(seats[0]).Any(OfflineCards.IsPlain))
@@ -289,6 +308,12 @@ public class SortCard : Component
             return;
         }
 
+        if (_swapping)
+        {
+            _chainedSwap = (given, trump);
+            return;
+        }
+
         StartCoroutine(ChangeCardCorotine(given, trump));
     }
 
@@ -310,7 +335,7 @@ public class SortCard : Component
                 else if (hit.Tag == "0" && hit.GetComponent<Card>() is not null && OfflineCards.IsPlain(OfflineCards.IdOf(hit))
                     && CardObject(cardKoz) is { } trump)
                 {
-                    SetMessageText(GetMessageText() + W(28));
+                    SetMessageText(Words.OnNewLine(GetMessageText(), W(28)));
                     _changeText?.SetActive(false);
                     yield return ChangeCardCorotine(hit, trump);
                     yield break;
@@ -326,50 +351,68 @@ public class SortCard : Component
         }
     }
 
-    /// <summary>Swaps two cards between their seats.</summary>
+    /// <summary>Swaps two cards between their seats. When the checks that follow start another
+    /// exchange, this sequence makes it too, one after the other, rather than nesting a new one.</summary>
     public IEnumerator ChangeCardCorotine(GameObject a, GameObject b)
     {
-        var positionA = a.Position;
-        var positionB = b.Position;
-        var parentA = a.Parent!;
-        var parentB = b.Parent!;
-        var human = Seats()[0];
-        var partner = Seats()[2];
-        var deck = CurrentDeck();
-        if (parentA == human)
-        {
-            CardMotion.ShowPicture(a, deck?.Back ?? "");
-            CardMotion.ShowPicture(b, deck?.Face(OfflineCards.IdOf(b)) ?? "");
-        }
-        else if (parentA == partner)
-        {
-            CardMotion.ShowPicture(a, deck?.Face(OfflineCards.IdOf(a)) ?? "");
-            CardMotion.ShowPicture(b, deck?.Back ?? "");
-        }
-
         while (true)
         {
-            var arrivedA = CardMotion.MoveTowards(a, positionB, SwapSpeed * Clock.DeltaTime);
-            var arrivedB = CardMotion.MoveTowards(b, positionA, SwapSpeed * Clock.DeltaTime);
-            if (arrivedA && arrivedB)
+            var positionA = a.Position;
+            var positionB = b.Position;
+            var parentA = a.Parent!;
+            var parentB = b.Parent!;
+            var human = Seats()[0];
+            var partner = Seats()[2];
+            var deck = CurrentDeck();
+            if (parentA == human)
             {
-                break;
+                CardMotion.ShowPicture(a, deck?.Back ?? "");
+                CardMotion.ShowPicture(b, deck?.Face(OfflineCards.IdOf(b)) ?? "");
+            }
+            else if (parentA == partner)
+            {
+                CardMotion.ShowPicture(a, deck?.Face(OfflineCards.IdOf(a)) ?? "");
+                CardMotion.ShowPicture(b, deck?.Back ?? "");
             }
 
-            yield return null;
-        }
+            while (true)
+            {
+                var arrivedA = CardMotion.MoveTowards(a, positionB, SwapSpeed * Clock.DeltaTime);
+                var arrivedB = CardMotion.MoveTowards(b, positionA, SwapSpeed * Clock.DeltaTime);
+                if (arrivedA && arrivedB)
+                {
+                    break;
+                }
 
-        CardMotion.Reparent(a, parentB);
-        CardMotion.Reparent(b, parentA);
-        CardMotion.Settle(a);
-        CardMotion.Settle(b);
-        Exchanges.Add(new TrumpExchange(OfflineCards.SeatOf(b), OfflineCards.IdOf(b), OfflineCards.SeatOf(a), OfflineCards.IdOf(a)));
-        (a.Tag, b.Tag) = (b.Tag, a.Tag);
-        parentA.GetComponent<HandLayout>()?.CloseUp();
-        parentB.GetComponent<HandLayout>()?.CloseUp();
-        if (CheckDamaAndKoz())
-        {
-            ChangeWay();
+                yield return null;
+            }
+
+            CardMotion.Reparent(a, parentB);
+            CardMotion.Reparent(b, parentA);
+            CardMotion.Settle(a);
+            CardMotion.Settle(b);
+            Exchanges.Add(new TrumpExchange(OfflineCards.SeatOf(b), OfflineCards.IdOf(b), OfflineCards.SeatOf(a), OfflineCards.IdOf(a)));
+            (a.Tag, b.Tag) = (b.Tag, a.Tag);
+            parentA.GetComponent<HandLayout>()?.CloseUp();
+            parentB.GetComponent<HandLayout>()?.CloseUp();
+            SortHumanHand();
+
+            _chainedSwap = null;
+            _swapping = true;
+            var ready = CheckDamaAndKoz();
+            _swapping = false;
+            if (ready)
+            {
+                ChangeWay();
+            }
+
+            if (_chainedSwap is not { } next)
+            {
+                yield break;
+            }
+
+            (a, b) = next;
+            yield return null;
         }
     }
 
@@ -423,6 +466,15 @@ public class SortCard : Component
             }
 
             yield return null;
+        }
+    }
+
+    /// <summary>With "Sort my hand" on, the human's hand is grouped: trumps, then the plain suits.</summary>
+    public void SortHumanHand()
+    {
+        if ((_settings?.GetSortHand() ?? true) && Seats() is { Length: > 0 } seats)
+        {
+            HandOrder.Sort(seats[0]);
         }
     }
 

@@ -66,8 +66,9 @@ public class Buttons : Component
             return;
         }
 
+        // The count of the last deal cleared its message; a deal that opens a match says so.
         _sortCard.InstantiateCard();
-        if (_sortCard.GetMessageText().Length == 0)
+        if (SortCard.CheckTyz && _sortCard.GetMessageText().Length == 0)
         {
             _sortCard.SetMessageText(W(79) + W(_settingsControl?.GetVersionBot() switch { 0 => 77, BotMaster.Level => LevelMasterWord, _ => 78 }));
         }

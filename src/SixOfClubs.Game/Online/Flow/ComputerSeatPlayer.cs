@@ -36,7 +36,7 @@ public sealed class ComputerSeatPlayer : Component
     private int _pendingTurn;
 
     // The turn event whose card has gone out. The seat that closed a trick keeps the turn until the
-    // taker's turn event arrives, so only a new turn event (or a dropped card) lets a seat play again.
+    // taker's turn event arrives, so only a new turn event lets a seat play again.
     private int _playedOnTurn = -1;
     private float _thinking;
     private bool _declined;
@@ -48,26 +48,6 @@ public sealed class ComputerSeatPlayer : Component
         var bots = Scene.Create("ComputerSeatBot", GameObject);
         _bot = bots.AddComponent<BotV2>();
         _master = bots.AddComponent<BotMaster>();
-        if (_client != null)
-        {
-            _client.CardDroppedForExchange += OnCardDropped;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_client != null)
-        {
-            _client.CardDroppedForExchange -= OnCardDropped;
-        }
-    }
-
-    private void OnCardDropped(int seat)
-    {
-        if (ComputerSeats.PlaysFor(seat, Services.Network))
-        {
-            _playedOnTurn = -1;
-        }
     }
 
     protected override void Update()

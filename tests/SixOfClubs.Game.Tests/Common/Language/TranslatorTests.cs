@@ -61,6 +61,7 @@ public sealed class TranslatorTests
     public void Both_languages_hold_every_text_and_unknown_ids_and_languages_are_harmless()
     {
         Assert.All(Translator._dicTexts.Values, texts => Assert.Equal(Translator.WordCount, texts.Count));
+        Assert.All(Translator._dicTexts.Values, texts => Assert.All(texts, t => Assert.NotEmpty(t)));
         Assert.Equal("", Translator.GetWord(Translator.WordCount));
         Assert.Equal("", Translator.GetWord(-1));
         Translator.SelectLanguage(7);
