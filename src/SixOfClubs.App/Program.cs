@@ -22,7 +22,12 @@ if (options.Help)
 
 using var log = AppServices.CreateLog(options);
 log.Log($"Data folder: {options.DataDir}" + (options.ServerUrl is null ? "" : $"; server: {options.ServerUrl}"));
-return options.Headless ? RunHeadless(options, log) : RunWindow(options, log);
+var exitCode = options.Headless ? RunHeadless(options, log) : RunWindow(options, log);
+
+// The server this process started goes with it (another window may take over); the main thread's
+// context is no longer pumped, so the stop does not come back to it.
+await OnlineServices.StopAsync().ConfigureAwait(false);
+return exitCode;
 
 static int RunHeadless(AppOptions options, TextDebugLog log)
 {

@@ -40,6 +40,9 @@ public sealed class FirebaseCheckVersion : Component
     private IEnumerator RequestVersion()
     {
         IsChecking = true;
+
+        // The server this machine runs may still be starting; its address is known once it answers.
+        yield return new WaitUntil(() => Services.ServerReady.IsCompleted);
         var url = VersionUrl(Services.NetworkSettings?.ServerUrl);
         if (Services.Http is null || url is null)
         {
@@ -48,10 +51,11 @@ public sealed class FirebaseCheckVersion : Component
             yield break;
         }
 
-        var request = Services.Http.GetAsync(url);
-        yield return new WaitUntil(() => request.IsCompleted);
+        HttpResult? answer = null;
+        _ = Fetch(Services.Http, url, r => answer = r);
+        yield return new WaitUntil(() => answer is not null);
         IsChecking = false;
-        var result = request.IsCompletedSuccessfully ? request.GetAwaiter().GetResult() : new HttpResult(true, "", "request failed");
+        var result = answer!;
         if (result.IsError)
         {
             Unreachable(result.Error);
@@ -72,6 +76,20 @@ public sealed class FirebaseCheckVersion : Component
         }
 
         _managerConnection?.CheckPlayerName();
+    }
+
+    private static async Task Fetch(IHttpClient http, string url, Action<HttpResult> done)
+    {
+        try
+        {
+            done(await http.GetAsync(url).ConfigureAwait(true));
+        }
+#pragma warning disable CA1031 // any failure of the request is the same unreachable document
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            done(new HttpResult(true, "", "request failed: " + ex.Message));
+        }
     }
 
     public static string? VersionUrl(string? serverUrl) =>
