@@ -16,6 +16,9 @@ public sealed record AppOptions
     /// <summary>Frames to run before the screenshot (or, headless, before exiting).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The window's size at start (width, height in pixels).</summary>
+    public (int W, int H)? Size { get; init; }
+
     public bool Headless { get; init; }
 
     public bool Help { get; init; }

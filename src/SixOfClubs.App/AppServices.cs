@@ -9,15 +9,16 @@ public static class AppServices
     public const string PreferencesFile = "preferences.json";
     public const string LogFile = "log.txt";
 
-    public static TextDebugLog CreateLog(AppOptions options) =>
-        new(Console.Out, Path.Combine(options.DataDir, LogFile));
+    /// <summary>The log; its file is kept in the data folder only while this game saves there.</summary>
+    public static TextDebugLog CreateLog(DataFolder folder) =>
+        new(Console.Out, folder.State == DataStorageState.Saving ? Path.Combine(folder.Path, LogFile) : null);
 
-    public static EngineServices Create(AppOptions options, TextDebugLog log, IAudio audio, Action quit)
+    public static EngineServices Create(AppOptions options, DataFolder folder, TextDebugLog log, IAudio audio, Action quit)
     {
-        Directory.CreateDirectory(options.DataDir);
         return new EngineServices
         {
-            Preferences = new FilePreferences(Path.Combine(options.DataDir, PreferencesFile), log),
+            Preferences = new FilePreferences(Path.Combine(folder.Path, PreferencesFile), log, folder),
+            Storage = folder,
             Log = log,
             Application = new SystemApplication(options.DataDir, log, quit),
             Audio = audio,

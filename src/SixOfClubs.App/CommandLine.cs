@@ -16,6 +16,8 @@ public static class CommandLine
           --screenshot FILE     render the frames given by --frames, save the last one as PNG, exit
           --frames N            frames to render before the screenshot (default 30); with
                                 --headless, run N frames as fast as possible and exit
+          --size WxH            open the window at W × H pixels (e.g. 1280x720), say for a
+                                screenshot; a run with --size remembers no window size
           --headless            run without a window
           --autoplay N          (with --headless) play N whole offline matches, the second
                                 computer player deciding for the human's seat too; print one
@@ -31,7 +33,11 @@ public static class CommandLine
           --autoplay-timeout S  give up after S real seconds (default 900), exit 5
           --showcase NAME       (development) open the online scene on one screen over a
                                 sample room service, for screenshots: connecting, name,
-                                update, disconnect, lobby, room, table, result, advert
+                                update, disconnect, lobby, room, table, result, advert;
+                                or play the offline table to a moment: offline-title,
+                                offline-trick, offline-full-trick, offline-last-trick,
+                                offline-score-sheet, offline-deal-end, offline-match-end,
+                                offline-settings, offline-rules
           --help                show this text
         """;
 
@@ -84,6 +90,14 @@ public static class CommandLine
 
                     options = options with { ScreenshotPath = Path.GetFullPath(file) };
                     break;
+                case "--size":
+                    if (!TrySize(Value(), out var size))
+                    {
+                        return Fail("--size needs a width and a height of at least 200 pixels, as in 1280x720");
+                    }
+
+                    options = options with { Size = size };
+                    break;
                 case "--frames":
                     if (!TryInt(Value(), 1, out var frames))
                     {
@@ -109,12 +123,12 @@ public static class CommandLine
                     options = options with { AutoplayOnline = players };
                     break;
                 case "--showcase":
-                    if (Value() is not { } screen || !OnlineShowcase.Names.Contains(screen))
+                    if (Value() is not { } screen || !(OnlineShowcase.Names.Contains(screen) || OfflineShowcase.Shows(screen)))
                     {
-                        return Fail("--showcase needs one of " + string.Join(", ", OnlineShowcase.Names));
+                        return Fail("--showcase needs one of " + string.Join(", ", [.. OnlineShowcase.Names, .. OfflineShowcase.Names]));
                     }
 
-                    options = options with { Showcase = screen, Scene = 1 };
+                    options = options with { Showcase = screen, Scene = OfflineShowcase.Shows(screen) ? 0 : 1 };
                     break;
                 case "--time-scale":
                     if (!TryFloat(Value(), out var scale) || scale <= 0 || scale > 1000)
@@ -177,6 +191,19 @@ public static class CommandLine
         }
 
         return new Result(options, null);
+    }
+
+    private static bool TrySize(string? text, out (int W, int H) size)
+    {
+        size = default;
+        var parts = text?.Split('x', 'X') ?? [];
+        if (parts.Length != 2 || !TryInt(parts[0], 200, out var w) || !TryInt(parts[1], 200, out var h))
+        {
+            return false;
+        }
+
+        size = (w, h);
+        return true;
     }
 
     private static bool TryInt(string? text, int minimum, out int value) =>

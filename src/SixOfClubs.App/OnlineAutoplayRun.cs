@@ -13,9 +13,8 @@ public static class OnlineAutoplayRun
     public static int Run(HeadlessHost host, AppOptions options, TextDebugLog log, Func<bool> quit)
     {
         var services = host.Runtime.Services;
-        var network = new SignalRNetworkService(log.LogWarning);
+        var network = new SignalRNetworkService(log);
         services.Network = network;
-        host.Runtime.AddFrameHook(network.DispatchQueued);
         int? exitCode = null;
         var autoplay = new AutoplayOptions
         {

@@ -1,6 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Services;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Net;
@@ -16,13 +17,14 @@ namespace SixOfClubs.App;
 public static class OnlineServices
 {
     private static readonly TimeSpan FollowEvery = TimeSpan.FromSeconds(3);
+    private static readonly CancellationTokenSource Exiting = new();
     private static EmbeddedServer? _embedded;
     private static Task? _starting;
 
-    public static void Install(Runtime runtime, AppOptions options, TextDebugLog log)
+    public static void Install(Runtime runtime, AppOptions options, DataFolder folder, TextDebugLog log)
     {
         var services = runtime.Services;
-        services.Network = new SignalRNetworkService(log.LogWarning);
+        services.Network = new SignalRNetworkService(log);
         services.Advertising = new HouseAdvertising(runtime);
         if (options.ServerUrl is { } url)
         {
@@ -33,12 +35,13 @@ public static class OnlineServices
         // The window opens while the server starts (or is found); what goes online waits for
         // ServerReady, and an offline game never does.
         services.NetworkSettings = new NetworkSettings("");
-        services.ServerReady = StartEmbeddedAsync(runtime, options, log);
+        services.ServerReady = StartEmbeddedAsync(runtime, ServerDataDir(folder), log);
     }
 
     /// <summary>Stops the server this process runs, if any; the process's entry point calls it last.</summary>
     public static async Task StopAsync()
     {
+        await Exiting.CancelAsync().ConfigureAwait(false);
         if (_starting is { } starting)
         {
             await starting.ConfigureAwait(false);
@@ -67,11 +70,12 @@ public static class OnlineServices
     private static async Task FollowServerAsync(Runtime runtime, TextDebugLog log)
     {
         using var timer = new PeriodicTimer(FollowEvery);
-        while (_embedded is { IsOwner: false } current && await timer.WaitForNextTickAsync().ConfigureAwait(false))
+        // A game on its way out starts no server: it would hold the meeting folder's lock while it ends.
+        while (_embedded is { IsOwner: false } current && await timer.WaitForNextTickAsync(Exiting.Token).ConfigureAwait(false))
         {
             try
             {
-                var next = await current.RefreshAsync().ConfigureAwait(false);
+                var next = await current.RefreshAsync(Exiting.Token).ConfigureAwait(false);
                 if (!ReferenceEquals(next, current))
                 {
                     _embedded = next;
@@ -88,8 +92,14 @@ public static class OnlineServices
         }
     }
 
+    /// <summary>A server this game starts keeps its store in the data folder, or, while nothing is saved there, in a folder of its own for this run.</summary>
+    private static string ServerDataDir(DataFolder folder) =>
+        folder.State == DataStorageState.Saving
+            ? Path.Combine(folder.Path, "server")
+            : Path.Combine(Path.GetTempPath(), "sixofclubs-unsaved-server-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     // Finds or starts the server off the main thread, then names it on the main thread.
-    private static Task StartEmbeddedAsync(Runtime runtime, AppOptions options, TextDebugLog log)
+    private static Task StartEmbeddedAsync(Runtime runtime, string dataDir, TextDebugLog log)
     {
         var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _starting = Task.Run(async () =>
@@ -97,7 +107,7 @@ public static class OnlineServices
             string? url = null;
             try
             {
-                _embedded = await EmbeddedServer.StartOrFindAsync(Path.Combine(options.DataDir, "server")).ConfigureAwait(false);
+                _embedded = await EmbeddedServer.StartOrFindAsync(dataDir).ConfigureAwait(false);
                 log.Log($"Room server: {_embedded.Url}{(_embedded.IsOwner ? " (started here)" : "")}");
                 url = _embedded.Url;
             }

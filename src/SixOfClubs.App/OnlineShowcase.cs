@@ -29,7 +29,7 @@ public static class OnlineShowcase
     public static void Install(Runtime runtime, string name, TextDebugLog log)
     {
         var services = runtime.Services;
-        services.Network = Rooms.CreateClient(log.LogWarning);
+        services.Network = Rooms.CreateClient(log);
         services.GameServices = null;
         services.NetworkSettings = name switch
         {
@@ -139,7 +139,7 @@ public static class OnlineShowcase
 
     private static LoopbackNetworkService Other(string nick)
     {
-        var client = Rooms.CreateClient(_ => { });
+        var client = Rooms.CreateClient(new TextDebugLog(null, null));
         client.Connect(new NetworkSettings("loopback"), nick, FirebaseCheckVersion.VersionText);
         client.DispatchQueued();
         Others.Add(client);

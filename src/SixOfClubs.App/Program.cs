@@ -4,6 +4,7 @@ using SixOfClubs.Engine.Desktop;
 using SixOfClubs.Engine.Desktop.Audio;
 using SixOfClubs.Engine.Desktop.Text;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Services;
 using SixOfClubs.Game;
 
 var parsed = CommandLine.Parse(args);
@@ -20,16 +21,39 @@ if (options.Help)
     return 0;
 }
 
-using var log = AppServices.CreateLog(options);
-log.Log($"Data folder: {options.DataDir}" + (options.ServerUrl is null ? "" : $"; server: {options.ServerUrl}"));
-var exitCode = options.Headless ? RunHeadless(options, log) : RunWindow(options, log);
+// The game that asks for a second profile ends once the new one has started.
+Action quitGame = () => { };
+TextDebugLog? log = null;
+using var folder = DataFolder.Claim(options.DataDir, dir =>
+{
+    if (AppRestart.Start(args, dir, log!))
+    {
+        quitGame();
+    }
+}, out var folderError);
+if (folder is null)
+{
+    Console.Error.WriteLine($"error: {folderError}.");
+    return 2;
+}
 
-// The server this process started goes with it (another window may take over); the main thread's
-// context is no longer pumped, so the stop does not come back to it.
-await OnlineServices.StopAsync().ConfigureAwait(false);
-return exitCode;
+using (log = AppServices.CreateLog(folder))
+{
+    log.Log($"Data folder: {options.DataDir}" + (options.ServerUrl is null ? "" : $"; server: {options.ServerUrl}"));
+    if (folder.State != DataStorageState.Saving)
+    {
+        log.LogWarning(folder.Problem + (folder.FreeProfile is { } free ? $"; a second profile is free at {free} (--data-dir)" : "") + ".");
+    }
 
-static int RunHeadless(AppOptions options, TextDebugLog log)
+    var exitCode = options.Headless ? RunHeadless(options, folder, log, quit => quitGame = quit) : RunWindow(options, folder, log, quit => quitGame = quit);
+
+    // The server this process started goes with it (another window may take over); the main
+    // thread's context is no longer pumped, so the stop does not come back to it.
+    await OnlineServices.StopAsync().ConfigureAwait(false);
+    return exitCode;
+}
+
+static int RunHeadless(AppOptions options, DataFolder folder, TextDebugLog log, Action<Action> onQuit)
 {
     if (options.Autoplay is { } matches)
     {
@@ -42,14 +66,15 @@ static int RunHeadless(AppOptions options, TextDebugLog log)
         e.Cancel = true;
         quit = true;
     };
-    var host = new HeadlessHost(AppServices.Create(options, log, new SilentAudio(), () => quit = true));
+    onQuit(() => quit = true);
+    using var host = new HeadlessHost(AppServices.Create(options, folder, log, new SilentAudio(), () => quit = true));
     if (options.AutoplayOnline is not null)
     {
         GameSetup.Install(host.Runtime);
         return OnlineAutoplayRun.Run(host, options, log, () => quit);
     }
 
-    if (!Start(host.Runtime, options, log))
+    if (!Start(host.Runtime, options, folder, log))
     {
         return 2;
     }
@@ -66,7 +91,7 @@ static int RunHeadless(AppOptions options, TextDebugLog log)
     return 0;
 }
 
-static int RunWindow(AppOptions options, TextDebugLog log)
+static int RunWindow(AppOptions options, DataFolder folder, TextDebugLog log, Action<Action> onQuit)
 {
     if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -84,8 +109,9 @@ static int RunWindow(AppOptions options, TextDebugLog log)
 
     using var audio = new DesktopAudio(log);
     DesktopHost? host = null;
-    var runtime = new Runtime(AppServices.Create(options, log, audio, () => host?.Exit()));
-    if (!Start(runtime, options, log))
+    var runtime = new Runtime(AppServices.Create(options, folder, log, audio, () => host?.Exit()));
+    onQuit(() => runtime.MainThread.Post(_ => host?.Exit(), null));
+    if (!Start(runtime, options, folder, log))
     {
         return 2;
     }
@@ -96,6 +122,7 @@ static int RunWindow(AppOptions options, TextDebugLog log)
         {
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames ?? 30,
+            Size = options.Size,
         });
         using (host)
         {
@@ -121,13 +148,19 @@ static int RunWindow(AppOptions options, TextDebugLog log)
     }
 }
 
-static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
+static bool Start(Runtime runtime, AppOptions options, DataFolder folder, TextDebugLog log)
 {
     GameSetup.Install(runtime);
-    OnlineServices.Install(runtime, options, log);
-    if (options.Showcase is { } screen)
+    OnlineServices.Install(runtime, options, folder, log);
+    if (options.Showcase is { } screen && !OfflineShowcase.Shows(screen))
     {
         OnlineShowcase.Install(runtime, screen, log);
+    }
+
+    // A scene played to a chosen screen before the window opens lies as the window will show it.
+    if (options.Size is { } size)
+    {
+        (runtime.Screen.Width, runtime.Screen.Height) = size;
     }
 
     runtime.LoadScene(options.Scene);
@@ -139,7 +172,14 @@ static bool Start(Runtime runtime, AppOptions options, TextDebugLog log)
 
     if (options.Showcase is { } shown)
     {
-        OnlineShowcase.Play(runtime, shown);
+        if (OfflineShowcase.Shows(shown))
+        {
+            OfflineShowcase.Play(runtime, shown);
+        }
+        else
+        {
+            OnlineShowcase.Play(runtime, shown);
+        }
     }
 
     return true;

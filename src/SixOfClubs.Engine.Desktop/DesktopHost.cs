@@ -37,6 +37,10 @@ public sealed class DesktopHost : Game
     private (int W, int H) _windowed;
     private double _sizeChangedAt = -1;
 
+    // Set by the window's size events; the drawing size follows at the next frame, outside the
+    // event, because changing it raises the event again.
+    private bool _sizeChanged;
+
     public DesktopHost(Runtime runtime, FontFiles fonts, DesktopHostOptions options)
     {
         _runtime = runtime;
@@ -68,12 +72,12 @@ public sealed class DesktopHost : Game
         Window.AllowUserResizing = true;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var prefs = _runtime.Services.Preferences;
-        var (w, h) = WindowSizing.Initial(display.Width, display.Height, prefs.GetInt(WidthKey), prefs.GetInt(HeightKey));
+        var (w, h) = WindowSizing.Initial(display.Width, display.Height, prefs.GetInt(WidthKey), prefs.GetInt(HeightKey), _options.Size);
         _windowed = (w, h);
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
         _graphics.ApplyChanges();
-        Window.ClientSizeChanged += (_, _) => OnResized();
+        Window.ClientSizeChanged += (_, _) => _sizeChanged = true;
         _input = new DesktopInput(Window, _runtime.Input);
         _input.KeyPressed += key =>
         {
@@ -97,6 +101,12 @@ public sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_sizeChanged)
+        {
+            _sizeChanged = false;
+            FollowWindowSize();
+        }
+
         UpdateScreen();
         _input!.Poll(_runtime.Screen.Width, _runtime.Screen.Height, IsActive);
         var delta = _options.ScreenshotPath is null
@@ -168,7 +178,8 @@ public sealed class DesktopHost : Game
         }
     }
 
-    private void OnResized()
+    /// <summary>Makes the drawing size the window's size; a windowed size is kept for leaving full screen and for the next run.</summary>
+    private void FollowWindowSize()
     {
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0)
@@ -178,16 +189,22 @@ public sealed class DesktopHost : Game
 
         if (!_graphics.IsFullScreen)
         {
+            _windowed = (bounds.Width, bounds.Height);
+            _sizeChangedAt = 0;
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != bounds.Width || pp.BackBufferHeight != bounds.Height)
+        {
             _graphics.PreferredBackBufferWidth = bounds.Width;
             _graphics.PreferredBackBufferHeight = bounds.Height;
             _graphics.ApplyChanges();
-            _windowed = (bounds.Width, bounds.Height);
-            _sizeChangedAt = 0;
         }
 
         UpdateScreen();
     }
 
+    /// <summary>Full screen takes the whole screen (no mode switch); leaving it restores the last windowed size.</summary>
     private void ToggleFullScreen()
     {
         if (_graphics.IsFullScreen)
@@ -205,6 +222,8 @@ public sealed class DesktopHost : Game
         }
 
         _graphics.ApplyChanges();
+        Window.AllowUserResizing = true;
+        _sizeChanged = false;
         UpdateScreen();
     }
 
@@ -231,6 +250,11 @@ public sealed class DesktopHost : Game
 
     private void RememberSize()
     {
+        if (_options.Size is not null)
+        {
+            return;
+        }
+
         var prefs = _runtime.Services.Preferences;
         if (prefs.GetInt(WidthKey) != _windowed.W || prefs.GetInt(HeightKey) != _windowed.H)
         {

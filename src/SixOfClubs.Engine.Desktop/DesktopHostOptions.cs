@@ -9,4 +9,7 @@ public sealed record DesktopHostOptions
     public string? ScreenshotPath { get; init; }
 
     public int Frames { get; init; } = 30;
+
+    /// <summary>The window's size at start, in place of the remembered or the screen-fitted one.</summary>
+    public (int W, int H)? Size { get; init; }
 }

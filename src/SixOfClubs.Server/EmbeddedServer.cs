@@ -3,8 +3,10 @@ namespace SixOfClubs.Server;
 /// <summary>
 /// The game's default server: the one another game instance on this machine already runs, or a new
 /// one in this process on a free loopback port. Instances meet through a file that holds the
-/// running server's address, in a folder shared by all instances; a lock file makes the look-up
-/// and the start one step, so two windows started together still end up on one server.
+/// running server's address, in the user's own meeting folder (<see cref="MeetingFolder"/>); a lock
+/// file makes the look-up and the start one step, so two windows started together still end up on
+/// one server. A secret file beside the address lets a finder check, by <see cref="OwnerProof"/>,
+/// that the server at the address is the one this user started before it uses it.
 /// </summary>
 public sealed class EmbeddedServer : IAsyncDisposable
 {
@@ -12,15 +14,17 @@ public sealed class EmbeddedServer : IAsyncDisposable
     private readonly WebApplication? _app;
     private readonly string _addressFile;
     private readonly string _dataDir;
-    private readonly string _sharedFolder;
+    private readonly string _meetingFolder;
+    private readonly string _secret;
 
-    private EmbeddedServer(string url, WebApplication? app, string addressFile, string dataDir, string sharedFolder)
+    private EmbeddedServer(string url, WebApplication? app, string addressFile, string dataDir, string meetingFolder, string secret)
     {
         Url = url;
         _app = app;
         _addressFile = addressFile;
         _dataDir = dataDir;
-        _sharedFolder = sharedFolder;
+        _meetingFolder = meetingFolder;
+        _secret = secret;
     }
 
     /// <summary>Base address of the server, e.g. http://127.0.0.1:41234.</summary>
@@ -30,21 +34,23 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public bool IsOwner => _app != null;
 
     /// <param name="dataDir">The server's data folder, when this process starts it.</param>
-    /// <param name="sharedFolder">Where instances meet; the system temp folder's SixOfClubs by default.</param>
-    public static async Task<EmbeddedServer> StartOrFindAsync(string dataDir, string? sharedFolder = null, CancellationToken cancellationToken = default)
+    /// <param name="meetingFolder">Where instances meet; this user's <see cref="MeetingFolder.Default"/> when null.</param>
+    public static async Task<EmbeddedServer> StartOrFindAsync(string dataDir, string? meetingFolder = null, CancellationToken cancellationToken = default)
     {
-        var folder = sharedFolder ?? Path.Combine(Path.GetTempPath(), "SixOfClubs");
-        Directory.CreateDirectory(folder);
+        var folder = meetingFolder is null ? MeetingFolder.Default() : MeetingFolder.Create(meetingFolder);
         var addressFile = Path.Combine(folder, "server.url");
+        var secretFile = Path.Combine(folder, "server.secret");
         using var held = await LockAsync(Path.Combine(folder, "server.lock"), cancellationToken).ConfigureAwait(false);
 
-        var known = File.Exists(addressFile) ? (await File.ReadAllTextAsync(addressFile, cancellationToken).ConfigureAwait(false)).Trim() : "";
-        if (known.Length > 0 && await IsServingAsync(known, cancellationToken).ConfigureAwait(false))
+        var known = await ReadAsync(addressFile, cancellationToken).ConfigureAwait(false);
+        var secret = await ReadAsync(secretFile, cancellationToken).ConfigureAwait(false);
+        if (known.Length > 0 && secret.Length > 0 && await IsServingAsync(known, secret, cancellationToken).ConfigureAwait(false))
         {
-            return new EmbeddedServer(known, null, addressFile, dataDir, folder);
+            return new EmbeddedServer(known, null, addressFile, dataDir, folder, secret);
         }
 
-        var app = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir],
+        secret = OwnerProof.NewSecret();
+        var app = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--owner-secret", secret],
             services =>
             {
                 services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning));
@@ -52,10 +58,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
             });
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var url = app.Urls.First();
-        var temp = addressFile + ".tmp";
-        await File.WriteAllTextAsync(temp, url, cancellationToken).ConfigureAwait(false);
-        File.Move(temp, addressFile, overwrite: true);
-        return new EmbeddedServer(url, app, addressFile, dataDir, folder);
+        await ReplaceAsync(secretFile, secret, cancellationToken).ConfigureAwait(false);
+        await ReplaceAsync(addressFile, url, cancellationToken).ConfigureAwait(false);
+        return new EmbeddedServer(url, app, addressFile, dataDir, folder, secret);
     }
 
     /// <summary>
@@ -65,12 +70,12 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// </summary>
     public async Task<EmbeddedServer> RefreshAsync(CancellationToken cancellationToken = default)
     {
-        if (IsOwner || await IsServingAsync(Url, cancellationToken).ConfigureAwait(false))
+        if (IsOwner || await IsServingAsync(Url, _secret, cancellationToken).ConfigureAwait(false))
         {
             return this;
         }
 
-        return await StartOrFindAsync(_dataDir, _sharedFolder, cancellationToken).ConfigureAwait(false);
+        return await StartOrFindAsync(_dataDir, _meetingFolder, cancellationToken).ConfigureAwait(false);
     }
 
     public async ValueTask DisposeAsync()
@@ -110,12 +115,37 @@ public sealed class EmbeddedServer : IAsyncDisposable
         }
     }
 
-    private static async Task<bool> IsServingAsync(string url, CancellationToken cancellationToken)
+    private static async Task<string> ReadAsync(string file, CancellationToken cancellationToken) =>
+        File.Exists(file) ? (await File.ReadAllTextAsync(file, cancellationToken).ConfigureAwait(false)).Trim() : "";
+
+    /// <summary>Writes the whole file under a temporary name, readable by this user only, then puts it in place.</summary>
+    private static async Task ReplaceAsync(string file, string text, CancellationToken cancellationToken)
+    {
+        var temp = file + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        await using (var stream = new FileStream(temp, options))
+        await using (var writer = new StreamWriter(stream))
+        {
+            await writer.WriteAsync(text.AsMemory(), cancellationToken).ConfigureAwait(false);
+        }
+
+        File.Move(temp, file, overwrite: true);
+    }
+
+    /// <summary>True when the address answers a health call with the proof of this user's secret (whatever its game services' state).</summary>
+    private static async Task<bool> IsServingAsync(string url, string secret, CancellationToken cancellationToken)
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         try
         {
-            return await http.GetStringAsync(new Uri(new Uri(url), "/health"), cancellationToken).ConfigureAwait(false) == "ok";
+            var challenge = OwnerProof.NewChallenge();
+            using var answer = await http.GetAsync(new Uri(new Uri(url), $"/health?{OwnerProof.ChallengeQuery}={challenge}"), cancellationToken).ConfigureAwait(false);
+            return answer.Headers.TryGetValues(OwnerProof.Header, out var proofs) && OwnerProof.Matches(secret, challenge, proofs.FirstOrDefault());
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or UriFormatException)
         {

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Options;
+using Microsoft.AspNetCore.SignalR;
+using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Hubs;
 using SixOfClubs.Server.Leaderboards;
 using SixOfClubs.Server.Protocol;
@@ -13,7 +15,7 @@ namespace SixOfClubs.Server;
 /// (sign-in, leaderboards, achievements) under /gameservices. Used by the standalone program, the
 /// embedded default of the game, the tests and the benchmark.
 /// </summary>
-public static class RoomServer
+public static partial class RoomServer
 {
     /// <param name="args">Command line: --urls, --data-dir, --version and the limits of <see cref="RoomServiceOptions"/>.</param>
     /// <param name="configureServices">Replaces services after the defaults, e.g. a test's clock under <see cref="RoomService.ClockKey"/>.</param>
@@ -28,13 +30,19 @@ public static class RoomServer
             throw new InvalidOperationException($"Bad room service settings: {problem}");
         }
 
+        var files = OpenFileLimit.RaiseSoftToHard();
+        var maxConnections = settings.MaxConnections > 0 ? settings.MaxConnections : OpenFileLimit.ConnectionsFor(files.Soft);
         builder.Services.Configure<RoomServiceOptions>(builder.Configuration.GetSection(RoomServiceOptions.Section));
+        builder.Services.PostConfigure<RoomServiceOptions>(o => o.MaxConnections = maxConnections);
         builder.Services.AddKeyedSingleton(RoomService.ClockKey, TimeProvider.System);
+        builder.Services.AddSingleton<Outboxes>();
+        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>>(services => services.GetRequiredService<Outboxes>());
+        builder.Services.AddSingleton<ConnectionCap>();
         builder.Services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
         builder.Services.AddSingleton<SessionRegistry>();
         builder.Services.AddSingleton<Lobby>();
         builder.Services.AddSingleton<RoomService>();
-        builder.Services.AddGameServices(settings.DataDir);
+        builder.Services.AddGameServices(builder.Configuration, settings.DataDir);
         builder.Services.AddSignalR(hub =>
         {
             hub.KeepAliveInterval = TimeSpan.FromSeconds(settings.KeepAliveSeconds);
@@ -45,11 +53,30 @@ public static class RoomServer
         configureServices?.Invoke(builder.Services);
 
         var app = builder.Build();
+
+        // A dropped member leaves his room at once, not when his socket has finished closing.
+        app.Services.GetRequiredService<Outboxes>().Dropped += app.Services.GetRequiredService<RoomService>().Disconnect;
+        LogLimits(app.Logger, files.SoftBefore, files.Soft, files.Hard, maxConnections);
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
         app.MapGet("/version.json", (IOptions<RoomServiceOptions> options) =>
             Results.Text(decimal.Parse(options.Value.Version, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture), "application/json"));
-        app.MapGet("/health", () => Results.Text("ok"));
+        app.MapGet("/health", (GameServicesStore store, HttpContext context, IOptions<RoomServiceOptions> options) =>
+        {
+            // A server that a game started for its user proves it to the user's other games.
+            var challenge = context.Request.Query[OwnerProof.ChallengeQuery].ToString();
+            if (options.Value.OwnerSecret.Length > 0 && challenge.Length is > 0 and <= OwnerProof.MaxChallengeLength)
+            {
+                context.Response.Headers[OwnerProof.Header] = OwnerProof.For(options.Value.OwnerSecret, challenge);
+            }
+
+            return store.Problem is { } problem
+                ? Results.Text("game services store: " + problem, statusCode: StatusCodes.Status503ServiceUnavailable)
+                : Results.Text("ok");
+        });
         app.UseGameServices();
         return app;
     }
+
+    [LoggerMessage(LogLevel.Information, "Open files: soft limit {SoftBefore} raised to {Soft}, hard limit {Hard} (0: unknown); taking at most {MaxConnections} connections")]
+    private static partial void LogLimits(ILogger logger, ulong softBefore, ulong soft, ulong hard, int maxConnections);
 }

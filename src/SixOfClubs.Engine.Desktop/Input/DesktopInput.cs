@@ -1,7 +1,7 @@
 using System.Numerics;
-using GameWindow = Microsoft.Xna.Framework.GameWindow;
 using Microsoft.Xna.Framework.Input;
 using SixOfClubs.Engine.Input;
+using GameWindow = Microsoft.Xna.Framework.GameWindow;
 using XKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace SixOfClubs.Engine.Desktop.Input;
@@ -109,6 +109,9 @@ public sealed class DesktopInput
         XKeys.End => Key.End,
         XKeys.Tab => Key.Tab,
         XKeys.F11 => Key.F11,
+        XKeys.Space => Key.Space,
+        XKeys.L => Key.L,
+        XKeys.S => Key.S,
         _ => null,
     };
 }

@@ -8,22 +8,30 @@ namespace SixOfClubs.Engine.Hosting;
 /// Preferences in one JSON file, rewritten atomically on every change: the new content goes to a
 /// temporary file that is flushed to disk and then renamed over the old one, so a process killed
 /// at any moment leaves the old or the new content. A file that does not parse is set aside under
-/// a new name, with a warning, and read as empty.
+/// a new name, with a warning, and read as empty. With a data folder that is not saving (in use by
+/// another game, or not writable) the file is read and never written.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
     private readonly string _path;
     private readonly IDebugLog _log;
+    private readonly IDataStorage? _storage;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private int _batchDepth;
+    private bool _unsaved;
 
-    public FilePreferences(string path, IDebugLog log)
+    /// <param name="storage">The data folder's state; a failed save stops the saving there. Null: always try.</param>
+    public FilePreferences(string path, IDebugLog log, IDataStorage? storage = null)
     {
         _path = path;
         _log = log;
+        _storage = storage;
         Load();
     }
+
+    private bool Saving => _storage is null or { State: DataStorageState.Saving };
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -43,7 +51,7 @@ public sealed class FilePreferences : IPreferences
     {
         if (RemoveEverywhere(key))
         {
-            Save();
+            Changed();
         }
     }
 
@@ -52,7 +60,26 @@ public sealed class FilePreferences : IPreferences
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
-        Save();
+        Changed();
+    }
+
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        _batchDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            _batchDepth--;
+        }
+
+        if (_batchDepth == 0 && _unsaved)
+        {
+            Save();
+        }
     }
 
     private void Set(string key, Action store)
@@ -60,6 +87,17 @@ public sealed class FilePreferences : IPreferences
         // A key holds one kind of value; setting another kind replaces it.
         RemoveEverywhere(key);
         store();
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (_batchDepth > 0)
+        {
+            _unsaved = true;
+            return;
+        }
+
         Save();
     }
 
@@ -102,6 +140,12 @@ public sealed class FilePreferences : IPreferences
 
     private void SetAside(string reason)
     {
+        if (!Saving)
+        {
+            _log.LogWarning($"Preferences file '{_path}' could not be read ({reason}); starting empty, the file is left as it is.");
+            return;
+        }
+
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{_path}.corrupt-{stamp}";
         try
@@ -117,6 +161,12 @@ public sealed class FilePreferences : IPreferences
 
     private void Save()
     {
+        _unsaved = false;
+        if (!Saving)
+        {
+            return;
+        }
+
         var doc = new StoredPreferences { Ints = new(_ints), Floats = new(_floats), Strings = new(_strings) };
         var temp = _path + ".tmp";
         try
@@ -137,7 +187,15 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.LogError($"Preferences could not be saved to '{_path}': {ex.Message}");
+            if (_storage is null)
+            {
+                _log.LogError($"Preferences could not be saved to '{_path}': {ex.Message}");
+                return;
+            }
+
+            // Told once, in the window as well; the game goes on with what it holds in memory.
+            _log.LogWarning($"Preferences could not be saved to '{_path}' ({ex.Message}); nothing more is saved in this game.");
+            _storage.StopSaving(ex.Message);
         }
     }
 }

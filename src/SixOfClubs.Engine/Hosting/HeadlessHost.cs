@@ -9,14 +9,24 @@ namespace SixOfClubs.Engine.Hosting;
 /// Runs the engine without a window: frames of a fixed delta as fast as the CPU allows, with
 /// scripted input fed through the same <see cref="InputState"/> the window feeds.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
+    private readonly SynchronizationContext? _outerContext;
+
+    /// <remarks>The calling thread becomes the game's main thread until <see cref="Dispose"/>.</remarks>
     public HeadlessHost(EngineServices services, float frameDelta = 1f / 60f, int width = 720, int height = 1280)
+        : this(new Runtime(services), frameDelta)
     {
-        Runtime = new Runtime(services);
-        FrameDelta = frameDelta;
         Runtime.Screen.Width = width;
         Runtime.Screen.Height = height;
+    }
+
+    /// <summary>Drives a runtime made elsewhere (a window's, before it opens), at its screen size.</summary>
+    public HeadlessHost(Runtime runtime, float frameDelta = 1f / 60f)
+    {
+        Runtime = runtime;
+        FrameDelta = frameDelta;
+        _outerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Runtime.MainThread);
     }
 
@@ -25,18 +35,28 @@ public sealed class HeadlessHost
     public InputState Input => Runtime.Input;
     public Scene Scene => Runtime.CurrentScene ?? throw new InvalidOperationException("No scene loaded.");
 
-    /// <summary>Services for tests: memory preferences, silent audio, a log that keeps its lines.</summary>
-    public static EngineServices TestServices(IPreferences? preferences = null, string? dataPath = null, int? seed = null)
+    /// <summary>Services for tests: memory preferences, silent audio, a log that keeps its lines (and reports its errors to the test's <see cref="ErrorWatch"/>).</summary>
+    public static EngineServices TestServices(IPreferences? preferences = null, string? dataPath = null, int? seed = null, IDataStorage? storage = null)
     {
         var log = new TextDebugLog(null, null);
         return new EngineServices
         {
             Preferences = preferences ?? new MemoryPreferences(),
+            Storage = storage,
             Log = log,
             Application = new SystemApplication(dataPath ?? Path.Combine(Path.GetTempPath(), "sixofclubs-tests", Guid.NewGuid().ToString("N")), log, () => { }),
             Audio = new SilentAudio(),
             Random = seed is { } s ? new Random(s) : new Random(),
         };
+    }
+
+    /// <summary>Gives the thread back the synchronization context it had before this host.</summary>
+    public void Dispose()
+    {
+        if (SynchronizationContext.Current == Runtime.MainThread)
+        {
+            SynchronizationContext.SetSynchronizationContext(_outerContext);
+        }
     }
 
     public void Step(int frames = 1)

@@ -7,7 +7,7 @@ namespace SixOfClubs.Engine.Hosting;
 /// <summary>The desktop's application services: data folder, language, browser, quitting.</summary>
 public sealed class SystemApplication(string dataPath, IDebugLog log, Action quit) : IApplication
 {
-    public string PersistentDataPath { get; } = Directory.CreateDirectory(dataPath).FullName;
+    public string PersistentDataPath { get; } = Created(dataPath);
 
     public string Platform => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
 
@@ -34,6 +34,19 @@ public sealed class SystemApplication(string dataPath, IDebugLog log, Action qui
     }
 
     public void Quit() => quit();
+
+    /// <summary>The folder, created when missing; one that cannot be created is still named (nothing is saved there).</summary>
+    private static string Created(string path)
+    {
+        try
+        {
+            return Directory.CreateDirectory(path).FullName;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Path.GetFullPath(path);
+        }
+    }
 
     /// <summary>Two-letter language: LANG wins on Unix-like systems where .NET reports the invariant culture.</summary>
     public static string LanguageOf(CultureInfo culture, string? lang)

@@ -40,7 +40,12 @@ public sealed class TextDebugLog : IDebugLog, IDisposable
 
     public void LogWarning(string message) => Write("warning", message, toConsole: true);
 
-    public void LogError(string message) => Write("error", message, toConsole: true);
+    public void LogError(string message)
+    {
+        // A test's watch, when the error is logged inside one, sees the line.
+        ErrorWatch.Current?.Record(message);
+        Write("error", message, toConsole: true);
+    }
 
     private void Write(string level, string message, bool toConsole)
     {

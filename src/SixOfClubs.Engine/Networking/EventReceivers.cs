@@ -8,4 +8,7 @@ public enum EventReceivers : byte
 
     /// <summary>Only the room's master client (which may be the sender).</summary>
     MasterClient = 1,
+
+    /// <summary>Every member of the room but the sender.</summary>
+    Others = 2,
 }

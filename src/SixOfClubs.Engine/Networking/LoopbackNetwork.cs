@@ -1,3 +1,5 @@
+using SixOfClubs.Engine.Services;
+
 namespace SixOfClubs.Engine.Networking;
 
 /// <summary>
@@ -12,11 +14,12 @@ public sealed class LoopbackNetwork
     private int _nextUser;
     private int _nextRoom;
 
-    public LoopbackNetworkService CreateClient(Action<string> logWarning) => new(this, logWarning);
+    public LoopbackNetworkService CreateClient(IDebugLog log) => new(this, log);
 
-    internal void Connect(LoopbackNetworkService client, string nickName, string version, string userId)
+    /// <summary>One token stands for one player here, as the service's store would have it.</summary>
+    internal void Connect(LoopbackNetworkService client, string nickName, string version, string token)
     {
-        var id = userId.Length > 0 ? userId : $"loopback-{++_nextUser}";
+        var id = token.Length > 0 ? "player-" + token : $"loopback-{++_nextUser}";
         _sessions[client] = new Session(client, nickName, version, id);
         client.OnConnected(id);
     }
@@ -110,6 +113,23 @@ public sealed class LoopbackNetwork
         Enter(session, room);
     }
 
+    internal void JoinRandomOrCreateRoom(LoopbackNetworkService client, string roomName, RoomOptions options)
+    {
+        if (!CanEnter(client, RoomOperation.JoinRandom, out var session))
+        {
+            return;
+        }
+
+        if (_rooms.Values.FirstOrDefault(r => r.Version == session.Version && r.IsListed) is { } room)
+        {
+            Enter(session, room);
+            return;
+        }
+
+        client.OnFailed(RoomOperation.JoinRandom, NetworkErrorCode.NoRandomMatchFound, "no match found; creating a room");
+        CreateRoom(client, roomName, options);
+    }
+
     internal void LeaveRoom(LoopbackNetworkService client)
     {
         if (_sessions.TryGetValue(client, out var session) && session.Room != null)
@@ -121,7 +141,8 @@ public sealed class LoopbackNetwork
 
     internal void SetRoomFlags(LoopbackNetworkService client, bool? isOpen, bool? isVisible)
     {
-        if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room)
+        // Only the master client may change them.
+        if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room || room.Members[0].Session != session)
         {
             return;
         }
@@ -144,10 +165,15 @@ public sealed class LoopbackNetwork
         }
 
         var sender = room.ActorOf(session);
-        var targets = receivers == EventReceivers.MasterClient ? room.Members.Take(1) : room.Members;
+        var targets = receivers switch
+        {
+            EventReceivers.MasterClient => room.Members.Take(1),
+            EventReceivers.Others => room.Members.Where(m => m.Session != session),
+            _ => room.Members,
+        };
         foreach (var member in targets)
         {
-            member.Session.Client.OnEvent(code, sender, payload);
+            member.Session.Client.OnEvent(code, sender, receivers, payload);
         }
     }
 

@@ -1,3 +1,5 @@
+using SixOfClubs.Engine.Services;
+
 namespace SixOfClubs.Engine.Networking;
 
 /// <summary>
@@ -9,8 +11,8 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
 {
     private readonly LoopbackNetwork _network;
 
-    public LoopbackNetworkService(LoopbackNetwork network, Action<string> logWarning)
-        : base(logWarning)
+    public LoopbackNetworkService(LoopbackNetwork network, IDebugLog log)
+        : base(log)
     {
         _network = network;
     }
@@ -28,10 +30,10 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
     internal void OnPlayerEntered(MemberSnapshot member) => PostPlayerEntered(member);
     internal void OnPlayerLeft(int actorNumber, int masterClientId) => PostPlayerLeft(actorNumber, masterClientId);
     internal void OnRoomFlags(bool isOpen, bool isVisible) => PostRoomFlags(isOpen, isVisible);
-    internal void OnEvent(byte code, int sender, byte[] payload) => PostEvent(code, sender, payload);
+    internal void OnEvent(byte code, int sender, EventReceivers to, byte[] payload) => PostEvent(code, sender, to, payload);
 
     protected override void StartConnect(NetworkSettings settings, string nickName, string gameVersion) =>
-        _network.Connect(this, nickName, gameVersion, settings.UserId);
+        _network.Connect(this, nickName, gameVersion, settings.Token);
 
     protected override void StopConnection() => _network.Drop(this, DisconnectCause.DisconnectByClient);
 
@@ -42,6 +44,8 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
     protected override void SendJoinRoom(string roomName) => _network.JoinRoom(this, roomName);
 
     protected override void SendJoinRandomRoom() => _network.JoinRandomRoom(this);
+
+    protected override void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options) => _network.JoinRandomOrCreateRoom(this, roomName, options);
 
     protected override void SendLeaveRoom() => _network.LeaveRoom(this);
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using SixOfClubs.Engine.Services;
 
 namespace SixOfClubs.Engine.Networking;
 
@@ -12,16 +13,17 @@ public abstract class NetworkServiceBase : INetworkService
 {
     private readonly ConcurrentQueue<Action> _inbox = new();
     private readonly PayloadCodec _codec = new();
+    private readonly IDebugLog _log;
     private NetworkSettings? _settings;
     private bool _connecting;
     private bool _connected;
     private string _userId = "";
     private int _localActor;
 
-    /// <param name="logWarning">Receives one line per refused request or dropped arrival (the host's debug log).</param>
-    protected NetworkServiceBase(Action<string> logWarning)
+    /// <param name="log">The host's debug log: a warning per refused request or dropped arrival, an error per failing callback or payload that cannot be encoded.</param>
+    protected NetworkServiceBase(IDebugLog log)
     {
-        LogWarning = logWarning;
+        _log = log;
     }
 
     public event Action? ConnectedToMaster;
@@ -50,7 +52,7 @@ public abstract class NetworkServiceBase : INetworkService
     public IReadOnlyList<NetworkPlayer> PlayerList => CurrentRoom?.Players ?? [];
     public bool IsMasterClient => CurrentRoom != null && CurrentRoom.MasterClientId == _localActor;
 
-    protected Action<string> LogWarning { get; }
+    protected void LogWarning(string message) => _log.LogWarning(message);
 
     public bool Connect(NetworkSettings settings, string nickName, string gameVersion)
     {
@@ -91,6 +93,12 @@ public abstract class NetworkServiceBase : INetworkService
 
     public bool JoinRandomRoom() => Request(!InRoom, "join a random room", SendJoinRandomRoom);
 
+    public bool JoinRandomOrCreateRoom(string roomName, RoomOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return Request(!InRoom, "join or create a room", () => SendJoinRandomOrCreateRoom(roomName ?? "", options));
+    }
+
     public bool LeaveRoom() => Request(InRoom, "leave the room", SendLeaveRoom);
 
     // Each request names only the flag it changes: this device's view of the other may still lag
@@ -105,7 +113,9 @@ public abstract class NetworkServiceBase : INetworkService
     {
         if (!_codec.TryEncode(payload, out var bytes, out var error))
         {
-            LogWarning($"Event {code} not sent: {error}");
+            // Only this device's own code makes a payload it cannot encode (a type it never
+            // registered, a writer that throws): a fault, not a peer's doing.
+            _log.LogError($"Event {code} not sent: {error}");
             return false;
         }
 
@@ -136,7 +146,7 @@ public abstract class NetworkServiceBase : INetworkService
             catch (Exception ex)
 #pragma warning restore CA1031
             {
-                LogWarning($"A network callback failed: {ex}");
+                _log.LogError($"A network callback failed: {ex}");
             }
         }
     }
@@ -150,6 +160,7 @@ public abstract class NetworkServiceBase : INetworkService
     protected abstract void SendCreateRoom(string roomName, RoomOptions options);
     protected abstract void SendJoinRoom(string roomName);
     protected abstract void SendJoinRandomRoom();
+    protected abstract void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options);
     protected abstract void SendLeaveRoom();
     /// <summary>Asks the room service to set the flags given; a null flag keeps what the room has.</summary>
     protected abstract void SendRoomFlags(bool? isOpen, bool? isVisible);
@@ -285,10 +296,16 @@ public abstract class NetworkServiceBase : INetworkService
         }
     });
 
-    protected void PostEvent(byte code, int sender, byte[] payload) => _inbox.Enqueue(() =>
+    protected void PostEvent(byte code, int sender, EventReceivers to, byte[] payload) => _inbox.Enqueue(() =>
     {
         if (CurrentRoom == null)
         {
+            return;
+        }
+
+        if (!Enum.IsDefined(to))
+        {
+            LogWarning($"Dropped event {code} from actor {sender}: addressed to {(byte)to}, which is no receiver");
             return;
         }
 
@@ -298,7 +315,7 @@ public abstract class NetworkServiceBase : INetworkService
             return;
         }
 
-        EventReceived?.Invoke(new NetworkEvent(code, value, sender));
+        EventReceived?.Invoke(new NetworkEvent(code, value, sender, to));
     });
 
     private bool Request(bool allowed, string what, Action send)

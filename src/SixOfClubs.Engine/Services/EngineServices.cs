@@ -8,6 +8,9 @@ public sealed class EngineServices
     public required IApplication Application { get; init; }
     public required IAudio Audio { get; init; }
     public IHttpClient? Http { get; init; }
+
+    /// <summary>The data folder's state; null means saving, with no folder to guard (tests).</summary>
+    public IDataStorage? Storage { get; init; }
     public IAdvertising? Advertising { get; set; }
     public IGameServices? GameServices { get; set; }
 

@@ -12,4 +12,10 @@ public interface IPreferences
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> and persists all of them together: a process killed at any
+    /// moment leaves either none or all of them. Batches may nest; the outermost one saves.
+    /// </summary>
+    void Batch(Action changes);
 }

@@ -22,24 +22,41 @@ internal static class OfflineHud
     /// <summary>The strip between the table and the human's hand: his name, the remove-cards button, the short notices.</summary>
     private const float BandY = -2.6f;
 
+    /// <summary>Half the distance between the title's "Play" and "Play online" buttons.</summary>
+    public const float TitlePairOffset = 1.6f;
+
+    /// <summary>The bottom bar's written scores: three lines in the bar's height.</summary>
+    private const float BarTextSize = 0.25f;
+
+    /// <summary>The last-trick view and the score sheet cover the table and the bottom bar, not the menus' panels.</summary>
+    private const int ViewSortingOrder = OfflineMenus.PanelSortingOrder - 50;
+
+    /// <summary>The score sheet's column captions, small enough for the Russian ones side by side.</summary>
+    private const float HeaderTextSize = 0.25f;
+
     public sealed record Parts(
         Label Message, Button Play, Button Continue, Button SettingsButton, Button RemoveCards, Button StakeButton,
         GameObject Question, Button QuestionYes, Button QuestionNo, GameObject ChangeText, Button CloseDeal,
-        GameObject LinkGameOnline, GameObject Ads, GameObject RefusalTemplate, Label[] SeatNames);
+        GameObject LinkGameOnline, GameObject Ads, GameObject RefusalTemplate, Label[] SeatNames, GameObject LastTrick,
+        GameObject ScoreSheet, Button ScoreSheetButton);
 
     public static Parts Build(Scene scene, GameObject canvas)
     {
         // Room for five lines (the end of a deal) between the icon row and the partner's name.
-        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.7f), new Vector2(6.9f, 1.75f), Theme.TextSmall);
+        var message = UiKit.Label(scene, canvas, "Message", "", new Vector2(0, 4.75f), new Vector2(6.9f, 1.6f), Theme.TextSmall);
         var hud = Scores(scene, canvas);
         var seatNames = SeatNames(scene, canvas);
 
         // The title rides on the play button, so it leaves the table with it when a deal starts.
         var startObj = scene.Create("StartObj", canvas);
-        var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(0, -0.4f), new Vector2(3.4f, 1.0f)), 0);
-        UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(0, 2.3f), new Vector2(6.4f, 1.2f), 0.9f, color: Theme.Gold).Bold = true;
-        UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(0, 1.4f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
+        // "Play" and "Play online" side by side; the title's pieces are placed from the middle of the
+        // pair, so they stay centred on the screen.
+        var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(-TitlePairOffset, -0.4f), new Vector2(3.0f, 1.0f)), 0);
+        UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(TitlePairOffset, 2.3f), new Vector2(6.4f, 1.1f), 0.9f, color: Theme.Gold).Bold = true;
+        UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(TitlePairOffset, 1.35f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
         TitleFan(scene, play.GameObject);
+        var playOnline = Translated(UiKit.Button(scene, play.GameObject, "PlayOnline", "", new Vector2(2 * TitlePairOffset, 0), new Vector2(3.0f, 1.0f), face: Theme.ButtonFaceAlt), 14);
+        playOnline.OnClick.AddListener(playOnline.GameObject.AddComponent<SwitchOnline>().LoadOnline);
         play.GameObject.AddComponent<AudioSource>().Clip = "deal";
         var ads = scene.Create("Ads", canvas);
         ads.LocalPosition = new Vector3(0, -1.7f, 0);
@@ -71,22 +88,29 @@ internal static class OfflineHud
 
         var refusal = new GameObject("NoCardPut") { LocalPosition = new Vector3(0, BandY, 0) };
         var refusalLabel = refusal.AddComponent<Label>();
-        refusalLabel.Size = new Vector2(5.0f, 0.6f);
+        // Two lines: the refusal and what the rule asks for.
+        refusalLabel.Size = new Vector2(6.4f, 0.9f);
         refusalLabel.FontSize = Theme.TextBody;
         refusalLabel.Color = Theme.Gold;
         refusal.AddComponent<DestroyObject>();
 
+        var lastTrick = LastTrickPanel.Build(scene, canvas, new Vector2(0, 0.55f));
+        // Drawn over the table's cards and labels, under the menus' own panels.
+        lastTrick.AddComponent<Canvas>().SortingOrder = ViewSortingOrder;
+        var (sheet, sheetButton) = ScoreSheetPanel(scene, canvas, hud);
+
         return new Parts(message, play, enter, settingsButton, removeCards, stakeButton, question, yes, no, changeText, closeDeal,
-            link, ads, refusal, seatNames);
+            link, ads, refusal, seatNames, lastTrick, sheet, sheetButton);
     }
 
     /// <summary>The bar along the bottom: written scores, rating and rank, the stake button, level and its progress.</summary>
     private static GameObject Scores(Scene scene, GameObject canvas)
     {
         var bar = UiKit.Panel(scene, canvas, "Hud", new Vector2(7.1f, 0.98f), new Vector2(0, -5.86f));
-        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.05f, 0), new Vector2(2.9f, 0.9f), Theme.TextSmall, TextAlign.Left);
-        UiKit.Label(scene, bar, "PointText", "", new Vector2(0.3f, 0.2f), new Vector2(2.0f, 0.42f), Theme.TextSmall, color: Theme.Gold).Bold = true;
-        UiKit.Label(scene, bar, "Rang", "", new Vector2(0.3f, -0.22f), new Vector2(2.0f, 0.42f), Theme.TextSmall);
+        // Three short lines: the "Penalty points" caption over the two written scores.
+        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.07f, 0), new Vector2(2.9f, 0.92f), BarTextSize, TextAlign.Left);
+        UiKit.Label(scene, bar, "PointText", "", new Vector2(0.35f, 0.2f), new Vector2(1.9f, 0.4f), Theme.TextSmall, color: Theme.Gold).Bold = true;
+        UiKit.Label(scene, bar, "Rang", "", new Vector2(0.35f, -0.22f), new Vector2(1.9f, 0.4f), Theme.TextSmall);
         var level = UiKit.Panel(scene, bar, "Level", new Vector2(0.46f, 0.46f), new Vector2(2.45f, 0), Theme.Gold);
         level.GetComponent<Image>()!.CornerRadius = 0.23f;
         UiKit.Label(scene, level, "LevelText", "0", Vector2.Zero, new Vector2(0.46f, 0.42f), Theme.TextSmall, color: Theme.FeltDark).Bold = true;
@@ -111,6 +135,11 @@ internal static class OfflineHud
         var labels = new Label[4];
         for (var i = 0; i < seats.Length; i++)
         {
+            // The gold marker behind the name of the seat on turn, as on the online table.
+            var marker = UiKit.Panel(scene, canvas, seats[i].Name + "Turn", new Vector2(1.6f, 0.42f), seats[i].Position, Theme.Gold);
+            marker.GetComponent<Image>()!.CornerRadius = 0.21f;
+            marker.GetComponent<Image>()!.RaycastTarget = false;
+            marker.SetActive(false);
             labels[i] = UiKit.Label(scene, canvas, seats[i].Name, "", seats[i].Position, new Vector2(1.7f, 0.4f), Theme.TextSmall, color: Theme.TextDim);
             labels[i].RaycastTarget = true;
             labels[i].GameObject.AddComponent<Offline.Deal.PlacePlayer>();
@@ -145,7 +174,7 @@ internal static class OfflineHud
     {
         string[] faces = ["AD", "QC", "6C", "JC", "10H"];
         var fan = scene.Create("TitleFan", title);
-        fan.LocalPosition = new Vector3(0, 4.3f, 0);
+        fan.LocalPosition = new Vector3(TitlePairOffset, 4.3f, 0);
         for (var i = 0; i < faces.Length; i++)
         {
             var t = i - (faces.Length - 1) / 2f;
@@ -159,6 +188,35 @@ internal static class OfflineHud
             image.CornerRadius = 0;
             image.RaycastTarget = false;
         }
+    }
+
+    /// <summary>The score sheet (hidden) and its button, which covers the written scores of the bottom bar.</summary>
+    private static (GameObject Sheet, Button Button) ScoreSheetPanel(Scene scene, GameObject canvas, GameObject bar)
+    {
+        var button = UiKit.Button(scene, bar, "ScoreSheetButton", "", new Vector2(-2.05f, 0), new Vector2(3.0f, 0.9f), face: new Color(1, 1, 1, 0.06f));
+        button.GameObject.SetAsFirstSibling();
+
+        var panel = UiKit.Panel(scene, canvas, "ScoreSheet", new Vector2(6.9f, 8.8f), new Vector2(0, 0.3f), Theme.PanelSolid with { A = 1f });
+        panel.AddComponent<Canvas>().SortingOrder = ViewSortingOrder;
+        Translated(UiKit.Label(scene, panel, "Caption", "", new Vector2(0, 4.0f), new Vector2(6.4f, 0.5f), Theme.TextBody, color: Theme.Gold), TableWords.ScoreSheet);
+        int[] headers = [TableWords.Deal, TableWords.CardPoints, TableWords.PenaltyPoints, TableWords.Total];
+        for (var c = 0; c < headers.Length; c++)
+        {
+            var x = ScoreSheetView.Columns[c];
+            Translated(UiKit.Label(scene, panel, "Header" + c, "", new Vector2(x, 3.5f), new Vector2(c == 0 ? 1.1f : 1.95f, 0.4f), HeaderTextSize, color: Theme.Gold), headers[c]);
+            if (c > 0)
+            {
+                Translated(UiKit.Label(scene, panel, "Sides" + c, "", new Vector2(x, 3.15f), new Vector2(1.9f, 0.36f), Theme.TextSmall, color: Theme.TextDim), TableWords.UsThem);
+            }
+        }
+
+        scene.Create("Rows", panel);
+        UiKit.Label(scene, panel, "Footer", "", new Vector2(0, -2.6f), new Vector2(6.4f, 0.8f), Theme.TextBody, color: Theme.Gold);
+        void Close() => panel.SetActive(false);
+        Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -3.6f), new Vector2(3.0f, 0.78f), Close), 159);
+        panel.AddComponent<ClosablePanel>().Close = Close;
+        panel.SetActive(false);
+        return (panel, button);
     }
 
     private static void StakePanel(Scene scene, GameObject canvas)
@@ -194,11 +252,12 @@ internal static class OfflineHud
         var root = scene.Create("PanelObject", canvas);
         root.AddComponent<AudioSource>().Clip = "click";
         // Above the middle of the table, so that the cards of a catch stay in sight below it, and
-        // under the message line.
-        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.75f), new Vector2(0, 2.05f), Theme.PanelSolid);
-        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.72f), new Vector2(6.4f, 1.95f), Theme.TextBody, color: Theme.Gold);
-        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.6f), new Vector2(6.4f, 0.72f), Theme.TextBody);
-        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.38f), new Vector2(3.0f, 0.78f)), 159);
+        // under the partner's name.
+        // The card points' last line keeps a gap above the Close button.
+        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.8f), new Vector2(0, 1.7f), Theme.PanelSolid);
+        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.75f), new Vector2(6.4f, 1.7f), Theme.TextBody, color: Theme.Gold);
+        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.5f), new Vector2(6.4f, 0.72f), Theme.TextBody);
+        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.42f), new Vector2(3.0f, 0.74f)), 159);
         panel.AddComponent<ClosablePanel>().Close = close.Click;
         panel.SetActive(false);
         return close;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
@@ -37,6 +38,9 @@ public static class OfflineScene
         // finds its wired fields and the named objects it looks up when it is created.
         var root = scene.Create("Offline");
         root.SetActive(false);
+
+        // First on the root, so a change of window shape moves everything before the frame uses it.
+        root.AddComponent<ShapeLayout>();
 
         var cameraObject = scene.Create("Main Camera", root);
         cameraObject.Tag = "MainCamera";
@@ -75,6 +79,7 @@ public static class OfflineScene
         // The menus: rules ("PanelRules", which carries the shared click sound), sound, achievements,
         // leaderboard, shop, exit, and the rate panel under "Comment".
         OfflineMenus.Build(scene, canvasObject);
+        OfflineLandscape.Apply(scene);
 
         root.SetActive(true);
     }
@@ -96,6 +101,7 @@ public static class OfflineScene
         hud.RemoveCards.OnClick.AddListener(flate.SetToBribeMoveTo);
 
         table.Human.settingsControl = settings;
+        table.BotMaster._settings = settings;
         table.Human.colorFalse = PlayableTint;
         foreach (var computer in table.Computers)
         {
@@ -124,5 +130,14 @@ public static class OfflineScene
         hud.CloseDeal.OnClick.AddListener(close.ShowLobby);
 
         scene.Create("TurnIndicator", root).AddComponent<TurnIndicator>().names = hud.SeatNames;
+
+        var lastTrick = scene.Create("LastTrickView", root).AddComponent<LastTrickView>();
+        lastTrick.panel = hud.LastTrick;
+        lastTrick.source = () => flate.LastTrickForView(settings.GetDeck(), hud.SeatNames);
+
+        var sheet = scene.Create("ScoreSheetView", root).AddComponent<ScoreSheetView>();
+        sheet.panel = hud.ScoreSheet;
+        hud.ScoreSheetButton.OnClick.AddListener(sheet.Toggle);
+        close._scoreSheet = sheet;
     }
 }

@@ -4,6 +4,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Game.Offline.Bots;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Play;
 using SixOfClubs.Game.Offline.Scoring;
@@ -27,6 +28,10 @@ internal static class OfflineTable
     public const float FanStep = 4f;
     public const float FanDrop = 0.2f;
 
+    /// <summary>How far the playable cards of the human rise on his turn, and the card chosen by keys above them.</summary>
+    public const float PlayableLift = 0.16f;
+    public const float SelectedLift = 0.3f;
+
     public const float PartnerFanStep = 3f;
     public const float PartnerFanRise = 0.08f;
 
@@ -48,7 +53,7 @@ internal static class OfflineTable
 
     public sealed record Parts(
         GameObject Players, GameObject Flate, GameObject BribeRoot, Card CardTemplate,
-        Deck[] Decks, Bot Bot, BotV2 BotV2, PlayerOffline Human, PlayerRun[] Computers, Bribe Scoring);
+        Deck[] Decks, Bot Bot, BotV2 BotV2, BotMaster BotMaster, PlayerOffline Human, PlayerRun[] Computers, Bribe Scoring);
 
     public static Parts Build(Scene scene, GameObject root)
     {
@@ -85,6 +90,9 @@ internal static class OfflineTable
         var botV2 = bots.AddComponent<BotV2>();
         botV2._flate = flate;
         botV2._bribe = bribeRoot;
+        var botMaster = bots.AddComponent<BotMaster>();
+        botMaster._flate = flate;
+        botMaster._bribe = bribeRoot;
 
         var players = scene.Create("Players", root);
         string[] seatNames = ["Player1", "Player2", "Player3", "Player4"];
@@ -103,6 +111,8 @@ internal static class OfflineTable
             {
                 layout.fanStep = FanStep;
                 layout.fanDrop = FanDrop;
+                layout.liftPlayable = PlayableLift;
+                layout.liftSelected = SelectedLift;
                 human = obj.AddComponent<PlayerOffline>();
                 continue;
             }
@@ -119,11 +129,12 @@ internal static class OfflineTable
             var run = obj.AddComponent<PlayerRun>();
             run.bot = bot;
             run.botV2 = botV2;
+            run.botMaster = botMaster;
             obj.AddComponent<AudioSource>().Clip = "card";
             computers.Add(run);
         }
 
-        return new Parts(players, flate, bribeRoot, CardTemplate(), decks, bot, botV2, human!, [.. computers], scoring);
+        return new Parts(players, flate, bribeRoot, CardTemplate(), decks, bot, botV2, botMaster, human!, [.. computers], scoring);
     }
 
     /// <summary>The card template: a picture child (posed by its holder), a collider for picking and its own sound.</summary>

@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Menus;
@@ -23,6 +24,9 @@ public static class OnlineScene
     {
         var root = scene.Create("Online");
         root.SetActive(false);
+
+        // First on the root, so a change of window shape moves everything before the frame uses it.
+        root.AddComponent<ShapeLayout>();
 
         var camera = scene.Create("Main Camera", root);
         camera.Tag = "MainCamera";
@@ -63,8 +67,17 @@ public static class OnlineScene
             bonusOffer._messageTemplate = c.Bonus._messageTemplate;
         }
 
-        // Esc closes the leaderboard screen.
-        canvas.AddComponent<MenuKeys>();
+        OnlineLandscape.PlacePanels(panels, messages);
+
+        // Esc closes the leaderboard screen; on the table of a running match it asks whether to leave.
+        var leave = scene.FindObjectOfType<LeaveMatch>(includeInactive: true);
+        canvas.AddComponent<MenuKeys>().NothingOpen = () =>
+        {
+            if (c.Panels.FrontPanel is { } front && table.Table.IsDescendantOf(front))
+            {
+                leave?.Ask();
+            }
+        };
         root.SetActive(true);
     }
 

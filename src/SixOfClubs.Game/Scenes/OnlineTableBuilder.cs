@@ -23,13 +23,13 @@ public static class OnlineTableBuilder
 {
     private static readonly Vector2 CardSize = new(1f, 1.4f);
 
-    // Slots in local-first order: the local seat at the bottom, then left, top and right,
-    // so that play goes round the table clockwise.
-    private static readonly Vector2[] HandSlots = [new(0, -4.85f), new(-2.95f, 0.6f), new(0, 4.25f), new(2.95f, 0.6f)];
-    private static readonly float[] HandRotations = [0, 90, 0, -90];
-    private static readonly Vector2[] FlopSlots = [new(0, -1.75f), new(-1.2f, -0.25f), new(0, 1.25f), new(1.2f, -0.25f)];
-    private static readonly Vector2[] BribeSlots = [new(2.7f, -3.1f), new(-2.85f, -2.35f), new(-2.3f, 4.25f), new(2.85f, 2.75f)];
-    private static readonly Vector2[] NameSlots = [new(0, -3.55f), new(-2.35f, 2.05f), new(0, 3.3f), new(2.35f, 2.05f)];
+    // Slots in local-first order, first laid out for four players in portrait; TableSeats moves
+    // them to the places for the window's shape and the number of players.
+    private static readonly Vector2[] HandSlots = [.. TablePlaces.Portrait.Select(p => p.Hand)];
+    private static readonly float[] HandRotations = [.. TablePlaces.Portrait.Select(p => p.HandTurn)];
+    private static readonly Vector2[] FlopSlots = [.. TablePlaces.Portrait.Select(p => p.Flop)];
+    private static readonly Vector2[] BribeSlots = [.. TablePlaces.Portrait.Select(p => p.Bribe)];
+    private static readonly Vector2[] NameSlots = [.. TablePlaces.Portrait.Select(p => p.Name)];
 
     /// <param name="pointsManager">The scene's wallet; the table makes its own when none is given.</param>
     /// <param name="roomControl">The room, whose names the table shows.</param>
@@ -57,24 +57,27 @@ public static class OnlineTableBuilder
         var turn = table.AddComponent<TurnDisplay>();
         for (var i = 0; i < NameSlots.Length; i++)
         {
-            var marker = UiKit.Panel(scene, markers, "Marker" + i, new Vector2(2.5f, 0.46f), NameSlots[i], Theme.Gold);
+            // Narrow enough that a side seat's marker stays clear of the turn box between them.
+            var marker = UiKit.Panel(scene, markers, "Marker" + i, new Vector2(2.1f, 0.46f), NameSlots[i], Theme.Gold);
             marker.GetComponent<Image>()!.RaycastTarget = false;
             marker.SetActive(false);
             turn._markers.Add(marker);
-            turn._names.Add(UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.4f, 0.4f), Theme.TextSmall, color: Theme.Gold));
+            turn._names.Add(UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.0f, 0.4f), Theme.TextSmall, color: Theme.Gold));
         }
 
         var score = UiKit.Label(scene, table, "CountText", "", new Vector2(-1.85f, 5.75f), new Vector2(3.3f, 1.0f), Theme.TextSmall, TextAlign.Left);
-        var badge = UiKit.Panel(scene, table, "TimerBadge", new Vector2(2.9f, 0.92f), new Vector2(0, 2.5f), Theme.PanelSolid);
+        var badge = UiKit.Panel(scene, table, "TimerBadge", new Vector2(2.6f, 0.92f), new Vector2(0, 2.5f), Theme.PanelSolid);
         badge.GetComponent<Image>()!.RaycastTarget = false;
         badge.SetActive(false);
-        var timer = UiKit.Label(scene, table, "Timer", "", new Vector2(0, 2.5f), new Vector2(2.75f, 0.86f), Theme.TextBody, color: Theme.Gold);
+        var timer = UiKit.Label(scene, table, "Timer", "", new Vector2(0, 2.5f), new Vector2(2.45f, 0.86f), Theme.TextBody, color: Theme.Gold);
         turn._timer = timer;
         turn._timerBadge = badge.GetComponent<Image>();
         var (log, info) = InfoLog(scene, table);
 
         var client = table.AddComponent<Client>();
         turn._client = client;
+        var places = table.AddComponent<TableSeats>();
+        (places._client, places._hands, places._flops, places._bribes, places._names, places._markers) = (client, seats, flop, bribes, names, markers);
         table.AddComponent<OpponentHands>()._client = client;
         var master = table.AddComponent<MasterClient>();
         var handler = table.AddComponent<Handler>();
@@ -153,6 +156,7 @@ public static class OnlineTableBuilder
         events._checkTrump = trumps;
         events._checkWoman = woman;
 
+        OnlineLandscape.PlaceTable(table);
         table.SetActive(true);
         return new OnlineTable(table, events, client, master, handler, woman, trumps, winner, pointsManager, noWoman, oneTrump, yes, no);
     }

@@ -1,13 +1,15 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Mvc;
+using Microsoft.Extensions.Options;
 
 namespace SixOfClubs.Server.Leaderboards;
 
 /// <summary>
 /// The game-services API under /gameservices: sign-up and sign-in with a per-installation token,
-/// leaderboards and achievement progress. A token proves who the caller is; a player can write
-/// only his own entries. Identifiers are opaque strings chosen by the game.
+/// leaderboards and achievement progress. A token proves who the caller is until he revokes it;
+/// a player can write only his own entries. Only the boards and achievements of the settings exist,
+/// and a score must lie in its board's range. While the store cannot be used every call answers 503.
 /// </summary>
 public static partial class GameServicesEndpoints
 {
@@ -18,8 +20,13 @@ public static partial class GameServicesEndpoints
     public static IEndpointRouteBuilder MapGameServices(this IEndpointRouteBuilder routes)
     {
         var group = routes.MapGroup("/gameservices");
+        group.AddEndpointFilter(async (context, next) =>
+            context.HttpContext.RequestServices.GetRequiredService<GameServicesStore>().Problem is { } problem
+                ? Results.Text("the game services store cannot be used: " + problem, statusCode: StatusCodes.Status503ServiceUnavailable)
+                : await next(context).ConfigureAwait(false));
         group.MapPost("/players", Register).RequireRateLimiting(GameServicesSetup.SignUpPolicy);
         group.MapPost("/signin", SignIn);
+        group.MapPost("/signout", SignOutEverywhere);
         group.MapPut("/leaderboards/{board}/players/{playerId}", ReportScore);
         group.MapGet("/leaderboards/{board}", ReadBoard);
         group.MapPut("/achievements/{achievement}/players/{playerId}", ReportProgress);
@@ -69,22 +76,48 @@ public static partial class GameServicesEndpoints
         return Results.Ok(new { playerId = player.Id, name });
     }
 
-    private static IResult ReportScore(string board, string playerId, HttpRequest request, ScoreRequest body, GameServicesStore store)
+    /// <summary>Every copy of the caller's token stops working; this installation goes on with the new one in the answer.</summary>
+    private static IResult SignOutEverywhere(HttpRequest request, GameServicesStore store)
+    {
+        if (Caller(request, store) is not { } player)
+        {
+            return Results.Unauthorized();
+        }
+
+        return Results.Ok(new { playerId = player.Id, token = store.ReplaceToken(player.Id), name = player.Name });
+    }
+
+    private static IResult ReportScore(string board, string playerId, HttpRequest request, ScoreRequest body, GameServicesStore store, IOptions<GameServicesOptions> options)
     {
         if (Owner(board, playerId, request, store) is { } refusal)
         {
             return refusal;
         }
 
+        if (!options.Value.Leaderboards.TryGetValue(board, out var range))
+        {
+            return Results.NotFound($"there is no leaderboard {board}");
+        }
+
+        if (!range.Holds(body.Score))
+        {
+            return Results.BadRequest($"a score on {board} is a whole number from {range.Min} to {range.Max}");
+        }
+
         store.SetScore(board, playerId, body.Score);
         return Results.NoContent();
     }
 
-    private static IResult ReadBoard(string board, HttpRequest request, GameServicesStore store, int? count)
+    private static IResult ReadBoard(string board, HttpRequest request, GameServicesStore store, IOptions<GameServicesOptions> options, int? count)
     {
         if (!IsValidId(board))
         {
             return Results.BadRequest("the leaderboard id must be 1 to 64 letters, digits or '_.-'");
+        }
+
+        if (!options.Value.Leaderboards.ContainsKey(board))
+        {
+            return Results.NotFound($"there is no leaderboard {board}");
         }
 
         var top = store.Top(board, Math.Clamp(count ?? DefaultTopCount, 1, MaxTopCount));
@@ -92,7 +125,7 @@ public static partial class GameServicesEndpoints
         return Results.Ok(new { board, total = store.Count(board), entries = top, own });
     }
 
-    private static IResult ReportProgress(string achievement, string playerId, HttpRequest request, ProgressRequest body, GameServicesStore store)
+    private static IResult ReportProgress(string achievement, string playerId, HttpRequest request, ProgressRequest body, GameServicesStore store, IOptions<GameServicesOptions> options)
     {
         if (Owner(achievement, playerId, request, store) is { } refusal)
         {
@@ -102,6 +135,11 @@ public static partial class GameServicesEndpoints
         if (!double.IsFinite(body.Progress) || body.Progress < 0 || body.Progress > 100)
         {
             return Results.BadRequest("progress must lie between 0 and 100");
+        }
+
+        if (!options.Value.Achievements.Contains(achievement, StringComparer.Ordinal))
+        {
+            return Results.NotFound($"there is no achievement {achievement}");
         }
 
         store.SetProgress(achievement, playerId, body.Progress);

@@ -8,22 +8,42 @@ namespace SixOfClubs.Server.Leaderboards;
 /// <summary>
 /// Players, leaderboard entries and achievement progress in one SQLite file. Every statement is
 /// parameterised; a token is kept only as its SHA-256 digest, so a copied database signs no one in.
+/// The file is opened, and a write tried, when the store is made: a file that is not a database,
+/// cannot be read or cannot be written leaves <see cref="Problem"/> saying why.
 /// </summary>
 public sealed class GameServicesStore
 {
+    /// <summary>Longer than any token this store issues (43 characters); longer ones are not looked up.</summary>
+    public const int MaxTokenLength = 256;
+
     private readonly string _connectionString;
     private readonly TimeProvider _time;
 
     public GameServicesStore(string databaseFile, TimeProvider time)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(databaseFile));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         _connectionString = new SqliteConnectionStringBuilder { DataSource = databaseFile, Mode = SqliteOpenMode.ReadWriteCreate }.ToString();
         _time = time;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(databaseFile));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            CreateAndTry();
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Problem = $"'{databaseFile}': {ex.Message}";
+        }
+    }
+
+    /// <summary>Why the store cannot be used; null when it works.</summary>
+    public string? Problem { get; }
+
+    private void CreateAndTry()
+    {
         using var connection = Open();
         Execute(connection, """
             PRAGMA journal_mode = WAL;
@@ -36,14 +56,18 @@ public sealed class GameServicesStore
             CREATE TABLE IF NOT EXISTS achievements (
                 achievement TEXT NOT NULL, player TEXT NOT NULL REFERENCES players(id), progress REAL NOT NULL, updated TEXT NOT NULL,
                 PRIMARY KEY (achievement, player));
+            CREATE TABLE IF NOT EXISTS opened (id INTEGER PRIMARY KEY CHECK (id = 1), at TEXT NOT NULL);
             """);
+
+        // The tables may all be there already; this write shows that the file takes writes.
+        Execute(connection, "INSERT OR REPLACE INTO opened (id, at) VALUES (1, $now)", ("$now", Now()));
     }
 
     /// <summary>Creates a player and returns his id and the token only he receives.</summary>
     public (string PlayerId, string Token) Register(string name)
     {
         var id = Guid.NewGuid().ToString("N");
-        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var token = NewToken();
         using var connection = Open();
         Execute(connection, "INSERT INTO players (id, token_hash, name, created) VALUES ($id, $hash, $name, $now)",
             ("$id", id), ("$hash", Digest(token)), ("$name", name), ("$now", Now()));
@@ -57,6 +81,33 @@ public sealed class GameServicesStore
         using var command = Command(connection, "SELECT id, name FROM players WHERE token_hash = $hash", ("$hash", Digest(token)));
         using var reader = command.ExecuteReader();
         return reader.Read() ? new PlayerRecord(reader.GetString(0), reader.GetString(1)) : null;
+    }
+
+    /// <summary>Revokes the player's token wherever it is kept; the new one comes back to the caller only.</summary>
+    public string ReplaceToken(string playerId)
+    {
+        var token = NewToken();
+        using var connection = Open();
+        Execute(connection, "UPDATE players SET token_hash = $hash WHERE id = $id", ("$hash", Digest(token)), ("$id", playerId));
+        return token;
+    }
+
+    /// <summary>The player a presented token proves, or null: no token, an unknown one, or a store that cannot be used.</summary>
+    public string? ProvenPlayerId(string? token)
+    {
+        if (Problem is not null || string.IsNullOrEmpty(token) || token.Length > MaxTokenLength)
+        {
+            return null;
+        }
+
+        try
+        {
+            return FindByToken(token)?.Id;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
     }
 
     public void Rename(string playerId, string name)
@@ -139,6 +190,8 @@ public sealed class GameServicesStore
 
         return map;
     }
+
+    private static string NewToken() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     private static string Digest(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 

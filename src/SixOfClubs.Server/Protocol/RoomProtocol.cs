@@ -14,6 +14,7 @@ internal static class RoomProtocol
     public const string CreateRoom = "CreateRoom";
     public const string JoinRoom = "JoinRoom";
     public const string JoinRandomRoom = "JoinRandomRoom";
+    public const string JoinRandomOrCreateRoom = "JoinRandomOrCreateRoom";
     public const string LeaveRoom = "LeaveRoom";
     public const string SetRoomFlags = "SetRoomFlags";
     public const string RaiseEvent = "RaiseEvent";
@@ -29,6 +30,7 @@ internal static class RoomProtocol
     public const string PlayerEntered = "PlayerEntered";
     public const string PlayerLeft = "PlayerLeft";
     public const string RoomFlags = "RoomFlags";
+    /// <summary>An event: code, the sender's actor number, its receivers as the sender addressed it, payload.</summary>
     public const string Event = "Event";
 
     // Which request an OperationFailed answers.
@@ -36,9 +38,10 @@ internal static class RoomProtocol
     public const int OperationJoin = 1;
     public const int OperationJoinRandom = 2;
 
-    // Receivers of RaiseEvent.
+    // Receivers of RaiseEvent; every delivered Event carries the one its sender chose.
     public const byte ToAll = 0;
     public const byte ToMaster = 1;
+    public const byte ToOthers = 2;
 
     // Failure codes.
     public const int NotAllowedInCurrentState = -3;
@@ -49,4 +52,8 @@ internal static class RoomProtocol
     public const int NoRandomMatch = 32760;
     public const int AlreadyJoined = 32750;
     public const int NoSuchRoom = 32758;
+    public const int TooManyRequests = 32743;
+
+    /// <summary>Begins the reason a full server closes a new connection with; the client tells it from other losses by it.</summary>
+    public const string ServerFull = "the server is full";
 }

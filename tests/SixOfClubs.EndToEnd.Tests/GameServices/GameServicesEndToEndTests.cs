@@ -105,6 +105,19 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
         Assert.DoesNotContain(((TextDebugLog)game.Host.Runtime.Services.Log).Recent, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
     }
 
+    [Fact]
+    public void Every_board_and_achievement_of_the_game_exists_on_the_server_and_takes_the_games_reports()
+    {
+        var game = Game.Start(Url, new MemoryPreferences());
+        Assert.True(game.SignIn());
+
+        Assert.True(game.Await(done => game.Services.ReportScore(int.MaxValue, GameServicesIds.leaderboard_professionals, done)));
+        Assert.True(game.Await(done => game.Services.ReportScore(-50, GameServicesIds.leaderboard_professionals, done)));
+        Assert.True(game.Await(done => game.Services.ReportScore(2_147_483_648L, GameServicesIds.leaderboard_ratingking, done)));
+        Assert.All(GameServicesIds.RankAchievements, a => Assert.True(game.Await(done => game.Services.ReportProgress(a.Id, 100, done)), a.Id));
+        Assert.False(game.Await(done => game.Services.ReportScore(10, "CgkI0pT2pN8YEAIQZZ", done)));
+    }
+
     /// <summary>The progress the server holds for the player of these preferences (a blocking call: the test thread is the game's main thread).</summary>
     private double ServerProgress(IPreferences preferences, string achievement)
     {
@@ -177,7 +190,7 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
             return condition();
         }
 
-        private bool Await(Action<Action<bool>> call)
+        public bool Await(Action<Action<bool>> call)
         {
             bool? result = null;
             call(success => result = success);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SixOfClubs.Engine.Hosting;
 
 namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
 
@@ -27,6 +28,7 @@ public sealed class HeadlessPlayer
     public static async Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra)
     {
         var player = new HeadlessPlayer(dataDir);
+        ErrorWatch.WatchLines("game process in " + Path.GetFileName(dataDir), () => player.Lines);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.Loader;
+using SixOfClubs.Engine.Hosting;
 
 namespace SixOfClubs.EndToEnd.Tests.OnlineScene;
 
@@ -18,6 +19,9 @@ public sealed class IsolatedPlayer : IDisposable
         var assembly = _context.LoadFromAssemblyPath(typeof(OnlineInstance).Assembly.Location);
         var type = assembly.GetType(typeof(OnlineInstance).FullName!)!;
         Game = Activator.CreateInstance(type, serverUrl, dataDir, nickName, seed)!;
+
+        // The instance's engine is a copy of its own, outside this test's error watch: its log file is read instead.
+        ErrorWatch.WatchFile(nickName + "'s game", Path.Combine(dataDir, "log.txt"));
     }
 
     /// <summary>The <see cref="OnlineInstance"/> of this context.</summary>

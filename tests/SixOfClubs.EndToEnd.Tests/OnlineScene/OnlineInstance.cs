@@ -6,6 +6,7 @@ using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -38,12 +39,13 @@ public sealed class OnlineInstance : IDisposable
             Audio = new SilentAudio(),
             Http = _http,
             Random = new Random(seed),
-            Network = new SignalRNetworkService(_log.LogWarning),
+            Network = new SignalRNetworkService(_log),
             NetworkSettings = new NetworkSettings(serverUrl),
         };
         services.Preferences.SetString(PlayerName.PreferenceKey, nickName);
         _host = new HeadlessHost(services, 1f / 30f);
         services.Advertising = new HouseAdvertising(_host.Runtime);
+        services.GameServices = new ServerGameServices(_host.Runtime, new GameServicesClient(serverUrl, TimeSpan.FromSeconds(10)));
         GameSetup.Install(_host.Runtime);
         _host.Runtime.LoadScene(GameSetup.OnlineScene);
         _host.Scene.FindObjectOfType<ControlWinner>()!.RoundShown += _rounds.Add;
@@ -56,6 +58,12 @@ public sealed class OnlineInstance : IDisposable
     public int Wallet => PlayerPrefsSafe.GetInt(PointsManager.PointsKey, 0);
 
     public int Seat => StateGame.ActorNumber;
+
+    /// <summary>The user id the room service gave this game.</summary>
+    public string UserId => _host.Runtime.Services.Network?.LocalPlayer.UserId ?? "";
+
+    /// <summary>The player the game services signed this game in as.</summary>
+    public string SignedInAs => _host.Runtime.Services.Preferences.GetString(ServerGameServices.PlayerKey, "");
 
     public string[] Rounds => [.. _rounds];
 
@@ -110,6 +118,7 @@ public sealed class OnlineInstance : IDisposable
         _host.Runtime.Services.Network?.Disconnect();
         _http.Dispose();
         _log.Dispose();
+        _host.Dispose();
     }
 
     private GameObject Find(string path) => _host.Scene.Find(path, includeInactive: true) ?? throw new InvalidOperationException($"no object {path}");

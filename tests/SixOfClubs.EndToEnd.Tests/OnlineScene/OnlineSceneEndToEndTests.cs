@@ -42,6 +42,12 @@ public sealed class OnlineSceneEndToEndTests : IAsyncLifetime
         Assert.True(RunUntil(() => alice.FrontPanel == "PanelLobby" && bob.FrontPanel == "PanelLobby"), "both reach the lobby");
         Assert.Equal(500, (int)alice.Wallet);
 
+        // Each is in the room service as the player his game-services token proves.
+        Assert.NotEqual("", (string)alice.SignedInAs);
+        Assert.Equal((string)alice.SignedInAs, (string)alice.UserId);
+        Assert.Equal((string)bob.SignedInAs, (string)bob.UserId);
+        Assert.NotEqual((string)alice.UserId, (string)bob.UserId);
+
         alice.Click(Lobby + "CreateRoom");
         Assert.True(RunUntil(() => alice.FrontPanel == "PanelRoom"));
         string room = alice.RoomName;
@@ -67,8 +73,9 @@ public sealed class OnlineSceneEndToEndTests : IAsyncLifetime
         Assert.Equal(450, (int)bob.Wallet);
         var carol = Player("Carol");
         Assert.True(RunUntil(() => carol.FrontPanel == "PanelLobby"));
-        Step(10);
-        Assert.DoesNotContain(room, (string[])carol.RoomNames);
+
+        // The lobby's list updates are spaced out, so the hidden room may still be in her first list; the next takes it out.
+        Assert.True(RunUntil(() => !((string[])carol.RoomNames).Contains(room)), "the started room leaves the lobby");
     }
 
     [Theory]

@@ -9,22 +9,21 @@ public sealed class FrameBoundaryTests
     public void An_object_added_during_a_frame_starts_in_the_next_one_and_one_removed_in_the_same_frame_never_runs()
     {
         var journal = new List<string>();
-        var host = EngineScene.Create(build: s =>
+        void Spawn(Probe p)
         {
-            s.Create("Spawner").AddComponent(new Probe { Journal = journal, OnUpdate = p =>
+            if (p.Clock.FrameCount != 2)
             {
-                if (p.Clock.FrameCount != 2)
-                {
-                    return;
-                }
+                return;
+            }
 
-                p.Scene.Create("Kept").AddComponent(new Probe { Journal = journal });
-                var brief = p.Scene.Create("Brief");
-                brief.AddComponent(new Probe { Journal = journal });
-                p.Scene.Destroy(brief);
-                journal.Add($"found Brief in frame: {p.Scene.Find("Brief") is not null}");
-            } });
-        });
+            p.Scene.Create("Kept").AddComponent(new Probe { Journal = journal });
+            var brief = p.Scene.Create("Brief");
+            brief.AddComponent(new Probe { Journal = journal });
+            p.Scene.Destroy(brief);
+            journal.Add($"found Brief in frame: {p.Scene.Find("Brief") is not null}");
+        }
+
+        var host = EngineScene.Create(build: s => s.Create("Spawner").AddComponent(new Probe { Journal = journal, OnUpdate = Spawn }));
 
         host.Step(3);
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Tests.Support;
 
 namespace SixOfClubs.Engine.Tests.Desktop;
@@ -43,6 +44,7 @@ public sealed class AppProcessTests : IDisposable
     [Fact]
     public void The_online_player_without_a_reachable_server_says_so_and_fails()
     {
+        ErrorWatch.ExpectError("connection lost");
         Assert.Equal(4, Run("--headless", "--server", "http://127.0.0.1:1", "--autoplay-online", "2", "--data-dir", Path.Combine(_dir, "data")));
         Assert.Contains("error: connection lost", Output, StringComparison.Ordinal);
     }
@@ -81,6 +83,8 @@ public sealed class AppProcessTests : IDisposable
     [Fact]
     public void An_unknown_scene_is_an_error()
     {
+        ErrorWatch.ExpectError("No scene with index 42");
+        ErrorWatch.ExpectError("There is no scene 42");
         Assert.NotEqual(0, Run("--headless", "--frames", "1", "--scene", "42", "--data-dir", Path.Combine(_dir, "data")));
         Assert.Contains("There is no scene 42", Output, StringComparison.Ordinal);
     }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using SixOfClubs.Engine.Hosting;
 
 namespace SixOfClubs.Engine.Tests.Support;
 
@@ -47,6 +48,7 @@ public static class BuiltProgram
         }
 
         var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started");
+        ErrorWatch.WatchLines(Path.GetFileNameWithoutExtension(dll) + " process", () => output);
         process.OutputDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
         process.ErrorDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
         process.BeginOutputReadLine();

@@ -104,7 +104,7 @@ public sealed class DealTests
         Assert.Equal(0, SortCard.chekway);
         Assert.Equal([1, 2, 3, 4, 5, 11], table.Hand(1));
         Assert.Equal([18, 19, 21, 22, 23, 12], table.Hand(3));
-        Assert.Equal([0, 6, 7, 8, 9, 10], table.Hand(0));
+        Assert.Equal([0, 7, 6, 10, 9, 8], table.Hand(0)); // sorted: diamonds, hearts, spades from the ace down
         Assert.Equal([13, 14, 15, 16, 17, 20], table.Hand(2));
     }
 
@@ -168,10 +168,11 @@ public sealed class DealTests
 
         table.Host.Click(CardMotion.CardsOf(table.Seat(0))[2]);
         Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 1000));
-        Assert.Equal([23, 18, 4, 5, 10, 20], table.Hand(0));
+        // "Sort my hand" is on by default: the trump taken in joins the trumps.
+        Assert.Equal([23, 20, 18, 5, 4, 10], table.Hand(0));
         Assert.Equal([0, 6, 7, 8, 9, 1], table.Hand(2));
         Assert.EndsWith("\nPlayer 3 exchanges trump card", table.Text("Message"), StringComparison.Ordinal);
-        Assert.Equal("card/DeckStandart/QH", CardMotion.Renderer(CardMotion.CardsOf(table.Seat(0))[5])!.Sprite);
+        Assert.Equal("card/DeckStandart/QH", CardMotion.Renderer(CardMotion.CardsOf(table.Seat(0))[1])!.Sprite);
     }
 
     [Fact]

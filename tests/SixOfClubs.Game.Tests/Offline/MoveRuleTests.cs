@@ -18,6 +18,9 @@ public sealed class MoveRuleTests
     [InlineData(0, new[] { 5, 0, 20 }, 4, false, false)]
     [InlineData(20, new[] { 0, 11, 20 }, 4, false, true)]
     [InlineData(11, new[] { 0, 11, 20 }, 4, false, true)]
+    // The six of diamonds (id 0) led is a lead like any other, not "this seat leads".
+    [InlineData(20, new[] { 1, 20 }, 0, false, false)]
+    [InlineData(1, new[] { 1, 20 }, 0, false, true)]
     // A trump led: trumps count as one suit.
     [InlineData(15, new[] { 15, 23, 1 }, 12, false, true)]
     [InlineData(1, new[] { 15, 23, 1 }, 12, false, false)]
@@ -30,6 +33,7 @@ public sealed class MoveRuleTests
     [InlineData(new[] { 20, 5, 7 }, 12, 20)]
     [InlineData(new[] { 0, 5, 20 }, -1, 0)]
     [InlineData(new[] { 0, 5, 3 }, -1, 3)]
+    [InlineData(new[] { 20, 5, 2 }, 0, 2)]
     public void FirstAllowedIsTheFirstInHandOrder(int[] hand, int lead, int expected) =>
         Assert.Equal(expected, MoveRule.FirstAllowed(hand, lead, opensMatch: expected == 3 && lead < 0));
 }

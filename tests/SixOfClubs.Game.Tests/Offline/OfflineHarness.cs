@@ -16,13 +16,13 @@ namespace SixOfClubs.Game.Tests.Offline;
 /// </summary>
 public sealed class OfflineHarness : IDisposable
 {
-    public OfflineHarness(Settings? settings = null, Action<IPreferences>? stored = null, float frameDelta = 1f / 60f, int seed = 7)
+    public OfflineHarness(Settings? settings = null, Action<IPreferences>? stored = null, float frameDelta = 1f / 60f, int seed = 7, IDataStorage? storage = null)
     {
         Statics.Reset();
         OfflineStatics.Reset();
         DataPath = Path.Combine(Path.GetTempPath(), "sixofclubs-offline-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
-        var services = HeadlessHost.TestServices(new MemoryPreferences(), DataPath, seed);
+        var services = HeadlessHost.TestServices(new MemoryPreferences(), DataPath, seed, storage);
         Prefs = services.Preferences;
         Prefs.SetInt("Language", 0);
         stored?.Invoke(Prefs);
@@ -33,6 +33,11 @@ public sealed class OfflineHarness : IDisposable
 
         Host = new HeadlessHost(services, frameDelta);
         OfflineScene.Register(Host.Runtime);
+        if (storage is not null)
+        {
+            SixOfClubs.Game.Common.Menus.StorageNotice.Install(Host.Runtime);
+        }
+
         Host.Runtime.LoadScene(OfflineScene.Index);
         Host.Step(2);
     }
@@ -99,6 +104,7 @@ public sealed class OfflineHarness : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         try
         {
             Directory.Delete(DataPath, recursive: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SixOfClubs.Engine.Services;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Scoring;
@@ -23,9 +24,10 @@ public sealed class ScoringTests
         Assert.Equal("You lose - 80 to rating\n-10 to rating per bet", table.Text("Winlose"));
         Assert.True(SortCard.CheckTyz);
         Assert.Equal(OfflineOffers.ShowVideoPosition, table.Obj("ShowVideo").Position);
-        Assert.Equal("You score: 13\nEnemy score: 0", table.Text("CountText"));
+        Assert.Equal("Penalty points\nYou score: 13\nEnemy score: 0", table.Text("CountText"));
         Assert.Equal("Rating: 910", table.Text("PointText"));
-        Assert.Equal("You lose - 80 to rating\n-10 to rating per bet\nYou have typed: 29\nThe enemy typed: 91\n13  :  0", table.Text("Message"));
+        // The result is shown once, on the end-of-deal panel; the message line does not repeat it.
+        Assert.Equal("", table.Text("Message"));
         Assert.Contains("info: Points = 80", table.Log.Recent);
     }
 
@@ -70,7 +72,13 @@ public sealed class ScoringTests
         Assert.True(table.Obj("PanelRate").ActiveSelf);
         Assert.Equal("yes", table.Prefs.GetString("Comment"));
         Assert.Equal((0, 0), (table.Prefs.GetInt("mycountInt"), table.Prefs.GetInt("hearcounInt")));
-        Assert.Equal("Наш счет: 0\nСчет противника: 0", table.Text("CountText"));
+        Assert.Equal("Penalty points\nYou score: 0\nEnemy score: 0", table.Text("CountText"));
+
+        // The finished match's sheet opens by itself, with its deal and who lost the match and why.
+        Assert.True(table.Obj("ScoreSheet").ActiveSelf);
+        Assert.Equal("The opponents lost the match: 14 penalty points reached", table.Text("Footer"));
+        Assert.Equal(["1", "91 : 29", "0 : +4", "0 : 14"], Enumerable.Range(0, 4).Select(c => table.Text("Row1_" + c)));
+        Assert.Equal("", table.Prefs.GetString(ScoreSheet.Key));
     }
 
     [Fact]
@@ -129,6 +137,71 @@ public sealed class ScoringTests
         Assert.Equal((20f, false), (Bet.Point, Bet.OnBit));
         Assert.Equal(20f, table.Prefs.GetFloat("BetPoint"));
         Assert.False(table.Obj("BetPanel").GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void AStakeIsAcceptedOnlyBeforeTheFirstCardAndThePanelThenShowsItClosed()
+    {
+        using var table = new OfflineHarness(stored: p => p.SetFloat("Point", 1000f));
+        var stake = table.Obj("BetPanel").GetChild(0);
+        var yes = stake.FindChild("Yes")!;
+        Bet.OnBit = true;
+        table.Click("BetButton");
+        table.Host.Click(stake.FindChild("No")!);
+
+        // Declined, then opened again: nothing can be accepted any more.
+        table.Click("BetButton");
+        Assert.True(stake.ActiveSelf);
+        Assert.Equal("0", table.Text("BitTXT"));
+        Assert.False(yes.GetComponent<SixOfClubs.Engine.UI.Button>()!.Interactable);
+        stake.FindChild("Answer")!.GetComponent<BetYesNo>()!.Yes();
+
+        Assert.Equal((0f, 0f), (Bet.Point, table.Prefs.GetFloat("BetPoint")));
+        Assert.False(stake.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LeavingTheGameWithTheEndOfDealPanelOpenDoesNotSettleTheStakeTwice(bool won)
+    {
+        float rating, open;
+        using (var first = new OfflineHarness(stored: p => p.SetFloat("Point", 1000f)))
+        {
+            Bet.OnBit = true;
+            first.Click("BetButton");
+            first.Host.Click(first.Obj("BetPanel").GetChild(0).FindChild("Yes")!);
+            CountDeal(first, won ? Enumerable.Range(0, 24).Except(TwentyNine).ToArray() : TwentyNine);
+            (rating, open) = (first.Prefs.GetFloat("Point"), first.Prefs.GetFloat("BetPoint"));
+        }
+
+        Assert.Equal(won ? 1010f : 990f, rating);
+        Assert.Equal(0f, open);
+        using var again = new OfflineHarness(stored: p =>
+        {
+            p.SetFloat("Point", rating);
+            p.SetFloat("BetPoint", open);
+        });
+        Assert.Equal(rating, again.Prefs.GetFloat("Point"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ARatingThatIsNotANumberReadsAsTheDefault(float stored)
+    {
+        using var table = new OfflineHarness(stored: p =>
+        {
+            p.SetFloat("Point", stored);
+            p.SetFloat("BetPoint", 15f);
+        });
+
+        // The default, less the stake the last run left open.
+        Assert.Equal(985f, table.Prefs.GetFloat("Point"));
+        Assert.Equal("Rating: 985", table.Text("PointText"));
+        Assert.Equal(Translator.GetWord(RatingSteps.RankWord(985f)), table.Text("Rang"));
+        Assert.Equal(RatingSteps.RankWord(1000f), RatingSteps.RankWord(stored));
     }
 
     private static readonly Vector3 Buttons_OffScreen = SixOfClubs.Game.Offline.Play.Buttons.OffScreen;

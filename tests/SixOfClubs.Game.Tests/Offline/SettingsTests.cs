@@ -7,7 +7,7 @@ namespace SixOfClubs.Game.Tests.Offline;
 [Collection("Statics")]
 public sealed class SettingsTests
 {
-    private const string DefaultsText = """{"_idCard":0,"_idBackground":0,"_versionBot":1,"_easyGames":false,"_autoRemove":true,"_turnOffTips":false}""";
+    private const string DefaultsText = """{"_idCard":0,"_idBackground":0,"_versionBot":1,"_easyGames":false,"_autoRemove":true,"_turnOffTips":false,"_sortHand":true,"_gameSpeed":1}""";
 
     [Fact]
     public void AFirstRunHasTheDefaultsAndWritesNothingUntilAChange()
@@ -67,6 +67,27 @@ public sealed class SettingsTests
         control._settings = settings;
         control.SetTurnOffTips();
         Assert.Equal(DefaultsText.Replace("\"_turnOffTips\":false", "\"_turnOffTips\":true", StringComparison.Ordinal), File.ReadAllText(table.SettingsPath));
+    }
+
+    [Fact]
+    public void AFileWrittenBeforeTheHandAndSpeedKeysReadsThemAsDefaultsAndTheScreenSetsThem()
+    {
+        using var table = new OfflineHarness();
+        const string older = """{"_idCard":2,"_idBackground":1,"_versionBot":0,"_easyGames":true,"_autoRemove":false,"_turnOffTips":true}""";
+        File.WriteAllText(table.SettingsPath, older);
+        var control = table.Scene.FindObjectOfType<SettingsControl>()!;
+        control._settings = control.GetSettings();
+        Assert.Equal((true, GameSpeed.Normal, 2, false), (control.GetSortHand(), control.GetGameSpeed(), control._settings._idCard, control.GetAutoRemove()));
+
+        table.Click("SettingsButton");
+        table.Host.Click(table.Obj("SortHand").FindChild("Switch")!);
+        table.Host.Click(table.Obj("Speeds").FindChild("Speed2")!);
+
+        // The old keys keep their order and values; the new ones follow them.
+        Assert.Equal(older[..^1] + ""","_sortHand":false,"_gameSpeed":2}""", File.ReadAllText(table.SettingsPath));
+        Assert.Equal(SettingsPictures.OffEn, table.Obj("SortHand").FindChild("Switch")!.GetComponent<Image>()!.Sprite);
+        table.Host.Step();
+        Assert.Equal(SixOfClubs.Game.Common.Ui.Theme.Gold, table.Obj("Speeds").FindChild("Speed2")!.GetComponent<Image>()!.Color);
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public sealed class TableLookTests
         Assert.True(Math.Abs(face.Center.X) + face.Half.X <= 3.6f, $"offer at {face.Center}");
         table.Host.PointerDown(new Vector3(face.Center, 0));
 
-        Assert.StartsWith("Посмотрите видео", table.Text("Winlose"), StringComparison.Ordinal);
+        Assert.StartsWith("Watch a video", table.Text("Winlose"), StringComparison.Ordinal);
     }
 
     private static Engine.Core.GameObject Picture(Engine.Core.GameObject card) => CardMotion.Renderer(card)!.GameObject;

@@ -27,7 +27,7 @@ public sealed class TableTests
         Assert.Equal((0, 4), (table.Prefs.GetInt("mycountInt"), table.Prefs.GetInt("hearcounInt")));
         Assert.Equal((5, 0, 0), (SortCard.chekway, SortCard.chekPoint, SortCard.ChekKon));
         Assert.Equal("You caught + 4 points to your opponent's score", table.Text("Winlose"));
-        Assert.Equal("You caught + 4 points to your opponent's score\nYou score: 0\nEnemy score: 4", table.Text("Message"));
+        Assert.Equal("", table.Text("Message"));
         Assert.Equal([22, 5, 6, 23], table.Table());
         Assert.Equal(4, table.Scene.FindObjectsOfType<Card>().Count());
         Assert.All(CardMotion.CardsOf(table.Flate), c => Assert.Equal(new Vector3(0.7f, 0.7f, 1), c.LocalScale));
@@ -36,7 +36,7 @@ public sealed class TableTests
         table.Host.Step();
         Assert.Empty(table.Scene.FindObjectsOfType<Card>());
         Assert.False(Flate.catchWomanSix);
-        Assert.Equal("Продолжить", table.Obj("Enter").FindChild("Text")!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("Continue", table.Obj("Enter").FindChild("Text")!.GetComponent<Engine.UI.Label>()!.Text);
         Assert.True(table.Obj("Enter").ActiveSelf);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Play;
@@ -28,7 +29,7 @@ public sealed class TurnTests
         Assert.Equal(from, trump.Position);
         Assert.Equal(table.Seat(0), trump.Parent);
         Assert.Equal((0, 1), (SortCard.chekway, SortCard.chekPoint));
-        Assert.Contains(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal) && o.GetComponent<Engine.UI.Label>()!.Text == "You can't drop this card");
+        Assert.Contains(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal) && o.GetComponent<Engine.UI.Label>()!.Text == "You can't drop this card\nFollow suit: hearts");
         table.Host.RunFor(2.1f);
         Assert.DoesNotContain(table.Scene.AllObjects(), o => o.Name.StartsWith("NoCardPut", StringComparison.Ordinal));
     }
@@ -106,6 +107,7 @@ public sealed class TurnTests
     [Fact]
     public void AComputerPlayerWithoutAnAnswerStillPlaysTheFirstAllowedCard()
     {
+        ErrorWatch.ExpectError("Бот тупит");
         using var table = new OfflineHarness();
         table.Deal([1, 2, 3], [20, 0, 6], [8, 9, 10], [11, 12, 13]);
         foreach (var seat in table.Scene.FindObjectsOfType<PlayerRun>())

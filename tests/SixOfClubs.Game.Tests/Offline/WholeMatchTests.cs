@@ -23,8 +23,13 @@ public sealed class WholeMatchTests
         OfflineStatics.Reset();
         var options = new AutoplayOptions
         {
-            VersionBot = versionBot, EasyGames = easyGames, AutoRemove = autoRemove, Hints = autoRemove,
-            Seed = seed, FrameDelta = 0.1f, StakeEvery = 2,
+            VersionBot = versionBot,
+            EasyGames = easyGames,
+            AutoRemove = autoRemove,
+            Hints = autoRemove,
+            Seed = seed,
+            FrameDelta = 0.1f,
+            StakeEvery = 2,
         };
         var dataPath = Path.Combine(Path.GetTempPath(), "sixofclubs-offline-tests", Guid.NewGuid().ToString("N"));
         var player = new OfflineAutoplay(OfflineAutoplay.CreateHost(options, dataPath), options);

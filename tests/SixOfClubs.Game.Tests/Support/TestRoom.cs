@@ -1,3 +1,4 @@
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 
 namespace SixOfClubs.Game.Tests.Support;
@@ -11,7 +12,7 @@ public static class TestRoom
         var clients = new List<LoopbackNetworkService>();
         for (var seat = 1; seat <= n; seat++)
         {
-            var client = network.CreateClient(_ => { });
+            var client = network.CreateClient(new TextDebugLog(null, null));
             client.Connect(new NetworkSettings("loopback"), $"P{seat}", "0.9");
             client.DispatchQueued();
             if (seat == 1)

@@ -5,7 +5,7 @@ using SixOfClubs.Engine.Services;
 
 namespace SixOfClubs.Game.Tests.Support;
 
-/// <summary>An empty headless scene over test services, with a chosen system language and room.</summary>
+/// <summary>An empty headless scene over test services, installed as the game installs itself, with a chosen system language and room.</summary>
 public sealed class TestScene
 {
     private TestScene(HeadlessHost host) => Host = host;
@@ -26,6 +26,7 @@ public sealed class TestScene
             Network = network,
         };
         var host = new HeadlessHost(services);
+        GameSetup.Install(host.Runtime);
         host.Runtime.RegisterScene(1, _ => { });
         host.Runtime.LoadScene(1);
         return new TestScene(host);

@@ -2,12 +2,14 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
+using SixOfClubs.Server.Leaderboards;
 
 namespace SixOfClubs.Server.Tests.Leaderboards;
 
 public sealed class GameServicesApiTests
 {
     private const string Board = "CgkI0pT2pN8YEAIQCg";
+    private const string RatingBoard = "CgkI0pT2pN8YEAIQCw";
 
     [Fact]
     public async Task Ranks_order_the_best_first_and_equal_scores_share_a_rank()
@@ -113,7 +115,7 @@ public sealed class GameServicesApiTests
     public async Task Sign_ups_from_one_address_are_rationed_and_sign_ins_are_not()
     {
         await using var server = await GameServicesServer.StartAsync(configure: services =>
-            services.Configure<SixOfClubs.Server.Leaderboards.GameServicesLimits>(limits => (limits.SignUpsPerWindow, limits.Window) = (2, TimeSpan.FromDays(1))));
+            services.Configure<GameServicesOptions>(limits => (limits.SignUpsPerWindow, limits.Window) = (2, TimeSpan.FromDays(1))));
         var (_, token) = await server.RegisterAsync("First");
         await server.RegisterAsync("Second");
 
@@ -122,6 +124,97 @@ public sealed class GameServicesApiTests
 
         Assert.Equal(HttpStatusCode.TooManyRequests, third.StatusCode);
         Assert.Equal(HttpStatusCode.OK, signIn.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(Board, "2147483647", HttpStatusCode.NoContent)]
+    [InlineData(Board, "-2147483648", HttpStatusCode.NoContent)]
+    [InlineData(Board, "2147483648", HttpStatusCode.BadRequest)]
+    [InlineData(Board, "-2147483649", HttpStatusCode.BadRequest)]
+    [InlineData(Board, "9000000000000000000", HttpStatusCode.BadRequest)]
+    [InlineData(Board, "12.5", HttpStatusCode.BadRequest)]
+    [InlineData(RatingBoard, "2147483648", HttpStatusCode.NoContent)]
+    [InlineData(RatingBoard, "2147483649", HttpStatusCode.BadRequest)]
+    [InlineData("CgkI0pT2pN8YEAIQZZ", "10", HttpStatusCode.NotFound)]
+    public async Task Only_the_configured_boards_exist_and_a_score_must_fit_its_board(string board, string score, HttpStatusCode expected)
+    {
+        await using var server = await GameServicesServer.StartAsync();
+        var (id, token) = await server.RegisterAsync("Me");
+        var request = Authorized(HttpMethod.Put, $"/gameservices/leaderboards/{board}/players/{id}", token);
+        request.Content = new StringContent($"{{\"score\":{score}}}", System.Text.Encoding.UTF8, "application/json");
+
+        using var response = await server.Http.SendAsync(request);
+        using var read = await server.Http.SendAsync(Authorized(HttpMethod.Get, $"/gameservices/leaderboards/{board}", token));
+
+        Assert.Equal(expected, response.StatusCode);
+        Assert.Equal(expected == HttpStatusCode.NotFound ? HttpStatusCode.NotFound : HttpStatusCode.OK, read.StatusCode);
+        if (expected != HttpStatusCode.NotFound)
+        {
+            var total = (await read.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("total").GetInt32();
+            Assert.Equal(expected == HttpStatusCode.NoContent ? 1 : 0, total);
+        }
+    }
+
+    [Fact]
+    public async Task Only_the_configured_achievements_exist()
+    {
+        await using var server = await GameServicesServer.StartAsync();
+        var (id, token) = await server.RegisterAsync("Me");
+
+        using var known = await server.SendAsync(HttpMethod.Put, $"/gameservices/achievements/CgkI0pT2pN8YEAIQCQ/players/{id}", token, new { progress = 100 });
+        using var invented = await server.SendAsync(HttpMethod.Put, $"/gameservices/achievements/invented/players/{id}", token, new { progress = 100 });
+
+        Assert.Equal(HttpStatusCode.NoContent, known.StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, invented.StatusCode);
+    }
+
+    [Fact]
+    public async Task Signing_out_everywhere_revokes_the_token_and_keeps_the_player_under_the_new_one()
+    {
+        await using var server = await GameServicesServer.StartAsync();
+        var (id, token) = await server.RegisterAsync("Me");
+        (await server.SendAsync(HttpMethod.Put, $"/gameservices/leaderboards/{Board}/players/{id}", token, new { score = 640 })).Dispose();
+
+        using var signOut = await server.SendAsync(HttpMethod.Post, "/gameservices/signout", token);
+        var answer = await signOut.Content.ReadFromJsonAsync<JsonElement>();
+        var renewed = answer.GetProperty("token").GetString()!;
+        using var old = await server.SendAsync(HttpMethod.Post, "/gameservices/signin", token, new { name = "Me" });
+        using var again = await server.SendAsync(HttpMethod.Post, "/gameservices/signout", token);
+
+        Assert.Equal(HttpStatusCode.OK, signOut.StatusCode);
+        Assert.Equal(id, answer.GetProperty("playerId").GetString());
+        Assert.Equal(HttpStatusCode.Unauthorized, old.StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, again.StatusCode);
+        Assert.Equal(640, (await ReadBoardAsync(server, renewed)).GetProperty("own").GetProperty("score").GetInt64());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Sign_ups_are_rationed_by_the_forwarded_address_only_behind_a_known_proxy(bool behindProxy)
+    {
+        await using var server = await GameServicesServer.StartAsync(configure: services => services.Configure<GameServicesOptions>(options =>
+        {
+            (options.SignUpsPerWindow, options.Window) = (2, TimeSpan.FromDays(1));
+            if (behindProxy)
+            {
+                options.KnownProxies.Add("127.0.0.1");
+            }
+        }));
+
+        async Task<HttpStatusCode> SignUpFrom(string address)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "/gameservices/players") { Content = JsonContent.Create(new { name = "x" }) };
+            request.Headers.Add("X-Forwarded-For", address);
+            using var response = await server.Http.SendAsync(request);
+            return response.StatusCode;
+        }
+
+        var first = new[] { await SignUpFrom("10.0.0.1"), await SignUpFrom("10.0.0.1"), await SignUpFrom("10.0.0.1") };
+        var other = await SignUpFrom("10.0.0.2");
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], first);
+        Assert.Equal(behindProxy ? HttpStatusCode.OK : HttpStatusCode.TooManyRequests, other);
     }
 
     [Theory]

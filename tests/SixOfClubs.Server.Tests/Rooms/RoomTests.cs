@@ -1,5 +1,5 @@
 using SixOfClubs.Engine.Networking;
-using SixOfClubs.Server.Tests.Networking;
+using SixOfClubs.Engine.Tests.Networking;
 using SixOfClubs.Server.Tests.Support;
 
 namespace SixOfClubs.Server.Tests.Rooms;
@@ -54,11 +54,12 @@ public sealed class RoomTests
         await Clients.UntilAsync(() => late.Failures.Count == 4, "closed", late);
         Assert.Equal($"join {NetworkErrorCode.GameClosed}", late.Failures[3]);
 
-        // A second window with the same installation id cannot sit in the same room twice.
-        var host2 = await Clients.ConnectAsync(server, "Host2");
+        // A second window of the same player (his token) cannot sit in the same room twice.
+        var (_, token) = await server.SignUpAsync("Host2");
+        var host2 = await Clients.ConnectAsync(server, "Host2", token: token);
         host2.Service.CreateRoom("twice", new RoomOptions());
         await Clients.UntilAsync(() => host2.Service.InRoom, "twice created", host2);
-        var twin = await Clients.ConnectAsync(server, "Twin", userId: host2.Service.LocalPlayer.UserId);
+        var twin = await Clients.ConnectAsync(server, "Twin", token: token);
         twin.Service.JoinRoom("twice");
         await Clients.UntilAsync(() => twin.Failures.Count > 0, "twin refused", twin);
         Assert.Equal([$"join {NetworkErrorCode.UserAlreadyJoined}"], twin.Failures);
@@ -69,7 +70,7 @@ public sealed class RoomTests
     }
 
     [Fact]
-    public async Task Events_to_all_reach_the_sender_and_to_master_only_the_master()
+    public async Task Events_to_all_reach_the_sender_to_others_not_the_sender_and_to_master_only_the_master()
     {
         await using var server = await TestServer.StartAsync();
         var (a, b, c) = await Three(server);
@@ -79,13 +80,16 @@ public sealed class RoomTests
         a.Service.RaiseEvent(2, null, EventReceivers.MasterClient);   // the master to itself
         b.Service.RaiseEvent(33, new[] { new Dummy(1, 0, 1), new Dummy(2, 1, 2) }, EventReceivers.All);
         b.Service.RaiseEvent(188, new[] { "Boris", "привет" }, EventReceivers.All);
+        c.Service.RaiseEvent(99, 3, EventReceivers.Others);
+        c.Service.RaiseEvent(99, 4, (EventReceivers)7);              // no such receivers: the server drops it
         await Clients.SettleAsync(a, b, c);
 
         string[] toAll = ["105 from 2: Dummy { A = 2, B = 5, C = 11 }", "33 from 2: Dummy { A = 1, B = 0, C = 1 },Dummy { A = 2, B = 1, C = 2 }", "188 from 2: Boris,привет"];
-        Assert.Equal(toAll, b.Events);
+        Assert.Equal(toAll, b.Events.Intersect(toAll));
         Assert.Equal(toAll, c.Events);
         Assert.Equal(toAll, a.Events.Intersect(toAll));
-        Assert.Equal(["2 from 1: ", "22 from 3: "], a.Events.Except(toAll).Order(StringComparer.Ordinal));
+        Assert.Equal(["99 from 3 to Others: 3"], b.Events.Except(toAll));
+        Assert.Equal(["2 from 1 to MasterClient: ", "22 from 3 to MasterClient: ", "99 from 3 to Others: 3"], a.Events.Except(toAll).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -138,7 +142,7 @@ public sealed class RoomTests
 
         Assert.Equal(["99 from 3: 1"], a.Events);
         Assert.Equal(["99 from 3: 1"], b.Events);
-        Assert.Contains(a.Log, line => line.StartsWith("Dropped event 105 from actor 3", StringComparison.Ordinal));
+        Assert.Contains(a.Log, line => line.StartsWith("warning: Dropped event 105 from actor 3", StringComparison.Ordinal));
     }
 
     private static void Burst(Player player, int count)

@@ -1,19 +1,24 @@
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Tests.Networking;
 using SixOfClubs.Net;
-using SixOfClubs.Server.Tests.Networking;
 
 namespace SixOfClubs.Server.Tests.Support;
 
 /// <summary>A real client with everything it is told written down as text lines.</summary>
 public sealed class Player
 {
+    private readonly TextDebugLog _log = new(null, null);
+
     /// <param name="dummyWriter">Replaces the writer of the test's custom type, to play a peer with another build.</param>
     public Player(string nickName, TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null, Func<object, byte[]>? dummyWriter = null)
     {
         NickName = nickName;
-        Service = new SignalRNetworkService(Log.Add, keepAlive, serverTimeout);
+        Service = new SignalRNetworkService(_log, keepAlive, serverTimeout);
         Service.RegisterCustomType(Dummy.Code, typeof(Dummy), dummyWriter ?? Dummy.Serialize, Dummy.Deserialize);
-        Service.EventReceived += e => Events.Add($"{e.Code} from {e.Sender}: {Show(e.Payload)}");
+        // The addressing the server stamped, when it is not the common "to all".
+        Service.EventReceived += e => Events.Add($"{e.Code} from {e.Sender}{(e.To == EventReceivers.All ? "" : " to " + e.To)}: {Show(e.Payload)}");
+        Service.RoomListUpdated += rooms => Updates++;
         Service.RoomListUpdated += rooms => Lobby.AddRange(rooms.Select(r => r.RemovedFromList ? $"{r.Name} removed" : $"{r.Name} {r.PlayerCount}/{r.MaxPlayers}"));
         Service.PlayerEntered += p => Room.Add($"entered {p.ActorNumber} {p.NickName}");
         Service.PlayerLeft += p => Room.Add($"left {p.ActorNumber} {p.NickName}");
@@ -27,11 +32,15 @@ public sealed class Player
 
     public string NickName { get; }
     public SignalRNetworkService Service { get; }
-    public List<string> Log { get; } = [];
+    /// <summary>The client's log lines ("warning: …"), oldest first.</summary>
+    public List<string> Log => _log.Recent;
     public List<string> Events { get; } = [];
     public List<string> Lobby { get; } = [];
     public List<string> Room { get; } = [];
     public List<string> Failures { get; } = [];
+
+    /// <summary>Room lists handed to the game: the first with the lobby join, then one per update.</summary>
+    public int Updates { get; private set; }
 
     public int Actor => Service.LocalPlayer.ActorNumber;
 

@@ -1,14 +1,14 @@
 namespace SixOfClubs.Game.Common.Language;
 
 /// <summary>
-/// Every text the player reads, in English (language 0) and Russian (1), by word id 0..164,
+/// Every text the player reads, in English (language 0) and Russian (1), by word id 0..194,
 /// and the labels that follow language changes.
 /// </summary>
 public static class Translator
 {
     public const int LanguageEnglish = 0;
     public const int LanguageRussian = 1;
-    public const int WordCount = 165;
+    public const int WordCount = 199;
 
     public static readonly Dictionary<int, IReadOnlyList<string>> _dicTexts = new()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.Rendering;
 
 namespace SixOfClubs.Game.Common.Menus;
@@ -25,6 +26,10 @@ public class CameraConstantWidth : Component
     /// the design, 1 for wider ones, so the whole design area always stays visible.</summary>
     public bool KeepDesignAreaVisible;
 
+    /// <summary>With <see cref="KeepDesignAreaVisible"/>, the design area of a landscape window: the
+    /// scene's landscape layout fits it, at the same pixels per unit as <see cref="DefaultResolution"/>.</summary>
+    public Vector2 LandscapeResolution = new(1600, 900);
+
     protected override void Start()
     {
         componentCamera = GetComponent<Camera>();
@@ -47,16 +52,23 @@ public class CameraConstantWidth : Component
         }
 
         var aspect = componentCamera.Aspect;
+        var (size, design) = (initialSize, targetAspect);
         if (KeepDesignAreaVisible)
         {
-            WidthOrHeight = aspect > targetAspect ? 1f : 0f;
+            if (Runtime.Screen.Shape == ScreenShape.Landscape)
+            {
+                size = initialSize * LandscapeResolution.Y / DefaultResolution.Y;
+                design = LandscapeResolution.X / LandscapeResolution.Y;
+            }
+
+            WidthOrHeight = aspect > design ? 1f : 0f;
         }
 
         var t = Math.Clamp(WidthOrHeight, 0f, 1f);
         if (componentCamera.Orthographic)
         {
-            var w = initialSize * targetAspect / aspect;
-            componentCamera.OrthographicSize = w + (initialSize - w) * t;
+            var w = size * design / aspect;
+            componentCamera.OrthographicSize = w + (size - w) * t;
         }
         else
         {

@@ -51,8 +51,8 @@ public sealed class ExitAndComments : Component
     protected override void Start()
     {
         pos = GameObject.LocalScale;
-        one = Translator.GetWord(80);
-        two = Translator.GetWord(81);
+        one = RulesPage(80);
+        two = RulesPage(81);
         color = new Color(0, 0, 0, 1);
     }
 
@@ -93,6 +93,10 @@ public sealed class ExitAndComments : Component
     }
 
     protected override void OnMouseUp() => GameObject.LocalScale = pos;
+
+    /// <summary>A page of the rules as it is read: the second page writes its line breaks as
+    /// backslash-n in the word table, and they are shown as line breaks.</summary>
+    public static string RulesPage(int word) => Translator.GetWord(word).Replace("\\n", "\n", StringComparison.Ordinal);
 
     private void ShowPage(string text, int otherTab)
     {

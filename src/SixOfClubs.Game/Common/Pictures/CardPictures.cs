@@ -5,8 +5,9 @@ namespace SixOfClubs.Game.Common.Pictures;
 
 /// <summary>
 /// The four card sets, drawn by code: 24 faces and a back each, ids "card/&lt;set&gt;/&lt;rank&gt;&lt;suit&gt;"
-/// and "card/&lt;set&gt;/back". Cards are 5 : 7 with rounded corners, a thin border, rank and suit
-/// in two corners, pips (six, ten), a big suit (ace) or a framed letter (jack, queen, king) in the middle.
+/// and "card/&lt;set&gt;/back". Cards are 5 : 7 with rounded corners, a thin border, large rank and
+/// suit in two corners (a small gold star under them on trumps), pips (six, ten), a big suit (ace)
+/// or a framed letter over a large suit (jack, queen, king) in the middle.
 /// </summary>
 public static class CardPictures
 {
@@ -24,6 +25,10 @@ public static class CardPictures
     public static readonly IReadOnlyList<char> Suits = ['D', 'H', 'S', 'C'];
 
     private const float Corner = 20f;
+
+    /// <summary>The middle of the corner column of indices.</summary>
+    private const float CornerX = 38f;
+    private static readonly Color TrumpGold = Color.FromRgb(214, 170, 64);
     private static readonly Color Paper = Color.FromRgb(252, 250, 243);
     private static readonly Color Border = Color.FromRgb(128, 124, 116);
     private static readonly Color Red = Color.FromRgb(200, 22, 44);
@@ -50,6 +55,7 @@ public static class CardPictures
             catalogue.Register(BackId(set), () => Back(set));
         }
 
+        catalogue.Register(WinnerMark.Picture, WinnerMark.Recipe);
         BackgroundPictures.Register(catalogue);
     }
 
@@ -74,60 +80,61 @@ public static class CardPictures
         ? rank switch { "J" => "В", "Q" => "Д", "K" => "К", "A" => "Т", _ => rank }
         : rank;
 
+    /// <summary>The small gold star of a trump (every club, jack and queen), under each corner index.</summary>
+    public const string TrumpMark = "★";
+
+    /// <summary>Clubs, jacks and queens are trumps.</summary>
+    public static bool IsTrump(string rank, char suit) => suit == 'C' || rank is "J" or "Q";
+
     public static PictureRecipe Face(string set, string rank, char suit)
     {
         var ink = SuitColor(set, suit);
         var symbol = SuitSymbol(suit);
         var recipe = Blank();
         var index = IndexText(set, rank);
-        var indexSize = index.Length > 1 ? 50f : 60f;
-        recipe.Text(index, 30, 22, indexSize, ink, TextAlign.Top)
-              .Text(symbol, 30, 88, 40, ink, TextAlign.Top)
-              .Text(index, Width - 30, Height - 22, indexSize, ink, TextAlign.Bottom, rotate180: true)
-              .Text(symbol, Width - 30, Height - 88, 40, ink, TextAlign.Bottom, rotate180: true);
+
+        // Large corner indices: the rank over its suit, read in a fan where only the left edge shows.
+        var indexSize = index.Length > 1 ? 60f : 74f;
+        recipe.Text(index, CornerX, 16, indexSize, ink, TextAlign.Top)
+              .Text(symbol, CornerX, 100, 56, ink, TextAlign.Top)
+              .Text(index, Width - CornerX, Height - 16, indexSize, ink, TextAlign.Bottom, rotate180: true)
+              .Text(symbol, Width - CornerX, Height - 100, 56, ink, TextAlign.Bottom, rotate180: true);
+        if (IsTrump(rank, suit))
+        {
+            recipe.Text(TrumpMark, CornerX, 172, 30, TrumpGold.WithAlpha(0.9f), TextAlign.Top)
+                  .Text(TrumpMark, Width - CornerX, Height - 172, 30, TrumpGold.WithAlpha(0.9f), TextAlign.Bottom, rotate180: true);
+        }
+
         switch (rank)
         {
             case "6":
-                Pips(recipe, symbol, ink, 66, [(92, 92), (158, 92), (92, 175), (158, 175), (92, 258), (158, 258)]);
+                Pips(recipe, symbol, ink, 56, [(100, 92), (150, 92), (100, 175), (150, 175), (100, 258), (150, 258)]);
                 break;
             case "10":
-                Pips(recipe, symbol, ink, 50,
-                    [(92, 78), (158, 78), (125, 116), (92, 142), (158, 142), (92, 208), (158, 208), (125, 234), (92, 272), (158, 272)]);
+                Pips(recipe, symbol, ink, 44,
+                    [(102, 74), (148, 74), (125, 110), (102, 142), (148, 142), (102, 208), (148, 208), (125, 240), (102, 276), (148, 276)]);
                 break;
             case "A":
-                recipe.FillEllipse(125, 175, 74, 74, ink.WithAlpha(0.07f))
-                      .Text(symbol, 125, 175, 150, ink);
+                recipe.FillEllipse(125, 175, 52, 52, ink.WithAlpha(0.07f))
+                      .Text(symbol, 125, 175, 116, ink);
                 break;
             default:
-                Court(recipe, set, index, symbol, ink);
+                Court(recipe, index, symbol, ink);
                 break;
         }
 
         return recipe;
     }
 
-    /// <summary>Jack, queen and king: a tinted frame holding the letter, double-ended in the classic
-    /// sets, one large letter over the suit in the English set.</summary>
-    private static void Court(PictureRecipe recipe, string set, string letter, string symbol, Color ink)
+    /// <summary>Jack, queen and king: a tinted frame between the corner columns holding a large
+    /// letter over a large suit, so the suit of a court card reads as well as its rank.</summary>
+    private static void Court(PictureRecipe recipe, string letter, string symbol, Color ink)
     {
-        recipe.FillRect(58, 50, 134, 250, ink.WithAlpha(0.08f), 12)
-              .StrokeRect(58, 50, 134, 250, ink.WithAlpha(0.55f), 2.5f, 12)
-              .StrokeRect(65, 57, 120, 236, Color.FromRgb(214, 170, 64), 2f, 8);
-        if (set == DeckEn)
-        {
-            recipe.Text(letter, 125, 150, 120, ink)
-                  .Text(symbol, 125, 245, 58, ink);
-            return;
-        }
-
-        // Double-ended: the letter stands in each half, the halves parted by a line with the suit on it.
-        recipe.FillRect(66, 174, 118, 2, ink.WithAlpha(0.5f))
-              .FillEllipse(125, 175, 24, 24, Paper)
-              .Text(symbol, 125, 175, 34, ink)
-              .Text(symbol, 84, 72, 22, ink)
-              .Text(symbol, 166, 278, 22, ink, TextAlign.Center, rotate180: true)
-              .Text(letter, 125, 120, 78, ink)
-              .Text(letter, 125, 230, 78, ink, TextAlign.Center, rotate180: true);
+        recipe.FillRect(78, 44, 94, 262, ink.WithAlpha(0.08f), 12)
+              .StrokeRect(78, 44, 94, 262, ink.WithAlpha(0.55f), 2.5f, 12)
+              .StrokeRect(84, 50, 82, 250, TrumpGold, 2f, 8)
+              .Text(letter, 125, 128, 96, ink)
+              .Text(symbol, 125, 236, 92, ink);
     }
 
     private static void Pips(PictureRecipe recipe, string symbol, Color ink, float size, (float X, float Y)[] at)

@@ -17,6 +17,13 @@ public sealed class AdsBonus : RewardedOffer
 
     public AdsBonus() => gameId = GameIdentifier;
 
+    /// <summary>Shows the advert, whose skip button says that the bonus needs the whole of it.</summary>
+    public override void ShowRewardedVideo()
+    {
+        base.ShowRewardedVideo();
+        Scene.FindObjectOfType<HouseAdvertView>()?.NoteOnSkip(Translator.GetWord(TableWords.BonusNeedsWholeAdvert));
+    }
+
     public override void OnShowFinished(ShowResult result)
     {
         switch (result)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
@@ -36,6 +37,8 @@ public sealed class HouseAdvertView : Component
         UiKit.Label(scene, root, "Tagline", Translator.GetWord(14), new Vector2(0, -2.3f), new Vector2(6, 0.8f), Theme.TextLarge);
         UiKit.Label(scene, root, "Badge", testMode ? "AD · TEST" : "AD", new Vector2(-2.6f, 5.7f), new Vector2(1.8f, 0.5f), Theme.TextSmall, TextAlign.Left, Theme.TextDim);
 
+        // Made for the portrait design: in a landscape window it shrinks to the window's height.
+        Placement.Of(root).Landscape(Vector2.Zero, Theme.LandscapeHeight / Theme.DesignHeight);
         var view = root.AddComponent<HouseAdvertView>();
         view._onResult = onResult;
         view.SecondsLeft = seconds;
@@ -61,6 +64,19 @@ public sealed class HouseAdvertView : Component
     }
 
     public void Skip() => End(ShowResult.Skipped);
+
+    /// <summary>A line over the skip button saying what a skip costs ("The bonus needs the whole advert").</summary>
+    public void NoteOnSkip(string text)
+    {
+        if (SkipButton is null)
+        {
+            return;
+        }
+
+        var note = GameObject.FindChild("SkipNote")?.GetComponent<Label>()
+            ?? UiKit.Label(Scene, GameObject, "SkipNote", "", new Vector2(0, -4.45f), new Vector2(6.0f, 0.5f), Theme.TextBody, color: Theme.Gold);
+        note.Text = text;
+    }
 
     protected override void OnDestroy()
     {

@@ -23,10 +23,15 @@ public static class PlayerPrefsSafe
     /// <summary>The odd multiplier of <see cref="IntHash"/>.</summary>
     public static int Multiplier { get; set; } = DefaultMultiplier;
 
+    /// <summary>The value and its check reach the store in one save, so a kill between them cannot leave a value that fails its check.</summary>
     public static void SetInt(string key, int value)
     {
-        Preferences.SetInt(StringHash(key), value ^ salt);
-        Preferences.SetInt(StringHash("_" + key), IntHash(value));
+        var store = Preferences;
+        store.Batch(() =>
+        {
+            store.SetInt(StringHash(key), value ^ salt);
+            store.SetInt(StringHash("_" + key), IntHash(value));
+        });
     }
 
     public static int GetInt(string key) => GetInt(key, 0);
@@ -45,8 +50,12 @@ public static class PlayerPrefsSafe
 
     public static void DeleteKey(string key)
     {
-        Preferences.DeleteKey(StringHash(key));
-        Preferences.DeleteKey(StringHash("_" + key));
+        var store = Preferences;
+        store.Batch(() =>
+        {
+            store.DeleteKey(StringHash(key));
+            store.DeleteKey(StringHash("_" + key));
+        });
     }
 
     /// <summary>SHA-256 of the UTF-8 text as 64 uppercase hex digits; the same on every machine.</summary>

@@ -72,7 +72,4 @@ public sealed class PointsManager : Component
     }
 
     public void SetCountGames() => PlayerPrefsSafe.SetInt(CountKey, GetCountGames() + 1);
-
-    /// <summary>The wallet lives in this platform's preferences.</summary>
-    protected override void Awake() => PlayerPrefsSafe.Preferences = Services.Preferences;
 }

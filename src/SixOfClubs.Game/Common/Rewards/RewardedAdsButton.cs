@@ -1,6 +1,7 @@
 using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Menus;
 
 namespace SixOfClubs.Game.Common.Rewards;
@@ -57,12 +58,12 @@ public sealed class RewardedAdsButton : Component, IInterstitialAdvert
         Services.Preferences.SetFloat("Point", rating);
         if (Find("PointText")?.GetComponent<Label>() is { } pointText)
         {
-            pointText.Text = "Очки: " + rating.ToString(CultureInfo.InvariantCulture);
+            pointText.Text = Translator.GetWord(40) + rating.ToString(CultureInfo.InvariantCulture);
         }
 
         if (_winLosTxt is not null)
         {
-            _winLosTxt.Text = "Вы получили бонус за просмотр рекламы: " + x.ToString(CultureInfo.InvariantCulture);
+            _winLosTxt.Text = Translator.GetWord(TableWords.VideoBonus) + x.ToString(CultureInfo.InvariantCulture);
         }
 
         PressFeedback.PlaySound(GameObject);

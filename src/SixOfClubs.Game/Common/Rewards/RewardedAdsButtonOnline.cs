@@ -1,6 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Common.Rewards;
@@ -34,15 +35,15 @@ public sealed class RewardedAdsButtonOnline : RewardedOffer
         switch (result)
         {
             case ShowResult.Failed:
-                ResultMessage("Реклама боьше не доступна /n Попробуйте позже");
+                ResultMessage(Translator.GetWord(112));
                 Services.Log.LogWarning(FailedLogLine);
                 break;
             case ShowResult.Skipped:
-                ResultMessage("Вы не досмотрели видео\n Ваши очки " + StateGame.points);
+                ResultMessage(Translator.GetWord(110) + Translator.GetWord(111) + StateGame.points);
                 break;
             default:
                 _pointsManager?.SetPoints(_bonus, false);
-                ResultMessage("+ " + _bonus + " очков\n Ваши очки " + StateGame.points);
+                ResultMessage("+ " + _bonus + Translator.GetWord(TableWords.PointsSuffix) + Translator.GetWord(111) + StateGame.points);
                 _objAds?.SetActive(false);
                 break;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Offline.Scoring;
 
@@ -70,7 +71,7 @@ public sealed class ShowVideo : Click
             pointText.Text = rating.ToString(CultureInfo.InvariantCulture);
         }
 
-        winlose?.Text = "+ " + x.ToString(CultureInfo.InvariantCulture) + " к очкам";
+        winlose?.Text = "+ " + x.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(54);
         PressFeedback.PlaySound(GameObject);
         GameObject.Position = OutOfView;
     }
@@ -88,7 +89,7 @@ public sealed class ShowVideo : Click
     {
         PressFeedback.Grow(GameObject);
         text = winlose?.Text ?? "";
-        winlose?.Text = "Посмотрите видео, чтобы вернуть часть проигранной ставки на раздачу " + Reward.ToString(CultureInfo.InvariantCulture) + " к очкам";
+        winlose?.Text = Translator.GetWord(TableWords.StakeBackOffer) + Reward.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(54);
     }
 
     protected override void OnMouseUp()

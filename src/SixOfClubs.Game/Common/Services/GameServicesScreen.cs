@@ -1,5 +1,6 @@
 using System.Numerics;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Layout;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
@@ -40,6 +41,8 @@ public sealed class GameServicesScreen : Component
         var root = scene.Create(ObjectName);
         root.AddComponent<Canvas>().SortingOrder = 500;
         var panel = UiKit.Panel(scene, root, "Backing", new Vector2(Theme.DesignWidth, Theme.DesignHeight), color: new Color(0.05f, 0.07f, 0.09f, 0.97f));
+        // Made for the portrait design: in a landscape window it shrinks to the window's height.
+        Placement.Of(root).Landscape(Vector2.Zero, Theme.LandscapeHeight / Theme.DesignHeight);
         var screen = root.AddComponent<GameServicesScreen>();
         screen._title = UiKit.Label(scene, panel, "Title", title, new Vector2(0, 5.5f), new Vector2(6.6f, 0.8f), Theme.TextTitle, color: Theme.Gold);
         screen._status = UiKit.Label(scene, panel, "Status", Translator.GetWord(82), new Vector2(0, 4.7f), new Vector2(6.6f, 0.9f), Theme.TextBody, color: Theme.TextDim);

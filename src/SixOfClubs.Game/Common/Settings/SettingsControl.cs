@@ -26,6 +26,8 @@ public class SettingsControl : Component
     public Image? _imageEasyGameButton;
     public Image? _imageAutoRemove;
     public Image? _imageTurnOffTips;
+    public Image? _imageSortHand;
+    public GameObject? _gameSpeedButtons;
     public string _onEasyGame = "";
     public string _offEasyGame = "";
     public string spriteON = "";
@@ -57,12 +59,12 @@ public class SettingsControl : Component
     }
 
     /// <summary>Reads the file anew: the stored record, or the defaults when there is none.</summary>
-    public Settings GetSettings() => SettingsFile.Read(_savePath, Services.Log);
+    public Settings GetSettings() => SettingsFile.Read(_savePath, Services.Log, Services.Storage);
 
     public void SetSettings()
     {
         _changeCardEvent.Invoke();
-        SettingsFile.Write(_savePath, _settings, Services.Log);
+        SettingsFile.Write(_savePath, _settings, Services.Log, Services.Storage);
     }
 
     /// <summary>The chosen card set; the first set when the choice is out of range.</summary>
@@ -74,6 +76,10 @@ public class SettingsControl : Component
     public bool GetAutoRemove() => _settings._autoRemove;
 
     public bool GetTurnOffTips() => _settings._turnOffTips;
+
+    public bool GetSortHand() => _settings._sortHand;
+
+    public int GetGameSpeed() => _settings._gameSpeed;
 
     public void SetIdCard(int i)
     {
@@ -119,6 +125,24 @@ public class SettingsControl : Component
         SetSettings();
     }
 
+    public void SetSortHand()
+    {
+        _settings._sortHand = !_settings._sortHand;
+        SetSpriteEasyGameToggle(_settings._sortHand, _imageSortHand);
+        SetSettings();
+    }
+
+    public void SetGameSpeed(int speed)
+    {
+        _settings._gameSpeed = speed;
+        if (_gameSpeedButtons is not null)
+        {
+            SetScaleButtons(speed, _gameSpeedButtons);
+        }
+
+        SetSettings();
+    }
+
     public void SetSpriteEasyGameToggle(bool bl, Image? img)
     {
         if (img is not null)
@@ -135,6 +159,7 @@ public class SettingsControl : Component
         SetSpriteEasyGameToggle(_settings._easyGames, _imageEasyGameButton);
         SetSpriteEasyGameToggle(_settings._turnOffTips, _imageTurnOffTips);
         SetSpriteEasyGameToggle(_settings._autoRemove, _imageAutoRemove);
+        SetSpriteEasyGameToggle(_settings._sortHand, _imageSortHand);
     }
 
     public void SetBackgroundImage()
@@ -191,6 +216,11 @@ public class SettingsControl : Component
         SetLanguageChoosen();
         SetSpriteEasyGameToggle(_settings._easyGames, _imageEasyGameButton);
         SetSpriteEasyGameToggle(_settings._autoRemove, _imageAutoRemove);
+        SetSpriteEasyGameToggle(_settings._sortHand, _imageSortHand);
+        if (_gameSpeedButtons is not null)
+        {
+            SetScaleButtons(_settings._gameSpeed, _gameSpeedButtons);
+        }
     }
 
     public void SetBotButtons()

@@ -31,7 +31,8 @@ public static class SettingsFile
         }
     }
 
-    public static Settings Read(string path, IDebugLog log)
+    /// <param name="storage">The data folder's state; a folder that is not saving keeps a broken file where it is.</param>
+    public static Settings Read(string path, IDebugLog log, IDataStorage? storage = null)
     {
         string text;
         try
@@ -54,14 +55,25 @@ public static class SettingsFile
             return settings;
         }
 
+        if (storage is { State: not DataStorageState.Saving })
+        {
+            log.LogWarning($"Settings file '{path}' is not valid settings; the defaults are used.");
+            return Settings.Defaults();
+        }
+
         log.LogWarning($"Settings file '{path}' is not valid settings; it is set aside and the defaults are used.");
         SetAside(path, log);
         return Settings.Defaults();
     }
 
-    /// <summary>Replaces the whole file; a failed write is logged and the game goes on.</summary>
-    public static void Write(string path, Settings settings, IDebugLog log)
+    /// <summary>Replaces the whole file; a failed write is logged, stops the saving, and the game goes on.</summary>
+    public static void Write(string path, Settings settings, IDebugLog log, IDataStorage? storage = null)
     {
+        if (storage is { State: not DataStorageState.Saving })
+        {
+            return;
+        }
+
         try
         {
             var temp = path + ".tmp";
@@ -71,6 +83,7 @@ public static class SettingsFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.LogWarning($"Settings file '{path}' cannot be written: {ex.Message}");
+            storage?.StopSaving(ex.Message);
         }
     }
 

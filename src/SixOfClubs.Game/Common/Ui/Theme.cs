@@ -27,4 +27,8 @@ public static class Theme
     /// <summary>The design area: 720 × 1280 pixels, 7.2 × 12.8 world units around the origin.</summary>
     public const float DesignWidth = 7.2f;
     public const float DesignHeight = 12.8f;
+
+    /// <summary>The design area of a landscape window: 1600 × 900 pixels, 16 × 9 world units.</summary>
+    public const float LandscapeWidth = 16f;
+    public const float LandscapeHeight = 9f;
 }

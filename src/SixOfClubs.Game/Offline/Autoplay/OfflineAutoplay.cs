@@ -4,6 +4,7 @@ using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Bots;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Play;
 using SixOfClubs.Game.Offline.Scoring;
@@ -37,7 +38,26 @@ public sealed class OfflineAutoplay
         _host = host;
         _options = options;
         _random = new Random(options.Seed);
+        if (Scene.FindObjectOfType<BotMaster>() is { } master)
+        {
+            master._budget = options.Budget;
+            master._seed = options.Seed;
+        }
+
+        foreach (var run in Scene.FindObjectsOfType<PlayerRun>())
+        {
+            if (options.SeatLevels is { } levels)
+            {
+                run.versionBot = levels[run.namex];
+            }
+
+            run.thinkAside = options.ThinkAside;
+            run.decided = milliseconds => Thinking(run.versionBot).Add(milliseconds);
+        }
     }
+
+    /// <summary>The time each decision took, in milliseconds, by computer level.</summary>
+    public Dictionary<int, List<double>> ThinkingMilliseconds { get; } = new();
 
     public List<string> Problems { get; } = new();
 
@@ -55,10 +75,15 @@ public sealed class OfflineAutoplay
             _easyGames = options.EasyGames,
             _autoRemove = options.AutoRemove,
             _turnOffTips = options.Hints,
+            // The quickest pace a player may choose: whole matches are played by the hundred.
+            _gameSpeed = GameSpeed.Fast,
         };
         var services = HeadlessHost.TestServices(new MemoryPreferences(), dataPath, options.Seed);
         // A player who has been offered the rate panel already: nothing but the game needs pressing.
         services.Preferences.SetString("Comment", "yes");
+        services.Preferences.SetInt("mycountInt", options.Written.My);
+        services.Preferences.SetInt("hearcounInt", options.Written.Hear);
+        services.Preferences.SetInt("Way", options.Way);
         SettingsFile.Write(SettingsFile.PathIn(services.Application.PersistentDataPath), settings, services.Log);
         var host = new HeadlessHost(services, options.FrameDelta);
         OfflineScene.Register(host.Runtime);
@@ -93,6 +118,12 @@ public sealed class OfflineAutoplay
     public DealRecord? PlayDeal()
     {
         var prefs = _host.Runtime.Services.Preferences;
+        if (Object("ScoreSheet").ActiveSelf)
+        {
+            // A finished match opened its score sheet over the table; a player closes it first.
+            Press(Object("ScoreSheet").FindChild("Close")!);
+        }
+
         var start = StartButton();
         if (start is null)
         {
@@ -132,6 +163,39 @@ public sealed class OfflineAutoplay
         var message = Scene.Find("Message", includeInactive: true)?.GetComponent<Label>()?.Text.ReplaceLineEndings(" ");
         Problems.Add($"deal {_dealsStarted} did not end within {_options.MaxDealSeconds} s (chekway {SortCard.chekway}, chekPoint {SortCard.chekPoint}, ChekKon {SortCard.ChekKon}; hands {hands}; message \"{message}\")");
         return null;
+    }
+
+    /// <summary>
+    /// Plays deal after deal (pressing the play, continue and close buttons as they come) until
+    /// <paramref name="reached"/> holds between two frames; false when it does not within
+    /// <paramref name="maxFrames"/>. Used to bring the table to a chosen moment.
+    /// </summary>
+    public bool PlayUntil(Func<bool> reached, int maxFrames = 200_000)
+    {
+        _moves ??= new MoveChecker(Object("Flate"), Seats());
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (reached())
+            {
+                return true;
+            }
+
+            if (EndOfDealOpened())
+            {
+                Press(Object("PanelObject").GetChild(0).FindChild("Close")!);
+            }
+            else if (StartButton() is { } start)
+            {
+                _answeredExchange = false;
+                Press(start.GameObject);
+            }
+            else
+            {
+                Tick();
+            }
+        }
+
+        return false;
     }
 
     private void Tick()
@@ -178,14 +242,15 @@ public sealed class OfflineAutoplay
         var question = Object("PanelKoz").GetChild(0);
         if (question.ActiveSelf)
         {
-            Press(question.FindChild(_answeredExchange || _random.Next(2) == 0 ? "No" : "Yes")!);
+            var yes = !_answeredExchange && (_options.SeatLevels is not null || _random.Next(2) == 1);
+            Press(question.FindChild(yes ? "Yes" : "No")!);
             _answeredExchange = true;
             return;
         }
 
         if (Object("ChangeText").ActiveInHierarchy)
         {
-            var plain = CardMotion.CardsOf(Seats()[0]).FirstOrDefault(c => OfflineCards.IsPlain(OfflineCards.IdOf(c)));
+            var plain = CardToGive(CardMotion.CardsOf(Seats()[0]));
             if (plain is not null)
             {
                 Press(plain);
@@ -220,18 +285,44 @@ public sealed class OfflineAutoplay
         }
     }
 
+    /// <summary>The plain card the human gives for his partner's single trump: the master's choice, else the lowest, as a computer seat gives.</summary>
+    private GameObject? CardToGive(List<GameObject> hand)
+    {
+        var plain = hand.Where(c => OfflineCards.IsPlain(OfflineCards.IdOf(c))).ToList();
+        if (_options.SeatLevels is null)
+        {
+            return plain.FirstOrDefault();
+        }
+
+        var id = HumanLevel == BotMaster.Level
+            ? BotMaster.CardToGive(CardSet.Of(plain.Select(OfflineCards.IdOf)))
+            : plain.Select(OfflineCards.IdOf).DefaultIfEmpty(-1).Min();
+        return plain.FirstOrDefault(c => OfflineCards.IdOf(c) == id);
+    }
+
+    private int HumanLevel => _options.SeatLevels?[0] ?? 1;
+
+    private List<double> Thinking(int level) =>
+        ThinkingMilliseconds.TryGetValue(level, out var times) ? times : ThinkingMilliseconds[level] = new List<double>();
+
     private void PlayHumanCard(CardHandler handler)
     {
         var hand = CardMotion.CardsOf(Seats()[0]);
-        var chooser = Scene.FindObjectOfType<BotV2>();
-        if (hand.Count == 0 || chooser is null)
+        if (hand.Count == 0)
         {
             return;
         }
 
         // The computer player clears the opening flag when it answers; the human's release must do that.
         var opens = SortCard.CheckTyz;
-        var id = chooser.BotVesko(hand);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var id = HumanLevel switch
+        {
+            0 => Scene.FindObjectOfType<Bot>()!.BotVesko(hand),
+            BotMaster.Level => Scene.FindObjectOfType<BotMaster>()!.BotVesko(hand),
+            _ => Scene.FindObjectOfType<BotV2>()!.BotVesko(hand),
+        };
+        Thinking(HumanLevel).Add(clock.Elapsed.TotalMilliseconds);
         SortCard.CheckTyz = opens;
         var card = hand.FirstOrDefault(c => OfflineCards.IdOf(c) == id);
         if (card is null)

@@ -41,7 +41,14 @@ public sealed class HandLayout : Component
 
     public float closeUpSpeed = 8f;
 
+    /// <summary>World units by which the cards the human may play rise while it is his turn (0: none).</summary>
+    public float liftPlayable;
+
+    /// <summary>How much further the card chosen with the arrow keys rises.</summary>
+    public float liftSelected;
+
     private readonly List<CardFace> _faces = new();
+    private readonly List<GameObject> _playable = new();
     private CardHandler? _handler;
     private GameObject? _deckPile;
 
@@ -68,6 +75,12 @@ public sealed class HandLayout : Component
             drop = fanDrop * (t / FullHandHalf) * (t / FullHandHalf);
         }
 
+        // On the human's turn the cards he may play stand a little proud, and the chosen one more.
+        if (liftPlayable != 0f && _handler is { } chooser && SortCard.chekway == 0 && SortCard.chekPoint != 4)
+        {
+            drop -= (_playable.Contains(card) ? liftPlayable : 0f) + (chooser.Selected == card ? liftSelected : 0f);
+        }
+
         if (scatter != 0f)
         {
             // A fixed turn per card id, spread over -scatter..scatter.
@@ -81,6 +94,13 @@ public sealed class HandLayout : Component
     protected override void LateUpdate()
     {
         _faces.Clear();
+        _playable.Clear();
+        if (liftPlayable != 0f && SortCard.chekway == 0 && SortCard.chekPoint != 4)
+        {
+            // The move rule once a frame for the whole hand, not once a card.
+            PlayerOffline.PlayableCards(_playable);
+        }
+
         var children = GameObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -95,7 +115,7 @@ public sealed class HandLayout : Component
             return;
         }
 
-        var posed = lie != 0f || fanStep != 0f || fanDrop != 0f || scatter != 0f;
+        var posed = lie != 0f || fanStep != 0f || fanDrop != 0f || scatter != 0f || liftPlayable != 0f;
         var pileHere = posed && _deckPile is not null ? (Vector3?)GameObject.InverseTransformPoint(_deckPile.Position) : null;
         var holderScale = GameObject.LossyScale.Y;
         var onPile = holderScale == 0f ? OnPile : OnPile / holderScale;
@@ -109,6 +129,19 @@ public sealed class HandLayout : Component
         }
     }
 
+    /// <summary>True while the hand slides its cards to their closed-up places.</summary>
+    public bool ClosingUp { get; private set; }
+
+    /// <summary>Where the card will lie once the hand has closed up; null when the hand is not closing up or does not hold it.</summary>
+    public Vector3? Slot(GameObject card)
+    {
+        var cards = CardMotion.CardsOf(GameObject);
+        var index = cards.IndexOf(card);
+        return !ClosingUp || index < 0 ? null : SlotAt(index, cards.Count);
+    }
+
+    private Vector3 SlotAt(int index, int count) => GameObject.Position + closeUpCentre + (index - (count - 1) / 2f) * closeUpStep;
+
     /// <summary>Slides the cards of the hand, in hand order, to evenly spaced places around the middle.</summary>
     public void CloseUp()
     {
@@ -118,11 +151,12 @@ public sealed class HandLayout : Component
         }
 
         StopAllCoroutines();
+        ClosingUp = true;
         StartCoroutine(CloseUpSequence());
     }
 
     // The card under the player's finger, or flying back to the hand, is never pulled away: it
-    // waits where it is while the rest close up, and follows once the player has let go.
+    // waits until the player has let go, while the others close up around it.
     private IEnumerator CloseUpSequence()
     {
         while (true)
@@ -137,12 +171,12 @@ public sealed class HandLayout : Component
                     continue;
                 }
 
-                var target = GameObject.Position + closeUpCentre + (i - (cards.Count - 1) / 2f) * closeUpStep;
-                arrived &= CardMotion.MoveTowards(cards[i], target, closeUpSpeed * Clock.DeltaTime);
+                arrived &= CardMotion.MoveTowards(cards[i], SlotAt(i, cards.Count), closeUpSpeed * Clock.DeltaTime);
             }
 
             if (arrived)
             {
+                ClosingUp = false;
                 yield break;
             }
 

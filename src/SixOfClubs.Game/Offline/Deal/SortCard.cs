@@ -5,6 +5,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Play;
 using SixOfClubs.Game.Offline.Scoring;
@@ -44,6 +45,9 @@ public class SortCard : Component
         ChekKon = 0;
         CheckTyz = false;
     }
+
+    /// <summary>The last-trump exchanges of the current deal, in the order they were made.</summary>
+    public static readonly List<TrumpExchange> Exchanges = new();
 
     public Card[] card = new Card[OfflineCards.Count];
     public Card? newcard;
@@ -93,9 +97,12 @@ public class SortCard : Component
     {
         CloseSettings();
         Bribe.DestroyCard();
+        Scene.FindObjectOfType<Flate>()?.ForgetLastTrick();
+        Exchanges.Clear();
         if (Bribe.hearcounInt == 0 && Bribe.mycountInt == 0)
         {
             CheckTyz = true;
+            ScoreSheet.Clear(Services.Preferences);
         }
 
         if (newcard is null || cards is null)
@@ -164,12 +171,13 @@ public class SortCard : Component
     public virtual IEnumerator MoveTo(Card[] card, GameObject[] place)
     {
         var offsets = (Vector3[])FirstOffsets.Clone();
+        var speed = DealSpeed / GameSpeed.Factor(_settings?.GetGameSpeed() ?? GameSpeed.Normal);
         for (var i = 0; i < card.Length; i++)
         {
             var seat = i % 4;
             var moving = card[i].GameObject;
             var target = place[seat].Position + offsets[seat] * handSpread[seat];
-            while (!CardMotion.MoveTowards(moving, target, DealSpeed * Clock.DeltaTime))
+            while (!CardMotion.MoveTowards(moving, target, speed * Clock.DeltaTime))
             {
                 yield return null;
             }
@@ -185,6 +193,7 @@ public class SortCard : Component
         }
 
         Find("Main Camera")?.GetComponent<AudioSource>()?.Stop();
+        SortHumanHand();
         if (CheckDamaAndKoz())
         {
             ChangeWay();
@@ -228,12 +237,12 @@ public class SortCard : Component
         audioChange?.Play();
         if (lone[1])
         {
-            SetMessageText(GetMessageText() + W(23));
+            SetMessageText(Words.OnNewLine(GetMessageText(), W(23)));
             ChangeCard(trumps[1][0], CardMotion.Ids(seats[3]));
         }
         else if (lone[3])
         {
-            SetMessageText(GetMessageText() + W(24));
+            SetMessageText(Words.OnNewLine(GetMessageText(), W(24)));
             ChangeCard(trumps[3][0], CardMotion.Ids(seats[1]));
         }
         else
@@ -246,7 +255,7 @@ public class SortCard : Component
 
             if (lone[0])
             {
-                SetMessageText(GetMessageText() + W(25));
+                SetMessageText(Words.OnNewLine(GetMessageText(), W(25)));
                 ChangeCard(trumps[0][0], CardMotion.Ids(seats[2]));
             }
             else if (CardMotion.Ids(seats[0]).Any(OfflineCards.IsPlain))
@@ -326,7 +335,7 @@ public class SortCard : Component
                 else if (hit.Tag == "0" && hit.GetComponent<Card>() is not null && OfflineCards.IsPlain(OfflineCards.IdOf(hit))
                     && CardObject(cardKoz) is { } trump)
                 {
-                    SetMessageText(GetMessageText() + W(28));
+                    SetMessageText(Words.OnNewLine(GetMessageText(), W(28)));
                     _changeText?.SetActive(false);
                     yield return ChangeCardCorotine(hit, trump);
                     yield break;
@@ -382,9 +391,11 @@ public class SortCard : Component
             CardMotion.Reparent(b, parentA);
             CardMotion.Settle(a);
             CardMotion.Settle(b);
+            Exchanges.Add(new TrumpExchange(OfflineCards.SeatOf(b), OfflineCards.IdOf(b), OfflineCards.SeatOf(a), OfflineCards.IdOf(a)));
             (a.Tag, b.Tag) = (b.Tag, a.Tag);
             parentA.GetComponent<HandLayout>()?.CloseUp();
             parentB.GetComponent<HandLayout>()?.CloseUp();
+            SortHumanHand();
 
             _chainedSwap = null;
             _swapping = true;
@@ -455,6 +466,15 @@ public class SortCard : Component
             }
 
             yield return null;
+        }
+    }
+
+    /// <summary>With "Sort my hand" on, the human's hand is grouped: trumps, then the plain suits.</summary>
+    public void SortHumanHand()
+    {
+        if ((_settings?.GetSortHand() ?? true) && Seats() is { Length: > 0 } seats)
+        {
+            HandOrder.Sort(seats[0]);
         }
     }
 

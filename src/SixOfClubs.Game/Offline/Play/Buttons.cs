@@ -3,6 +3,7 @@ using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Settings;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Scoring;
 using static SixOfClubs.Game.Offline.OfflineText;
@@ -12,6 +13,9 @@ namespace SixOfClubs.Game.Offline.Play;
 /// <summary>The play and continue buttons: each press starts a deal.</summary>
 public class Buttons : Component
 {
+    /// <summary>"\nPlayers level master", the level line for the master computer player.</summary>
+    public const int LevelMasterWord = 166;
+
     public static Buttons? instance;
 
     public static readonly Vector3 OffScreen = new(30f, 0f, 0f);
@@ -62,10 +66,11 @@ public class Buttons : Component
             return;
         }
 
+        // The count of the last deal cleared its message; a deal that opens a match says so.
         _sortCard.InstantiateCard();
-        if (_sortCard.GetMessageText().Length == 0)
+        if (SortCard.CheckTyz && _sortCard.GetMessageText().Length == 0)
         {
-            _sortCard.SetMessageText(W(79) + W(_settingsControl?.GetVersionBot() is 0 ? 77 : 78));
+            _sortCard.SetMessageText(W(79) + W(_settingsControl?.GetVersionBot() switch { 0 => 77, BotMaster.Level => LevelMasterWord, _ => 78 }));
         }
 
         _enterobj?.SetActive(false);

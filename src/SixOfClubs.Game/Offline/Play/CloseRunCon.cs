@@ -11,12 +11,13 @@ public class CloseRunCon : Component
 {
     public IInterstitialAdvert? _rewardedAds;
     public SortCard? _sortCard;
+    public ScoreSheetView? _scoreSheet;
 
     public void ShowLobby()
     {
         var prefs = Services.Preferences;
         _sortCard?.ShowSettings();
-        Buttons.instance?.ShowEnterButton("Продолжить");
+        Buttons.instance?.ShowEnterButton(OfflineText.W(6));
         Buttons.instance?.ShowGameOnline();
         Find("PanelObject")?.GetComponent<AudioSource>()?.Play();
         if (Flate.catchWomanSix)
@@ -28,6 +29,9 @@ public class CloseRunCon : Component
         var lost = prefs.GetInt("mycountInt", 0) > 11;
         if (lost || prefs.GetInt("hearcounInt", 0) > 11)
         {
+            // The finished match's sheet opens by itself, saying who lost and why; the next match starts a new one.
+            _scoreSheet?.Show(ScoreSheetView.MatchEndLine(prefs.GetInt("mycountInt", 0), prefs.GetInt("hearcounInt", 0)));
+            ScoreSheet.Clear(prefs);
             var adsAllowed = prefs.GetString("NO_ADS", "") != "yes";
             if (lost)
             {
@@ -56,7 +60,7 @@ public class CloseRunCon : Component
 
             prefs.SetInt("mycountInt", 0);
             prefs.SetInt("hearcounInt", 0);
-            OfflineText.SetLabel(Scene, "CountText", "Наш счет: " + OfflineText.Num(0) + "\nСчет противника: " + OfflineText.Num(0));
+            OfflineText.SetLabel(Scene, "CountText", OfflineText.BarScores(0, 0));
         }
 
         prefs.SetFloat("BetPoint", 0f);

@@ -3,6 +3,8 @@ using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common.Menus;
+using SixOfClubs.Game.Common.Pictures;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Scoring;
@@ -18,6 +20,15 @@ public class Flate : Component
 {
     public const float PileSpeed = 80f;
 
+    /// <summary>The other cards of a finished trick are dimmed so that the taker's card stands out.</summary>
+    public static readonly Engine.Rendering.Color Beaten = new(0.72f, 0.72f, 0.72f);
+
+    /// <summary>The last complete trick of the deal: each card's id and the seat that played it, in play order.</summary>
+    public readonly List<(int Id, int Seat)> lastTrick = new();
+
+    /// <summary>The seat that took <see cref="lastTrick"/>; -1 before the first trick of a deal.</summary>
+    public int lastTrickWinner = -1;
+
     public static List<GameObject> cardflate = new();
     public static bool catchWomanSix;
 
@@ -32,6 +43,8 @@ public class Flate : Component
     public Deck? _deck;
     public SettingsControl? _settingsControl;
 
+    private CardHandler? _handler;
+
     protected override void Awake()
     {
         panel = Scene.Find("PanelObject", includeInactive: true);
@@ -43,6 +56,7 @@ public class Flate : Component
 
     protected override void Start()
     {
+        _handler = Scene.FindObjectOfType<CardHandler>();
         BribePlace();
         StartCoroutine(CheckPoint());
     }
@@ -114,6 +128,42 @@ public class Flate : Component
 
         maxcard = card[Winner(card.Select(OfflineCards.IdOf).ToList())];
         MaxCardInt = OfflineCards.SeatOf(maxcard);
+        lastTrick.Clear();
+        lastTrick.AddRange(card.Select(c => (OfflineCards.IdOf(c), OfflineCards.SeatOf(c))));
+        lastTrickWinner = MaxCardInt;
+        MarkWinner();
+    }
+
+    /// <summary>The last complete trick for the last-trick view: faces of the given set, the seats' names; null before the first trick of a deal.</summary>
+    public LastTrick? LastTrickForView(Deck? deck, IReadOnlyList<Engine.UI.Label?> names) => lastTrick.Count == 0
+        ? null
+        : new LastTrick([.. lastTrick.Select(c => new LastTrick.Card(deck?.Face(c.Id) ?? "", c.Seat >= 0 && c.Seat < names.Count ? names[c.Seat]?.Text ?? "" : "", c.Seat))], lastTrickWinner);
+
+    /// <summary>A new deal has no last trick yet.</summary>
+    public void ForgetLastTrick()
+    {
+        lastTrick.Clear();
+        lastTrickWinner = -1;
+    }
+
+    /// <summary>The taker's card gets its gold frame and the others are dimmed, until the trick flies.</summary>
+    public void MarkWinner()
+    {
+        foreach (var c in card)
+        {
+            CardMotion.Tint(c, c == maxcard ? Engine.Rendering.Color.White : Beaten);
+        }
+
+        if (maxcard is not null && CardMotion.Renderer(maxcard) is { } picture)
+        {
+            WinnerMark.Show(maxcard, picture.Size, picture.SortingOrder + 1);
+        }
+    }
+
+    private void Unmark(GameObject c)
+    {
+        WinnerMark.Hide(c);
+        CardMotion.Tint(c, Engine.Rendering.Color.White);
     }
 
     /// <summary>Index of the winning card among trick ids in play order (the first is the lead).</summary>
@@ -145,7 +195,19 @@ public class Flate : Component
 
     public IEnumerator MoveToBribeSequence()
     {
-        yield return new WaitForSeconds(0.2f);
+        // The whole trick stays on view for the game speed's time, counted from when the last
+        // card (the human's may still be flying) has come to rest.
+        while (_handler is { animating: true })
+        {
+            yield return null;
+        }
+
+        // A trick left for the remove-cards button has been on view as long as the player wished.
+        if (_settingsControl?.GetAutoRemove() ?? true)
+        {
+            yield return new WaitForSeconds(GameSpeed.TrickView(_settingsControl?.GetGameSpeed() ?? GameSpeed.Normal));
+        }
+
         var pile = bribe[MaxCardInt];
         foreach (var c in card)
         {
@@ -154,6 +216,7 @@ public class Flate : Component
                 continue;
             }
 
+            Unmark(c);
             CardMotion.Reparent(c, pile);
             yield return MoveOneCard(c, pile);
         }
@@ -197,7 +260,7 @@ public class Flate : Component
         end?.SetActive(true);
         var my = prefs.GetInt("mycountInt", 0);
         var hear = prefs.GetInt("hearcounInt", 0);
-        var rating = prefs.GetFloat("Point", 0f);
+        var rating = RatingSteps.Sane(prefs.GetFloat("Point", 0f));
         string headline;
         if (wholose == "my")
         {
@@ -220,6 +283,7 @@ public class Flate : Component
         }
 
         prefs.SetFloat("Point", rating);
+        prefs.SetFloat("BetPoint", 0f);
         // The step is taken on the statics, so they follow the stored scores first.
         Bribe.mycountInt = my;
         Bribe.hearcounInt = hear;
@@ -238,10 +302,13 @@ public class Flate : Component
         }
 
         SetLabel(Scene, "PointText", RatingLine(prefs.GetFloat("Point", 0f)));
-        SetLabel(Scene, "CountText", Scores(my, hear));
+        SetLabel(Scene, "CountText", BarScores(my, hear));
         prefs.SetInt("mycountInt", my);
         prefs.SetInt("hearcounInt", hear);
-        SetLabel(Scene, "Message", headline + "\n" + Scores(my, hear));
+        // The end-of-deal panel says it all; the message line does not repeat it.
+        SetLabel(Scene, "Message", "");
+        var caughtMine = wholose == "my";
+        ScoreSheet.Add(prefs, new ScoreSheet.Row(0, 0, my - (caughtMine ? 4 : 0), hear - (caughtMine ? 0 : 4), my, hear, Caught: true));
         Bribe.Rating();
         SetLabel(Scene, "Rang", Bribe.RatingRang());
         SortCard.ChekKon = 0;

@@ -1,3 +1,4 @@
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Offline.Play;
@@ -31,6 +32,22 @@ public static class MoveRule
 
         var suit = OfflineCards.Group(lead);
         return !hand.Any(h => OfflineCards.Group(h) == suit) || OfflineCards.Group(card) == suit;
+    }
+
+    /// <summary>Why the rule refuses the card: the word that says what the seat must play; -1 when it is allowed.</summary>
+    public static int Refusal(int card, IReadOnlyCollection<int> hand, int lead, bool opensMatch)
+    {
+        if (Allows(card, hand, lead, opensMatch))
+        {
+            return -1;
+        }
+
+        if (opensMatch)
+        {
+            return TableWords.OpenWithAceOfDiamonds;
+        }
+
+        return OfflineCards.IsTrump(lead) ? TableWords.MustPlayTrump : TableWords.FollowDiamonds + OfflineCards.Group(lead);
     }
 
     /// <summary>The first card of the hand, in hand order, that the rule allows; -1 for an empty hand.</summary>

@@ -1,10 +1,12 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Bots;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Offline.Play;
@@ -27,9 +29,18 @@ public class PlayerRun : Component
     public Vector3[] posCard = [new(0f, -1.1f, 0f), new(-1.5f, 0f, 0f), new(0f, 1.2f, 0f), new(1.5f, 0f, 0f)];
     public Bot? bot;
     public BotV2? botV2;
+    public BotMaster? botMaster;
+
+    /// <summary>Which computer player chooses: 0 <see cref="bot"/>, <see cref="BotMaster.Level"/> <see cref="botMaster"/>, anything else <see cref="botV2"/>.</summary>
     public int versionBot = 1;
     public Deck? _deck;
     public SettingsControl? _settings;
+
+    /// <summary>The master player thinks on a worker thread while the frames go on; false: within the frame.</summary>
+    public bool thinkAside = true;
+
+    /// <summary>Told how long each decision of the computer player took, in milliseconds (measurements).</summary>
+    public Action<double>? decided;
 
     protected override void Awake()
     {
@@ -61,7 +72,21 @@ public class PlayerRun : Component
                 continue;
             }
 
-            Addlist();
+            if (versionBot == BotMaster.Level && botMaster is not null && thinkAside)
+            {
+                // The master player thinks on a worker thread; the frames go on meanwhile.
+                card = CardMotion.CardsOf(GameObject);
+                var clock = Stopwatch.StartNew();
+                var thinking = TaskOutcome<int>.Of(botMaster.BotVeskoAsync(card), _ => NoDecision);
+                yield return new WaitUntil(() => thinking.IsCompleted);
+                decided?.Invoke(clock.Elapsed.TotalMilliseconds);
+                PlayChoice(thinking.Value);
+            }
+            else
+            {
+                Addlist();
+            }
+
             if (cardOn is not null)
             {
                 GetComponent<AudioSource>()?.Play();
@@ -87,7 +112,27 @@ public class PlayerRun : Component
             return;
         }
 
-        randomint = versionBot != 0 ? botV2?.BotVesko(card) ?? NoDecision : bot?.BotVesko(card) ?? NoDecision;
+        var clock = Stopwatch.StartNew();
+        var choice = versionBot switch
+        {
+            0 => bot?.BotVesko(card) ?? NoDecision,
+            BotMaster.Level when botMaster is not null => botMaster.BotVesko(card),
+            _ => botV2?.BotVesko(card) ?? NoDecision,
+        };
+        decided?.Invoke(clock.Elapsed.TotalMilliseconds);
+        PlayChoice(choice);
+    }
+
+    /// <summary>Puts the card with id <paramref name="choice"/> on the table; no such card in the hand gives way to the first the rule allows.</summary>
+    private void PlayChoice(int choice)
+    {
+        cardOn = null;
+        if (card.Count == 0 || flate is null)
+        {
+            return;
+        }
+
+        randomint = choice;
         var chosen = card.FirstOrDefault(c => OfflineCards.IdOf(c) == randomint);
         if (randomint == NoDecision || chosen is null)
         {

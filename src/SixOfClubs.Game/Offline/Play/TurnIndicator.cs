@@ -7,13 +7,17 @@ using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Offline.Play;
 
-/// <summary>The seat names, "Player 1" to "Player 4" in the current language, shown while cards are dealt out; the seat on turn in gold.</summary>
+/// <summary>
+/// The seat names, "Player 1" to "Player 4" in the current language, shown while cards are dealt
+/// out; the seat on turn stands on its gold marker (the object named after the label with "Turn").
+/// </summary>
 public sealed class TurnIndicator : Component
 {
     public Label?[] names = new Label?[4];
     public Color active = Theme.Gold;
     public Color idle = Theme.TextDim;
 
+    private readonly GameObject?[] _markers = new GameObject?[4];
     private int _language = -1;
     private GameObject? _players;
     private GameObject? _table;
@@ -22,6 +26,14 @@ public sealed class TurnIndicator : Component
     {
         _players = Scene.Find("Players", includeInactive: true);
         _table = Scene.Find("Flate", includeInactive: true);
+    }
+
+    protected override void Start()
+    {
+        for (var seat = 0; seat < names.Length; seat++)
+        {
+            _markers[seat] = names[seat] is { } label ? Scene.Find(label.GameObject.Name + "Turn", includeInactive: true) : null;
+        }
     }
 
     protected override void Update()
@@ -43,8 +55,14 @@ public sealed class TurnIndicator : Component
         {
             if (names[seat] is { } label)
             {
-                label.Color = SortCard.chekway == seat ? active : idle;
+                var onTurn = SortCard.chekway == seat && inPlay;
+                label.Color = onTurn ? (_markers[seat] is null ? active : Theme.FeltDark) : idle;
+                label.Bold = onTurn;
                 label.Enabled = inPlay;
+                if (_markers[seat] is { } marker && marker.ActiveSelf != onTurn)
+                {
+                    marker.SetActive(onTurn);
+                }
             }
         }
     }

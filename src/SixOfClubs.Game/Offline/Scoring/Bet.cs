@@ -30,7 +30,7 @@ public class Bet : Click
         if (open != 0f)
         {
             // A stake still open when the game was left is lost.
-            prefs.SetFloat("Point", prefs.GetFloat("Point", 0f) - open);
+            prefs.SetFloat("Point", RatingSteps.Sane(prefs.GetFloat("Point", 0f)) - open);
             prefs.SetFloat("BetPoint", 0f);
             OfflineText.SetLabel(Scene, "PointText", OfflineText.RatingLine(prefs.GetFloat("Point", 0f)));
         }
@@ -45,9 +45,17 @@ public class Bet : Click
         }
 
         panel.SetActive(!panel.ActiveSelf);
+
+        // Once the deal's first card is down (or the offer answered) the panel shows the stake as it
+        // stands, and it can no longer be accepted.
         if (panel.FindChild("BitTXT")?.GetComponent<Label>() is { } label)
         {
-            label.Text = OfflineText.Num(BetYesNo.ReturnPointRoulet());
+            label.Text = OfflineText.Num(OnBit ? BetYesNo.ReturnPointRoulet() : Point);
+        }
+
+        if (panel.FindChild("Yes")?.GetComponent<Button>() is { } yes)
+        {
+            yes.Interactable = OnBit;
         }
     }
 }

@@ -25,9 +25,16 @@ public class BetYesNo : Component
         _ => 3,
     };
 
+    /// <summary>Fixes the stake, as long as the deal's first card is not down yet.</summary>
     public void Yes()
     {
         PlayClick();
+        if (!Bet.OnBit)
+        {
+            HidePanel();
+            return;
+        }
+
         Bet.OnBit = false;
         Bet.Point = ReturnPointRoulet();
         Services.Preferences.SetFloat("BetPoint", Bet.Point);

@@ -53,7 +53,8 @@ public class Bribe : Component
         {
             prefs.SetInt("mycountInt", 0);
             prefs.SetInt("hearcounInt", 0);
-            SetText(countText, Scores(0, 0));
+            ScoreSheet.Clear(prefs);
+            SetText(countText, BarScores(0, 0));
         }
 
         if (prefs.GetString("Comment", "") != "yes")
@@ -61,15 +62,16 @@ public class Bribe : Component
             prefs.SetString("Comment", "no");
         }
 
-        if (prefs.GetFloat("Point", 0f) == 0f)
+        var stored = prefs.GetFloat("Point", 0f);
+        if (stored == 0f || !float.IsFinite(stored))
         {
-            prefs.SetFloat("Point", 1000f);
+            prefs.SetFloat("Point", RatingSteps.DefaultRating);
         }
 
         mycountInt = prefs.GetInt("mycountInt", 0);
         hearcounInt = prefs.GetInt("hearcounInt", 0);
         SetText(rang, RatingRang());
-        SetText(countText, Scores(mycountInt, hearcounInt));
+        SetText(countText, BarScores(mycountInt, hearcounInt));
         SetText(pointText, RatingLine(StoredRating()));
         RatingRang();
         Bribemass();
@@ -107,6 +109,7 @@ public class Bribe : Component
             {
                 yield return new Engine.Timing.WaitForSeconds(2f);
                 toMoveCards = false;
+                PutSweptAway();
             }
 
             yield return new Engine.Timing.WaitForSeconds(0.2f);
@@ -135,6 +138,10 @@ public class Bribe : Component
         mycountInt = result.My;
         hearcounInt = result.Hear;
         var text = W(result.Headline) + (result.Line >= 0 ? W(result.Line) : "");
+
+        // The count settles the stake (a draw leaves the rating as it is); a game left with the
+        // end-of-deal panel open must not take it again at its next start.
+        prefs.SetFloat("BetPoint", 0f);
 
         if (Bet.Point != 0f && result.Outcome != 0)
         {
@@ -176,8 +183,10 @@ public class Bribe : Component
         var countLine = W(56) + Num(m) + W(57) + Num(e);
         SetText(count, countLine);
         SetText(pointText, RatingLine(StoredRating()));
-        SetText(countText, Scores(mycountInt, hearcounInt));
-        OfflineText.SetLabel(Scene, "Message", text + "\n" + countLine + "\n" + Num(mycountInt) + "  :  " + Num(hearcounInt));
+        SetText(countText, BarScores(mycountInt, hearcounInt));
+        // The end-of-deal panel says it all; the message line does not repeat it.
+        OfflineText.SetLabel(Scene, "Message", "");
+        ScoreSheet.Add(prefs, new ScoreSheet.Row(m, e, myBefore, hearBefore, mycountInt, hearcounInt, Caught: false));
 
         SortCard.ChekKon = 0;
         prefs.SetInt("mycountInt", mycountInt);
@@ -203,6 +212,18 @@ public class Bribe : Component
             if (!card.IsDestroyed && card.Scene is not null)
             {
                 CardMotion.MoveTowards(card, target, SweepSpeed * Clock.FixedDeltaTime);
+            }
+        }
+    }
+
+    /// <summary>The swept cards leave the empty table (no stray backs on the deck pile) until the next deal destroys them.</summary>
+    public static void PutSweptAway()
+    {
+        foreach (var card in mypoint.Concat(hearpoint))
+        {
+            if (!card.IsDestroyed)
+            {
+                card.SetActive(false);
             }
         }
     }
@@ -267,7 +288,7 @@ public class Bribe : Component
         mycountInt = prefs.GetInt("mycountInt", 0);
         hearcounInt = prefs.GetInt("hearcounInt", 0);
         SetText(rang, RatingRang());
-        SetText(countText, Scores(mycountInt, hearcounInt));
+        SetText(countText, BarScores(mycountInt, hearcounInt));
         SetText(pointText, RatingLine(StoredRating()));
     }
 
@@ -297,7 +318,7 @@ public class Bribe : Component
     }
 
     /// <summary>The stored rating "Point" of the running offline scene; 0 without one.</summary>
-    public static float StoredRating() => Instance?.Services.Preferences.GetFloat("Point", 0f) ?? 0f;
+    public static float StoredRating() => Instance is { } bribe ? RatingSteps.Sane(bribe.Services.Preferences.GetFloat("Point", 0f)) : 0f;
 
     private GameObject? EndOfDealPanel() => panel is { ChildCount: > 0 } ? panel.GetChild(0) : null;
 

@@ -5,6 +5,9 @@ namespace SixOfClubs.Game.Offline.Scoring;
 /// <summary>The rating tables of the offline match: the step of a finished match, the rank titles and the level progress.</summary>
 public static class RatingSteps
 {
+    /// <summary>The rating of a new player, and of a stored rating that is not a number.</summary>
+    public const float DefaultRating = 1000f;
+
     private static readonly (float Below, int Word, string? Achievement)[] Ranks =
     [
         (0, 59, null),
@@ -53,11 +56,14 @@ public static class RatingSteps
         return step;
     }
 
+    /// <summary>The rating itself, or the default for one that is not a finite number (a hand-edited store).</summary>
+    public static float Sane(float rating) => float.IsFinite(rating) ? rating : DefaultRating;
+
     /// <summary>Word id of the rank title for a rating.</summary>
-    public static int RankWord(float rating) => Ranks.First(r => rating < r.Below).Word;
+    public static int RankWord(float rating) => Ranks.First(r => Sane(rating) < r.Below).Word;
 
     /// <summary>The achievement of the rating's rank bracket, or null below "Confident".</summary>
-    public static string? RankAchievement(float rating) => Ranks.First(r => rating < r.Below).Achievement;
+    public static string? RankAchievement(float rating) => Ranks.First(r => Sane(rating) < r.Below).Achievement;
 
     /// <summary>
     /// Level progress after a deal: a lost match adds 0.1, a won one 0.5 / 0.4 / 0.3 / 0.2 by level;

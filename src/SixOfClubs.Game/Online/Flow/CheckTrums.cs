@@ -24,6 +24,9 @@ public sealed class CheckTrums : Component
 
     private Team _team = new();
 
+    /// <summary>From sending the own request until it comes back (or the exchange ends): no card of this player goes out meanwhile.</summary>
+    private bool _ownRequestOnItsWay;
+
     protected override void Awake()
     {
         _team = new Team(() => Services.Network);
@@ -89,12 +92,18 @@ public sealed class CheckTrums : Component
         }
 
         GameManagerEvent.Instance?.SendOneTrump([StateGame.ActorNumber, _cardName]);
+        _ownRequestOnItsWay = true;
         CloseOneTrumpButton();
     }
 
     /// <summary>Event 133 on every device.</summary>
     public void ApplyChange(int[] data)
     {
+        if (data[0] == StateGame.ActorNumber)
+        {
+            _ownRequestOnItsWay = false;
+        }
+
         if (_team.CountPlayer() != 4)
         {
             return;
@@ -118,7 +127,7 @@ public sealed class CheckTrums : Component
         }
         else
         {
-            ShowPanelChangingTrump(Translator.GetWord(147) + _client.DisplayName(data[0]) + Translator.GetWord(148));
+            ShowPanelChangingTrump(Words.Spaced(Translator.GetWord(147), _client.DisplayName(data[0])) + Translator.GetWord(148));
         }
 
         _client.ChangeColorMyCardToWhite();
@@ -162,6 +171,9 @@ public sealed class CheckTrums : Component
         GameManagerEvent.Instance?.CompliteChangedCard();
     }
 
+    /// <summary>Whether <paramref name="seat"/> is the partner of the player who asked for the last exchange.</summary>
+    public bool IsAskedPartner(int seat) => _data[0] is >= 1 and <= 4 && Team.Opposite(_data[0]) == seat;
+
     public int[] GetData(int cardName)
     {
         _data[2] = StateGame.ActorNumber;
@@ -177,6 +189,7 @@ public sealed class CheckTrums : Component
         ClosePanelChangingTrump();
         SetChangingState(false);
         SetIChosingState(false);
+        _ownRequestOnItsWay = false;
     }
 
     public void CloseOneTrumpsPanelChange()
@@ -186,6 +199,12 @@ public sealed class CheckTrums : Component
     }
 
     public bool GetChangingState() => _playerChanging;
+
+    /// <summary>
+    /// The local player's own exchange request has gone out and not come back: the exchange has
+    /// begun for him, though the room learns of it only with the request's arrival.
+    /// </summary>
+    public bool AwaitsOwnRequest() => _ownRequestOnItsWay;
 
     public void SetChangingState(bool state) => _playerChanging = state;
 

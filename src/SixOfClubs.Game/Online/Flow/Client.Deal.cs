@@ -15,8 +15,10 @@ public partial class Client
     /// <summary>World width of a card in the local hand (the picture is 1 unit wide at scale 1).</summary>
     public float _handCardScale = 1.3f;
 
+    /// <summary>World width of the local hand's row, from the first card's left edge to the last one's right edge.</summary>
+    public float _handWidth = 6.9f;
+
     private const float CardSpacing = 3.3f;
-    private const float HandWidth = 6.9f;
 
     /// <summary>Event 33: the table of a new deal.</summary>
     public void InstantiateCard(CardOnline[] cards)
@@ -33,6 +35,7 @@ public partial class Client
         SetCountPlayers(cards);
         GetPositionsPlayers();
         DeleteDeck();
+        ReadViewSettings();
         WriteScore();
         foreach (var card in cards)
         {
@@ -97,18 +100,20 @@ public partial class Client
         // The row from the first card's left edge to the last card's right edge fits the width,
         // so that the twelve cards of a two-player deal keep their corners on the table.
         var n = hand.Count;
-        var slotScale = n <= 1 ? 1f / 3f : Math.Min(1f / 3f, (HandWidth - _handCardScale) / ((n - 1) * CardSpacing));
+        var shown = ShownOrder(hand).ToList();
+        var playable = Playable();
+        var slotScale = n <= 1 ? 1f / 3f : Math.Min(1f / 3f, (_handWidth - _handCardScale) / ((n - 1) * CardSpacing));
         slot.LocalScale = new Vector3(slotScale, slotScale, 1f);
         for (var k = 0; k < n; k++)
         {
-            var view = hand[k];
+            var view = shown[k];
             if (view.Parent != slot)
             {
                 view.SetParent(slot, false);
             }
 
             view.SetAsLastSibling();
-            view.LocalPosition = new Vector3(-n * CardSpacing * 0.5f + CardSpacing * 0.5f + k * CardSpacing, 0f, 0f);
+            view.LocalPosition = new Vector3(-n * CardSpacing * 0.5f + CardSpacing * 0.5f + k * CardSpacing, Rise(view, playable) / slotScale, 0f);
             view.LocalRotation = 0f;
             var scale = _handCardScale / slotScale;
             view.LocalScale = new Vector3(scale, scale, 1f);

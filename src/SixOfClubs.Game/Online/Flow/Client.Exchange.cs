@@ -20,6 +20,15 @@ public partial class Client
         if (!IsExchangeAsked(data))
         {
             Services.Log.LogWarning($"Exchange [{string.Join(", ", data)}] ignored: not the exchange asked for, or a card its seat does not hold");
+
+            // The answer to the exchange asked for, which cannot be carried out (the requester played
+            // his trump before his request came back): this device is done with it, and says so, so
+            // that the master can close the exchange for every device.
+            if (IsAnswerToAsked(data))
+            {
+                GameManagerEvent.Instance?.SendFinishChangeCard();
+            }
+
             return;
         }
 
@@ -81,18 +90,13 @@ public partial class Client
     /// Only the exchange announced by event 133, between partners, with cards their seats still
     /// hold: a stale request must not put one card in two hands.
     /// </summary>
-    private bool IsExchangeAsked(int[] data)
-    {
-        if (_checkTrumps == null || !_checkTrumps.GetChangingState() || data.Length != 4)
-        {
-            return false;
-        }
+    private bool IsExchangeAsked(int[] data) =>
+        IsAnswerToAsked(data) && data[2] != data[0] && HoldsCard(data[0], data[1]) && HoldsCard(data[2], data[3]);
 
-        int seatA = data[0], cardA = data[1], seatB = data[2], cardB = data[3];
-        return seatA == _checkTrumps._data[0] && cardA == _checkTrumps._data[1]
-            && seatB != seatA && seatB == _team.GetPlayerTeam(seatA)
-            && HoldsCard(seatA, cardA) && HoldsCard(seatB, cardB);
-    }
+    /// <summary>The partner's answer to the exchange announced by event 133, whatever the cards held now.</summary>
+    private bool IsAnswerToAsked(int[] data) =>
+        _checkTrumps != null && _checkTrumps.GetChangingState() && data.Length == 4
+        && data[0] == _checkTrumps._data[0] && data[1] == _checkTrumps._data[1] && data[2] == _team.GetPlayerTeam(data[0]);
 
     private static CardHolder Holder(GameObject view) => view.GetComponent<CardHolder>()!;
 }

@@ -11,9 +11,6 @@ namespace SixOfClubs.Game.Online.Flow;
 /// <summary>A card played to the table and a trick collected to its taker's pile.</summary>
 public partial class Client
 {
-    /// <summary>Raised with the seat whose card was dropped because an exchange runs: that seat may play again.</summary>
-    public event Action<int>? CardDroppedForExchange;
-
     /// <summary>Event 105: the card goes from its holder's hand to his table slot.</summary>
     public void MoveFlop(CardOnline _card)
     {
@@ -25,20 +22,9 @@ public partial class Client
             return;
         }
 
-        // No card is played while an exchange runs. A card sent just before the request came back
-        // is dropped on every device alike; its player may play again once the exchange is over.
-        if (_checkTrumps != null && _checkTrumps.GetChangingState())
-        {
-            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: an exchange is in progress");
-            if (_card.playerId == StateGame.ActorNumber)
-            {
-                StateGame.turnGivedWaitBool = false;
-            }
-
-            CardDroppedForExchange?.Invoke(_card.playerId);
-            return;
-        }
-
+        // A card that arrives while an exchange runs is placed all the same: its device sent it
+        // before it learned of the request, and every device places it alike.
+        SweepTrick();
         var view = _deck[_card.name];
         RemoveCardPlayerHand(_card.playerId, view);
         view.SetParent(slot, false);
@@ -77,19 +63,29 @@ public partial class Client
 
     public IEnumerator CardToBribe(int winner, CardOnline[] cards, GameObject pile)
     {
+        MarkTrick(cards, winner);
         yield return new WaitForSeconds(0.7f);
+
+        // The pile and the report follow the room's pace as always; only the picture of the
+        // trick may stay longer, until its view time is up or the next card comes.
+        var views = new List<GameObject>();
         foreach (var card in cards)
         {
-            var view = _deck[card.name];
-            StartCoroutine(MoveOneCard(view, pile));
-            view.SetParent(pile, true);
-            view.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            views.Add(_deck[card.name]);
             AddCardPlayerBribe(winner, card);
-            ChangeSpriteCard(view, SpriteCard.BackIndex);
         }
 
         GameManagerEvent.Instance?.CheckFinishMoveFlop(winner);
         ClearFlop();
+        _trickOnView = (views, pile);
+        var left = TrickViewSeconds - 0.7f;
+        while (left > 0f && _trickOnView is not null)
+        {
+            left -= Clock.DeltaTime;
+            yield return null;
+        }
+
+        SweepTrick();
     }
 
     public IEnumerator MoveOneCard(GameObject _departure, GameObject _arrive)

@@ -39,6 +39,35 @@ public partial class Client
         return PlayableCards(StateGame.ActorNumber);
     }
 
+    /// <summary>Why the local player may not play the card now: the word that says what the rule
+    /// asks for; -1 when he may, or when it is not his turn at all.</summary>
+    public int RefusalWord(int cardId)
+    {
+        if (!IsMyTurn() || GetRuleGiveCard().Exists(view => IdOf(view) == cardId))
+        {
+            return -1;
+        }
+
+        if (StateGame.CountRound == 0 && CountCardsPlayers() == 24)
+        {
+            return TableWords.OpenWithAceOfDiamonds;
+        }
+
+        if (_flopCards.Count == 0)
+        {
+            return -1;
+        }
+
+        var lead = _flopCards[0];
+        if (lead.power > MoveTrumpPower)
+        {
+            return TableWords.MustPlayTrump;
+        }
+
+        // Diamonds, hearts, spades: the plain suits run six ids apiece from 0.
+        return TableWords.FollowDiamonds + lead.name / 6;
+    }
+
     /// <summary>The cards of <paramref name="seat"/>'s hand that the move rule allows now (the computer seats use it too).</summary>
     public List<GameObject> PlayableCards(int seat)
     {
@@ -154,6 +183,23 @@ public partial class Client
             var next = StateGame.turn + 1 > players ? 1 : StateGame.turn + 1;
             Events?.SetTurn(next);
         }
+    }
+
+    /// <summary>
+    /// Whether a turn event from <paramref name="seat"/>'s device naming <paramref name="next"/> is
+    /// the pass of a player who has just played: his card is the last of a trick still open, the
+    /// turn is still his, and the next seat is the one after his.
+    /// </summary>
+    public bool IsTurnPass(int seat, int next)
+    {
+        var players = _team.CountPlayer();
+        if (_flopCards.Count == 0 || _flopCards.Count >= players)
+        {
+            return false;
+        }
+
+        var last = _flopCards[^1].playerId;
+        return last == seat && StateGame.turn == seat && next == (seat >= players ? 1 : seat + 1);
     }
 
     /// <summary>Highest power; on equal power the later card wins.</summary>

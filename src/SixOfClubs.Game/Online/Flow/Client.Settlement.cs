@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using SixOfClubs.Engine.Timing;
-using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Online.Flow;
@@ -180,7 +180,7 @@ public partial class Client
         SetScoreThreePlayers(GetLosePoints(loseActorNumber, CatchScore));
         if (_team.CountPlayer() == 3)
         {
-            Announce(_bl ? NameOfPlayer(loseActorNumber) + Translator.GetWord(117) : Translator.GetWord(118));
+            Announce(_bl ? Words.Spaced(NameOfPlayer(loseActorNumber), Translator.GetWord(117)) : Translator.GetWord(118));
             yield break;
         }
 

@@ -129,6 +129,8 @@ public partial class Client
     public void DeleteDeck()
     {
         StopAllCoroutines();
+        _trickOnView = null;
+        LastTrickTaken = null;
         if (_deck.Count > 0)
         {
             foreach (var view in _deck.Values)

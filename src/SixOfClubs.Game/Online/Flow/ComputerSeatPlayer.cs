@@ -23,7 +23,7 @@ public sealed class ComputerSeatPlayer : Component
     private BotV2? _bot;
 
     // The turn event whose card has gone out. The seat that closed a trick keeps the turn until the
-    // taker's turn event arrives, so only a new turn event (or a dropped card) lets a seat play again.
+    // taker's turn event arrives, so only a new turn event lets a seat play again.
     private int _playedOnTurn = -1;
     private float _thinking;
     private bool _declined;
@@ -33,26 +33,6 @@ public sealed class ComputerSeatPlayer : Component
         _client ??= GetComponent<Client>();
         _checkTrumps ??= GetComponent<CheckTrums>();
         _bot = Scene.Create("ComputerSeatBot", GameObject).AddComponent<BotV2>();
-        if (_client != null)
-        {
-            _client.CardDroppedForExchange += OnCardDropped;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_client != null)
-        {
-            _client.CardDroppedForExchange -= OnCardDropped;
-        }
-    }
-
-    private void OnCardDropped(int seat)
-    {
-        if (ComputerSeats.PlaysFor(seat, Services.Network))
-        {
-            _playedOnTurn = -1;
-        }
     }
 
     protected override void Update()

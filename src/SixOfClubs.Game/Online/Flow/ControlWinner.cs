@@ -158,7 +158,8 @@ public partial class ControlWinner : Component
     {
         _checkTrumps?.CloseOneTrumpsPanelChange();
         _checkWoman?.CloseBtnNoWoman();
-        _panelControl?.ShowResultPanel(text + "\n" + Translator.GetWord(33) + StateGame.points);
+        // The wallet holds points, so the result says "You have 450 points", not a score.
+        _panelControl?.ShowResultPanel(text + "\n" + Translator.GetWord(TableWords.YouHave) + StateGame.points + Translator.GetWord(TableWords.PointsSuffix));
         ShowAds();
         _pointManager?.SetPoints(pluspoints, true);
         StateGame.playing = false;

@@ -40,6 +40,7 @@ public sealed class Handler : Component
     protected override void Update()
     {
         GetTimer();
+        Keys();
         if (Input.TouchCount > 0)
         {
             if (StateGame.playing && !StateGame.Dealing && Input.GetTouch(0).Phase == TouchPhase.Ended)
@@ -54,6 +55,33 @@ public sealed class Handler : Component
     }
 
     public void ChangeTimerChangeTurn() => _playerTimer = _timeTurn;
+
+    // ←/→ choose a card of the local hand on his turn (or while he picks a card to give), Enter or
+    // Space plays it through the same path as a click.
+    private void Keys()
+    {
+        if (_client == null || Runtime.FocusedField is not null)
+        {
+            return;
+        }
+
+        var choosing = _checkTrumps != null && _checkTrumps.GetChangingState() && _checkTrumps.GetIChosingCard();
+        if (!StateGame.playing || StateGame.Dealing || (!_client.IsMyTurn() && !choosing))
+        {
+            _client.ClearSelection();
+            return;
+        }
+
+        var step = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : 0;
+        if (step != 0)
+        {
+            _client.MoveSelection(step);
+        }
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && _client.SelectedView?.GetComponent<CardHolder>() is { } holder)
+        {
+            OnMouseClick(holder._card);
+        }
+    }
 
     /// <summary>Restarts the choice time: called with every exchange request.</summary>
     public void RestartChangeTimer() => _timerChangeTurn = _timeChangeCard;
@@ -150,7 +178,7 @@ public sealed class Handler : Component
 
     private void PlayCard(CardOnline card)
     {
-        if (StateGame.Dealing || StateGame.turnGivedWaitBool)
+        if (StateGame.Dealing || StateGame.turnGivedWaitBool || _checkTrumps!.AwaitsOwnRequest())
         {
             return;
         }
@@ -158,13 +186,19 @@ public sealed class Handler : Component
         var mine = card.playerId == StateGame.turn && _client!.IsMyTurn();
         if (!mine || !_client!.GetRuleGiveCard().Exists(v => v.GetComponent<CardHolder>()?._card.name == card.name))
         {
+            // A card of his own that the rule refuses: the player is told what it asks for.
+            if (mine && _client!.RefusalWord(card.name) is >= 0 and var reason)
+            {
+                Common.Rewards.BonusEveryDay.instance?.ShowMessage(Translator.GetWord(72) + "\n" + Translator.GetWord(reason));
+            }
+
             return;
         }
 
         StateGame.turnGivedWaitBool = true;
         GameManagerEvent.Instance?.GiveCard(card);
         _checkWoman?.CloseBtnNoWoman();
-        _checkTrumps!.CloseOneTrumpButton();
+        _checkTrumps.CloseOneTrumpButton();
         _checkTrumps.CloseQuestionPanel();
         _client.ChangeColorMyCardToWhite();
     }

@@ -16,15 +16,26 @@ public sealed class MasterClient : Component
     public List<int> _playersWithoutWoman = [];
     public List<int> team1 = [1, 3];
     public List<int> team2 = [2, 4];
-    public int _checkFlopCountPlayers;
-    public int _checkDealDeck;
-    public int _checkBribe;
-    public int _checkFinishCard;
-    public int _countPlayerReady;
-    public int _changingCard;
+    public readonly BarrierRound _checkFlopCountPlayers = new();
+    public readonly BarrierRound _checkDealDeck = new();
+    public readonly BarrierRound _checkBribe = new();
+    public readonly BarrierRound _checkFinishCard = new();
+    public readonly BarrierRound _countPlayerReady = new();
+    public readonly BarrierRound _changingCard = new();
     public int _countOfPlayer;
     public Client? _client;
     public int _turn;
+
+    /// <summary>The seats whose reports gave <see cref="_cardsFlop"/> and <see cref="_turn"/>, named when another report differs.</summary>
+    private int _cardsFlopSeat;
+    private int _turnSeat;
+
+    /// <summary>
+    /// Set from the redeal order until the next deal: the reports still on their way for the void
+    /// deal (deal ends, tricks, exchange ends, no-queen requests) must neither complete a barrier
+    /// nor count as a seat's report of the next deal.
+    /// </summary>
+    private bool _dealVoid;
 
     private static GameManagerEvent? Events => GameManagerEvent.Instance;
 
@@ -40,27 +51,56 @@ public sealed class MasterClient : Component
     public void ClearAllVarriable()
     {
         _turn = 0;
-        _checkBribe = 0;
-        _checkFinishCard = 0;
-        _countPlayerReady = 0;
-        _changingCard = 0;
-        _checkFlopCountPlayers = 0;
-        _checkDealDeck = 0;
+        _checkBribe.Clear();
+        _checkFinishCard.Clear();
+        _countPlayerReady.Clear();
+        _changingCard.Clear();
+        _checkFlopCountPlayers.Clear();
+        _checkDealDeck.Clear();
         _cardsFlop.Clear();
         _playersWithoutWoman.Clear();
+        _dealVoid = false;
+    }
+
+    /// <summary>
+    /// Admits a report to its barrier for the seats it stands for (the sender's, and the computer
+    /// seats with the master's own): null when counted, otherwise why it is dropped.
+    /// </summary>
+    public string? Admit(byte code, IReadOnlyCollection<int> seats)
+    {
+        if (_dealVoid && code is EventCode.CheckDealDeck or EventCode.CheckFlopFillAll or EventCode.CheckFinishMoveFlop
+                or EventCode.CheckFinishCardofPlayers or EventCode.SendFinishChangeCard or EventCode.SendWhithoutWoman)
+        {
+            return "a report of the deal that was void";
+        }
+
+        if (code == EventCode.SendWhithoutWoman && seats.Any(_playersWithoutWoman.Contains))
+        {
+            return $"seat {string.Join(", ", seats)} has asked for the redeal already";
+        }
+
+        var round = code switch
+        {
+            EventCode.SendReadyToPlay or EventCode.TryResetRound => _countPlayerReady,
+            EventCode.CheckDealDeck => _checkDealDeck,
+            EventCode.CheckFlopFillAll => _checkFlopCountPlayers,
+            EventCode.CheckFinishMoveFlop => _checkBribe,
+            EventCode.CheckFinishCardofPlayers => _checkFinishCard,
+            EventCode.SendFinishChangeCard => _changingCard,
+            _ => null,
+        };
+        return round == null || round.Report(seats) ? null : $"seat {string.Join(", ", seats)} has reported at this barrier already (seats {round})";
     }
 
     public bool CheckAllReadyPlayer()
     {
-        _countPlayerReady++;
-
         // Every player now in the room, not the seats fixed at the start.
-        if (_countPlayerReady != (Events?.PlayersInRoom ?? 0))
+        if (_countPlayerReady.Count != (Events?.PlayersInRoom ?? 0))
         {
             return false;
         }
 
-        _countPlayerReady = 0;
+        _countPlayerReady.Clear();
         return true;
     }
 
@@ -106,20 +146,20 @@ public sealed class MasterClient : Component
 
     public void CheckDealDeck()
     {
-        _checkDealDeck++;
-        if (_checkDealDeck == _countOfPlayer)
+        if (_checkDealDeck.Count == _countOfPlayer)
         {
-            _checkDealDeck = 0;
+            _checkDealDeck.Clear();
             Events?.CheckAndSetTurn();
         }
     }
 
-    public void CheckFlop(CardOnline[] _cards)
+    /// <param name="seat">The seat whose device reported <paramref name="_cards"/>, named if it differs.</param>
+    public void CheckFlop(CardOnline[] _cards, int seat)
     {
-        _checkFlopCountPlayers++;
         if (_cardsFlop.Count == 0)
         {
             _cardsFlop.AddRange(_cards);
+            _cardsFlopSeat = seat;
         }
         else
         {
@@ -127,54 +167,55 @@ public sealed class MasterClient : Component
             if (common != _cardsFlop.Count)
             {
                 _client?.AddChatInfo(Translator.GetWord(150));
+                Services.Log.LogWarning($"Desync at the trick: seat {_cardsFlopSeat} reported cards [{Ids(_cardsFlop)}], seat {seat} reported [{Ids(_cards)}]");
             }
         }
 
-        if (_checkFlopCountPlayers == _countOfPlayer)
+        if (_checkFlopCountPlayers.Count == _countOfPlayer)
         {
-            _checkFlopCountPlayers = 0;
+            _checkFlopCountPlayers.Clear();
             _cardsFlop.Clear();
             Events?.MoveToBribe(_cards);
         }
     }
 
-    public void CheckBribe(int turn)
+    /// <param name="seat">The seat whose device reported <paramref name="turn"/>, named if it differs.</param>
+    public void CheckBribe(int turn, int seat)
     {
-        _checkBribe++;
         if (_turn == 0)
         {
             _turn = turn;
+            _turnSeat = seat;
         }
         else if (turn != _turn)
         {
             _client?.AddChatInfo(Translator.GetWord(151) + _turn + turn);
+            Services.Log.LogWarning($"The trick's taker does not match: seat {_turnSeat} reported seat {_turn}, seat {seat} reported seat {turn}");
         }
 
-        if (_checkBribe == _countOfPlayer)
+        if (_checkBribe.Count == _countOfPlayer)
         {
             Events?.SetTurn(turn);
             _turn = 0;
-            _checkBribe = 0;
+            _checkBribe.Clear();
         }
     }
 
     public void CheckFinshCardPlayers()
     {
-        _checkFinishCard++;
-        if (_checkFinishCard == _countOfPlayer)
+        if (_checkFinishCard.Count == _countOfPlayer)
         {
             Events?.ToCountPoint();
-            _checkFinishCard = 0;
+            _checkFinishCard.Clear();
         }
     }
 
     public void CheckAllPlayersChangeCard()
     {
-        _changingCard++;
-        if (_changingCard == _countOfPlayer)
+        if (_changingCard.Count == _countOfPlayer)
         {
             Events?.CompliteChangedCard();
-            _changingCard = 0;
+            _changingCard.Clear();
         }
     }
 
@@ -212,6 +253,15 @@ public sealed class MasterClient : Component
     private void Redeal()
     {
         ClearAllVarriable();
+        _dealVoid = true;
         Events?.ResetRoundNoWoman();
+
+        // A device that keeps an exchange open across the redeal would wait for its end in the next deal.
+        if (_client?._checkTrumps?.GetChangingState() == true)
+        {
+            Events?.CompliteChangedCard();
+        }
     }
+
+    private static string Ids(IEnumerable<CardOnline> cards) => string.Join(", ", cards.Select(c => c.name));
 }

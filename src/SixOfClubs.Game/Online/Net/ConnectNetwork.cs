@@ -3,6 +3,7 @@ using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
 
@@ -60,8 +61,18 @@ public sealed class ConnectNetwork : Component
         if (!_network.IsConnected)
         {
             _panelControl?.ShowConnectStatePanel();
-            var settings = Services.NetworkSettings ?? new NetworkSettings("");
-            _network.Connect(settings, _playerName?.GetPlayerName() ?? PlayerName.NoName, FirebaseCheckVersion.VersionText);
+
+            // The room service takes the user id the game-services token proves, so the sign-in
+            // comes first; a failed one connects without a token, for a fresh id.
+            if (Services.GameServices is { IsAuthenticated: false } games)
+            {
+                games.Authenticate(_ => Connect());
+            }
+            else
+            {
+                Connect();
+            }
+
             return;
         }
 
@@ -77,6 +88,17 @@ public sealed class ConnectNetwork : Component
         {
             _panelControl?.ShowLobbyPanel();
         }
+    }
+
+    private void Connect()
+    {
+        if (IsDestroyed || _network is not { IsConnected: false })
+        {
+            return;
+        }
+
+        var settings = (Services.NetworkSettings ?? new NetworkSettings("")) with { Token = Services.Preferences.GetString(ServerGameServices.TokenKey, "") };
+        _network.Connect(settings, _playerName?.GetPlayerName() ?? PlayerName.NoName, FirebaseCheckVersion.VersionText);
     }
 
     public void ClearRooms()

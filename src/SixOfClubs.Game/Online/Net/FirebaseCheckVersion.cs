@@ -51,11 +51,10 @@ public sealed class FirebaseCheckVersion : Component
             yield break;
         }
 
-        HttpResult? answer = null;
-        _ = Fetch(Services.Http, url, r => answer = r);
-        yield return new WaitUntil(() => answer is not null);
+        var answer = TaskOutcome<HttpResult>.Of(Services.Http.GetAsync(url), ex => new HttpResult(true, "", "request failed: " + ex?.Message));
+        yield return new WaitUntil(() => answer.IsCompleted);
         IsChecking = false;
-        var result = answer!;
+        var result = answer.Value;
         if (result.IsError)
         {
             Unreachable(result.Error);
@@ -76,20 +75,6 @@ public sealed class FirebaseCheckVersion : Component
         }
 
         _managerConnection?.CheckPlayerName();
-    }
-
-    private static async Task Fetch(IHttpClient http, string url, Action<HttpResult> done)
-    {
-        try
-        {
-            done(await http.GetAsync(url).ConfigureAwait(true));
-        }
-#pragma warning disable CA1031 // any failure of the request is the same unreachable document
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            done(new HttpResult(true, "", "request failed: " + ex.Message));
-        }
     }
 
     public static string? VersionUrl(string? serverUrl) =>

@@ -26,13 +26,6 @@ public partial class GameManagerEvent : Component
     public CheckWoman? _checkWoman;
     public List<CardOnline> _cardsList = [];
 
-    /// <summary>The reports every seat sends for the same moment of play (the barriers).</summary>
-    private static readonly HashSet<byte> SeatReports =
-    [
-        EventCode.SendReadyToPlay, EventCode.CheckDealDeck, EventCode.CheckFlopFillAll, EventCode.CheckFinishMoveFlop,
-        EventCode.CheckFinishCardofPlayers, EventCode.SendFinishChangeCard, EventCode.TryResetRound,
-    ];
-
     private readonly SenderSeats _senders = new();
     private INetworkService? _subscribed;
 
@@ -117,15 +110,10 @@ public partial class GameManagerEvent : Component
             return;
         }
 
-        // The master client's device reports once more for every computer seat it plays: their view
-        // of the table is this device's, and every barrier counts one report per seat.
-        var copies = receivers == EventReceivers.MasterClient && network.IsMasterClient && SeatReports.Contains(code) ? 1 + ComputerSeats.Count : 1;
-        for (var i = 0; i < copies; i++)
+        // A report of the master's own device stands for the computer seats it plays as well (see the dispatcher).
+        if (!network.RaiseEvent(code, payload, receivers))
         {
-            if (!network.RaiseEvent(code, payload, receivers))
-            {
-                Services.Log.LogWarning($"Event {code} was not sent.");
-            }
+            Services.Log.LogWarning($"Event {code} was not sent.");
         }
     }
 

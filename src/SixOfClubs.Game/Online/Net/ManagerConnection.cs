@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 
 namespace SixOfClubs.Game.Online.Net;
 
@@ -7,7 +8,9 @@ namespace SixOfClubs.Game.Online.Net;
 public sealed class ManagerConnection : Component
 {
     public const int MinimumNameLength = 3;
-    public const string ShortNameMessage = "Введите имя не мешьше трёх символов";
+
+    /// <summary>The message for a name shorter than <see cref="MinimumNameLength"/>.</summary>
+    public static string ShortNameMessage => Translator.GetWord(TableWords.ShortName);
 
     public PanelControl? _panelControl;
     public InputField? _nameInputField;

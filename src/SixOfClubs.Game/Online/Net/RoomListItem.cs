@@ -1,7 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
-using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Language;
+using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Online.Net;

@@ -25,6 +25,7 @@ public sealed class TranslatorTests
     [InlineData(147, "Player", "Игрок ")]
     [InlineData(152, "Points: ", "Очки: ")]
     [InlineData(155, "Took a bribe ", "Взятку взял ")]
+    [InlineData(165, "Master", "Мастер")]
     [InlineData(164, "Your partner has one trump card. Would you like to exchange?", "У вашего партнёра один козырь. Хотели бы вы обменяться ?")]
     public void Words_read_as_written_in_both_languages(int id, string english, string russian)
     {
@@ -57,10 +58,11 @@ public sealed class TranslatorTests
     }
 
     [Fact]
-    public void Both_languages_hold_165_texts_and_unknown_ids_and_languages_are_harmless()
+    public void Both_languages_hold_every_text_and_unknown_ids_and_languages_are_harmless()
     {
-        Assert.All(Translator._dicTexts.Values, texts => Assert.Equal(165, texts.Count));
-        Assert.Equal("", Translator.GetWord(165));
+        Assert.All(Translator._dicTexts.Values, texts => Assert.Equal(Translator.WordCount, texts.Count));
+        Assert.All(Translator._dicTexts.Values, texts => Assert.All(texts, t => Assert.NotEmpty(t)));
+        Assert.Equal("", Translator.GetWord(Translator.WordCount));
         Assert.Equal("", Translator.GetWord(-1));
         Translator.SelectLanguage(7);
         Assert.Equal(0, Translator._languageId);

@@ -54,19 +54,21 @@ public sealed class CameraConstantWidthTests
     }
 
     [Theory]
-    [InlineData(1080, 2400)]
-    [InlineData(1920, 1080)]
-    [InlineData(720, 1280)]
-    [InlineData(1000, 1000)]
-    public void Kept_visible_the_whole_design_area_fits_any_window(int width, int height)
+    [InlineData(1080, 2400, 7.2f, 12.8f)]
+    [InlineData(720, 1280, 7.2f, 12.8f)]
+    [InlineData(1000, 1000, 7.2f, 12.8f)]  // a square window is portrait
+    [InlineData(1920, 1080, 16f, 9f)]      // a landscape window keeps the landscape design area
+    [InlineData(1280, 1024, 16f, 9f)]
+    [InlineData(2560, 1080, 16f, 9f)]
+    public void Kept_visible_the_whole_design_area_fits_any_window(int width, int height, float designWidth, float designHeight)
     {
         var (host, camera, _) = Scene(width, height, keepDesign: true);
         host.Step();
 
         var visibleHeight = 2 * camera.OrthographicSize;
         var visibleWidth = visibleHeight * width / height;
-        Assert.True(visibleHeight >= 12.8f - 1e-3f && visibleWidth >= 7.2f - 1e-3f, $"{visibleWidth} x {visibleHeight}");
-        Assert.True(Math.Abs(visibleHeight - 12.8f) < 1e-3f || Math.Abs(visibleWidth - 7.2f) < 1e-3f, "the design area should touch two edges");
+        Assert.True(visibleHeight >= designHeight - 1e-3f && visibleWidth >= designWidth - 1e-3f, $"{visibleWidth} x {visibleHeight}");
+        Assert.True(Math.Abs(visibleHeight - designHeight) < 1e-3f || Math.Abs(visibleWidth - designWidth) < 1e-3f, "the design area should touch two edges");
     }
 
     [Fact]

@@ -56,7 +56,10 @@ public sealed class MenuTests
         var page = menus.Get<Label>("RulesPanel/Box/Page");
 
         menus.Host.Click(menus.Find("RulesPanel/Box/Page/2"));
-        Assert.Equal(Translator.GetWord(81), page.Text);
+        // The page shows its line breaks, not the backslash-n the word table writes.
+        Assert.Equal(Translator.GetWord(81).Replace("\\n", "\n", StringComparison.Ordinal), page.Text);
+        Assert.DoesNotContain("\\n", page.Text, StringComparison.Ordinal);
+        Assert.Contains("any other .\n\nPoints:", page.Text, StringComparison.Ordinal);
         Assert.Equal(Engine.Rendering.Color.White, TabCaption(menus, "2").Color);
         Assert.Equal(new Engine.Rendering.Color(0, 0, 0, 1), TabCaption(menus, "1").Color);
 

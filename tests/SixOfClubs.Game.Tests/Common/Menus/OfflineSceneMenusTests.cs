@@ -79,7 +79,8 @@ public sealed class OfflineSceneMenusTests
     [Theory]
     [InlineData(1080, 2400, 8.0f)]
     [InlineData(720, 1280, 6.4f)]
-    [InlineData(1920, 1080, 6.4f)]
+    [InlineData(1920, 1080, 4.5f)]
+    [InlineData(1280, 1024, 6.4f)]
     public void The_camera_keeps_the_whole_design_area_in_any_window(int width, int height, float orthographicSize)
     {
         var (host, _) = Start(width, height);

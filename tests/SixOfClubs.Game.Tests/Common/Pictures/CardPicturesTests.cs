@@ -11,7 +11,8 @@ public sealed class CardPicturesTests
         var catalogue = new PictureCatalogue();
         CardPictures.Register(catalogue);
 
-        Assert.Equal(4 * 25 + 2, catalogue.Ids.Count());
+        Assert.Equal(4 * 25 + 1 + 2, catalogue.Ids.Count());
+        Assert.True(catalogue.Contains(WinnerMark.Picture));
         Assert.True(catalogue.Contains("card/DeckStandart/QC"));
         Assert.True(catalogue.Contains("card/DeckRus/6C"));
         Assert.True(catalogue.Contains("card/DeckFour/back"));
@@ -31,6 +32,20 @@ public sealed class CardPicturesTests
     {
         Assert.Equal(index, CardPictures.IndexText(set, rank));
         Assert.Contains(CardPictures.Face(set, rank, 'S').Steps, s => s is TextStep t && t.Text == index);
+    }
+
+    [Theory]
+    [InlineData("6", 'C', true)]
+    [InlineData("K", 'C', true)]
+    [InlineData("J", 'D', true)]
+    [InlineData("Q", 'H', true)]
+    [InlineData("K", 'S', false)]
+    [InlineData("A", 'D', false)]
+    [InlineData("10", 'H', false)]
+    public void Trumps_and_only_trumps_carry_the_gold_star_in_every_set(string rank, char suit, bool trump)
+    {
+        Assert.All(CardPictures.Sets, set =>
+            Assert.Equal(trump ? 2 : 0, CardPictures.Face(set, rank, suit).Steps.Count(s => s is TextStep t && t.Text == CardPictures.TrumpMark)));
     }
 
     [Theory]

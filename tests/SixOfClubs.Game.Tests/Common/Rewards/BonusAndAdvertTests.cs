@@ -56,6 +56,8 @@ public sealed class BonusAndAdvertTests
 
         online.Click(Lobby + "BonusButton");
         online.Host.Step(2);
+        // Before the skip, the advert says what it costs.
+        Assert.Equal("The bonus needs the whole advert", online.Text("HouseAdvert/SkipNote"));
         online.Click("HouseAdvert/Skip");
         online.Host.Step(2);
 
@@ -75,7 +77,7 @@ public sealed class BonusAndAdvertTests
         offer.ShowRewardedVideo();
 
         Assert.Equal(520, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
-        Assert.Equal("+ 20 очков\n Ваши очки 520", offer._text!.Text);
+        Assert.Equal("+ 20 points\nYour points is 520", offer._text!.Text);
         Assert.False(offer._objAds!.ActiveSelf);
         Assert.Null(online.Scene.Find("HouseAdvert"));
     }
@@ -145,8 +147,8 @@ public sealed class BonusAndAdvertTests
         Game.Offline.Scoring.Bet.Point = 0;
 
         Assert.Equal(100f + back, online.Preferences.GetFloat("Point"));
-        Assert.Equal("Очки: " + (100 + back), pointText.Text);
-        Assert.Equal("Вы получили бонус за просмотр рекламы: " + back, ads._winLosTxt.Text);
+        Assert.Equal("Rating: " + (100 + back), pointText.Text);
+        Assert.Equal("Bonus for watching the video: " + back, ads._winLosTxt.Text);
         Assert.Equal(ShowVideo.OutOfView, ads.GameObject.Position);
     }
 

@@ -30,7 +30,7 @@ public sealed class ShowVideoTests : IDisposable
         Bet.Point = stake;
 
         table.Host.PointerDown(InView);
-        Assert.Equal($"Посмотрите видео, чтобы вернуть часть проигранной ставки на раздачу {half} к очкам", table.Winlose.Text);
+        Assert.Equal($"Watch a video to win back part of the stake you lost: {half} to rating", table.Winlose.Text);
         Assert.Equal(Vector3.One * 1.2f, table.Offer.LocalScale);
         table.Host.PointerMove(new Vector3(-3, -5, 0));
         table.Host.PointerUp(new Vector3(-3, -5, 0));
@@ -51,7 +51,7 @@ public sealed class ShowVideoTests : IDisposable
         Assert.Equal(["rewardedVideo"], table.Ads.Shown);
         Assert.Equal(994f, table.Preferences.GetFloat("Point"));
         Assert.Equal("994", table.PointText.Text);
-        Assert.Equal("+ 4 к очкам", table.Winlose.Text);
+        Assert.Equal("+ 4 to rating", table.Winlose.Text);
         Assert.Equal(new Vector3(30, 4, 0), table.Offer.Position);
     }
 

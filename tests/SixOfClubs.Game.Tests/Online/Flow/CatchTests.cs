@@ -57,8 +57,8 @@ public sealed class CatchTests
     }
 
     [Theory]
-    [InlineData(1, 2, 3, "Boriscaught \nrecorded 4")] // seat 1 counts itself as catching too; name and word joined as they are
-    [InlineData(3, 2, 3, "Boriscaught \nrecorded 4")]
+    [InlineData(1, 2, 3, "Boris caught \nrecorded 4")] // seat 1 counts itself as catching too; the name and the word get a space
+    [InlineData(3, 2, 3, "Boris caught \nrecorded 4")]
     [InlineData(2, 2, 3, "You're caught, you have 4 recorded ")]
     [InlineData(2, 2, 1, "You're caught, you have 4 recorded ")]
     public void Three_players_write_4_against_the_caught_seat(int local, int queenSeat, int sixSeat, string text)

@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Online.Rules;
 using SixOfClubs.Game.Tests.Support;
 
@@ -37,6 +38,29 @@ public sealed class MoveRuleTests
         }
 
         Assert.Equal(expected, TableFixture.Ids([.. t.Client.GetRuleGiveCard()]));
+    }
+
+    /// <summary>The word that says what the rule asks of a refused card; -1 for a card that may go.</summary>
+    [Theory]
+    [InlineData(0, -1, new[] { 0, 5, 12 }, 0, TableWords.OpenWithAceOfDiamonds)]
+    [InlineData(2, 6, new[] { 11, 9, 0 }, 0, TableWords.FollowDiamonds + 1)]
+    [InlineData(2, 0, new[] { 17, 2 }, 17, TableWords.FollowDiamonds)]
+    [InlineData(2, 14, new[] { 13, 0 }, 0, TableWords.FollowDiamonds + 2)]
+    [InlineData(2, 19, new[] { 0, 3 }, 0, TableWords.MustPlayTrump)]
+    [InlineData(2, 19, new[] { 0, 3 }, 3, -1)]
+    public void A_refused_card_names_the_rule(int countRound, int lead, int[] hand, int card, int word)
+    {
+        var t = new TableFixture(4, 1);
+        StateGame.turn = 1;
+        StateGame.CountRound = countRound;
+        t.Hand(1, hand);
+        t.Hand(2, [.. Enumerable.Range(0, 24).Except(hand).Where(id => id != lead)]);
+        if (lead >= 0)
+        {
+            t.Table((4, lead));
+        }
+
+        Assert.Equal(word, t.Client.RefusalWord(card));
     }
 
     [Fact]

@@ -36,10 +36,16 @@ public sealed class ClientTableTests
         Assert.Equal([.. seatsInSlotOrder.Select(s => "P" + s), .. Enumerable.Repeat("", 4 - players)], names);
     }
 
-    [Fact]
-    public void The_deal_flies_card_by_card_then_lays_out_the_local_hand_and_reports()
+    [Theory]
+    [InlineData(true, new[] { 3, 11, 8, 14, 13, 12 })] // the jack of diamonds is a trump; then hearts and spades from the ace down
+    [InlineData(false, new[] { 3, 8, 11, 12, 13, 14 })]
+    public void The_deal_flies_card_by_card_then_lays_out_the_local_hand_and_reports(bool sortHand, int[] shown)
     {
         var rig = MatchRig.Create(4, localSeat: 2);
+        var folder = rig.Host.Runtime.Services.Application.PersistentDataPath;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SixOfClubs.Game.Common.Settings.SettingsFile.PathIn(folder),
+            SixOfClubs.Game.Common.Settings.SettingsFile.ToJson(new SixOfClubs.Game.Common.Settings.Settings { _sortHand = sortHand }));
         rig.Send(1, EventCode.StartPlayGame);
         rig.Send(1, EventCode.SendCardDeckAllPlayers, MatchRig.Deck(FourHands));
         Assert.True(StateGame.Dealing);
@@ -52,9 +58,12 @@ public sealed class ClientTableTests
         rig.Host.RunUntil(() => !StateGame.Dealing, 2000);
         rig.Host.Step();
 
+        // The hand keeps the deal order; only its picture is sorted.
         var hand = rig.Client._playersCardsObj[2];
-        Assert.Equal([-8.25f, -4.95f, -1.65f, 1.65f, 4.95f, 8.25f], hand.Select(v => MathF.Round(v.LocalPosition.X, 2)));
-        Assert.Equal([.. FourHands[1].Select(id => rig.Client._spriteCard._sprites[id])], hand.Select(v => v.GetComponent<SpriteRenderer>()!.Sprite));
+        Assert.Equal(FourHands[1], hand.Select(v => int.Parse(v.Name, System.Globalization.CultureInfo.InvariantCulture)));
+        var row = hand.OrderBy(v => v.LocalPosition.X).ToList();
+        Assert.Equal([-8.25f, -4.95f, -1.65f, 1.65f, 4.95f, 8.25f], row.Select(v => MathF.Round(v.LocalPosition.X, 2)));
+        Assert.Equal([.. shown.Select(id => rig.Client._spriteCard._sprites[id])], row.Select(v => v.GetComponent<SpriteRenderer>()!.Sprite));
         Assert.All(rig.Client._playersCardsObj[1], v => Assert.Equal("card/DeckStandart/back", v.GetComponent<SpriteRenderer>()!.Sprite));
         Assert.Equal(1, rig.Count(1, EventCode.CheckDealDeck));
         Assert.All(hand, v => Assert.InRange(v.Position.X, -3.6f, 3.6f));
@@ -64,6 +73,7 @@ public sealed class ClientTableTests
     public void Another_players_card_lies_face_up_on_his_slot_and_a_trick_goes_to_its_taker_as_half_size_backs()
     {
         var rig = MatchRig.Create(4, localSeat: 2);
+        var lastTrick = SixOfClubs.Game.Scenes.Online.OnlineTablePanel.LastTrick(rig.Scene.Scene, rig.Table);
         rig.StartAndDeal(MatchRig.Deck(FourHands), countRound: 1);
         var layout = rig.Client._playersCardsObj[2].Select(v => v.LocalPosition).ToList();
         rig.Send(1, EventCode.SetTurn, 1);
@@ -91,13 +101,30 @@ public sealed class ClientTableTests
         Assert.Equal(0, rig.Count(1, EventCode.CheckFinishMoveFlop));
         rig.Host.RunFor(0.2f);
 
-        // The queen of hearts (10) is the highest trump of the trick.
+        // The queen of hearts (10) is the highest trump of the trick: reported after 0.7 s as
+        // ever, while the trick stays on view with her framed until the game speed's time is up.
         Assert.Equal([4], rig.Received(1, EventCode.CheckFinishMoveFlop).Cast<int>());
+        Assert.True(SixOfClubs.Game.Common.Pictures.WinnerMark.IsShown(rig.View(10)));
+        Assert.Equal(SixOfClubs.Game.Online.Flow.Client.Beaten, rig.View(8).GetComponent<SpriteRenderer>()!.Color);
+        Assert.Empty(rig.Client._positionBribes[4].Children);
+        rig.Host.RunFor(rig.Client.TrickViewSeconds - 0.7f);
         var pile = rig.Client._positionBribes[4];
         Assert.Equal(["0", "10", "8", "9"], pile.Children.Select(c => c.Name).Order());
         Assert.All(pile.Children, c => Assert.Equal(new Vector3(0.5f, 0.5f, 1f), c.LocalScale));
         Assert.All(pile.Children, c => Assert.Equal("card/DeckStandart/back", c.GetComponent<SpriteRenderer>()!.Sprite));
+        Assert.All(pile.Children, c => Assert.False(SixOfClubs.Game.Common.Pictures.WinnerMark.IsShown(c)));
         Assert.Empty(rig.Client._flopCards);
+
+        // L shows the trick by the sides of the table: this device's seat 2 at the bottom, the taker seat 4 on top.
+        rig.Host.Press(Engine.Input.Key.L);
+        Assert.True(lastTrick.IsShown);
+        string Face(int place) => lastTrick.panel!.FindChild("Card" + place)!.GetComponent<Image>()!.Sprite;
+        Assert.Equal([rig.Client._spriteCard._sprites[8], rig.Client._spriteCard._sprites[9], rig.Client._spriteCard._sprites[10], rig.Client._spriteCard._sprites[0]],
+            Enumerable.Range(0, 4).Select(Face));
+        Assert.Equal("P4", lastTrick.panel!.FindChild("Name2")!.GetComponent<Label>()!.Text);
+        Assert.Equal(lastTrick.panel.FindChild("Card2")!.LocalPosition, lastTrick.panel.FindChild("Winner")!.LocalPosition);
+        rig.Host.Press(Engine.Input.Key.L);
+        Assert.False(lastTrick.IsShown);
     }
 
     [Fact]

@@ -68,7 +68,10 @@ public sealed class EventLayerTests
     [InlineData("a turn that is not a seat", 1, EventCode.SetTurn)]
     [InlineData("a deck that is not a card array", 1, EventCode.SendCardDeckAllPlayers)]
     [InlineData("an unknown code", 1, 7)]
-    public void Refused_events_are_dropped(string what, int sender, byte code)
+    [InlineData("a deck holding a card id 24", 1, EventCode.SendCardDeckAllPlayers, 24)]
+    [InlineData("a trick holding a card id 24", 1, EventCode.MoveToBribe, 24)]
+    [InlineData("a card id 24 from the seat to play", 1, EventCode.GiveCard, 24)]
+    public void Refused_events_are_dropped(string what, int sender, byte code, int firstCard = 0)
     {
         var rig = MatchRig.Create(4, localSeat: 2);
         rig.StartAndDeal(MatchRig.RoundRobin(4), countRound: 2);
@@ -88,6 +91,16 @@ public sealed class EventLayerTests
             EventCode.SendChangeCard => new[] { 1, 20, 4, 3 },
             _ => null,
         };
+        switch (payload)
+        {
+            case CardOnline[] cards:
+                cards[0].name = firstCard;
+                break;
+            case CardOnline card:
+                card.name = firstCard;
+                break;
+        }
+
         var score = ((int)StateGame.score, (int)StateGame.scoreEnemy);
 
         rig.Send(sender, code, payload);
@@ -100,6 +113,56 @@ public sealed class EventLayerTests
         Assert.Equal(score, ((int)StateGame.score, (int)StateGame.scoreEnemy));
         Assert.False(rig.Table.CheckTrums.GetChangingState());
         Assert.Empty(readySeats);
+    }
+
+    /// <summary>
+    /// Inside a trick only the player who has just played passes the turn, to the seat after his;
+    /// a turn event from anyone else would take the turn from its rightful holder.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 3, true)] // the player who has just played, naming the next seat
+    [InlineData(4, 4, false)] // another player, naming himself
+    [InlineData(3, 3, false)] // the next player, naming himself
+    [InlineData(2, 4, false)] // the player who has just played, skipping a seat
+    [InlineData(2, 2, false)] // the player who has just played, keeping the turn
+    public void Inside_a_trick_the_turn_passes_only_from_the_player_who_has_just_played(int sender, int named, bool accepted)
+    {
+        var rig = MatchRig.Create(4, localSeat: 1);
+        rig.StartAndDeal(MatchRig.RoundRobin(4), countRound: 2);
+        rig.Table.Events.SetTurn(2);
+        rig.Host.Step();
+        rig.Send(2, EventCode.GiveCard, new CardOnline { playerId = 2, name = 1, power = 1 });
+
+        rig.Send(sender, EventCode.SetTurn, named);
+
+        Assert.Equal(accepted ? named : 2, StateGame.turn);
+        Assert.Equal(!accepted, rig.LogHas($"Dropped event 99 from actor {sender}: only the master client, or the player who has just played"));
+        if (accepted)
+        {
+            // Once passed, the same pass again is no pass: the turn is no longer his.
+            rig.Send(sender, EventCode.SetTurn, named);
+            Assert.True(rig.LogHas($"Dropped event 99 from actor {sender}"));
+        }
+    }
+
+    [Fact]
+    public void Before_the_first_card_and_on_a_full_table_only_the_master_gives_the_turn()
+    {
+        var rig = MatchRig.Create(2, localSeat: 1);
+        rig.StartAndDeal(MatchRig.RoundRobin(2), countRound: 2);
+        rig.Send(2, EventCode.SetTurn, 2);
+        Assert.Equal(StateGame.NobodysTurn, StateGame.turn);
+
+        rig.Table.Events.SetTurn(2);
+        rig.Host.Step();
+        rig.Send(2, EventCode.GiveCard, new CardOnline { playerId = 2, name = 1, power = 1 });
+        rig.Send(2, EventCode.SetTurn, 1);
+        rig.Click(0);
+        rig.Host.Step(2);
+        rig.Send(2, EventCode.SetTurn, 2);
+
+        Assert.Equal(1, StateGame.turn);
+        Assert.Equal(2, rig.Scene.Log.Recent.Count(l => l.Contains("Dropped event 99 from actor 2", StringComparison.Ordinal)));
     }
 
     [Theory]

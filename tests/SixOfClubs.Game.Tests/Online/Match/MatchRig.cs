@@ -28,7 +28,7 @@ public sealed class MatchRig
         var clients = new List<LoopbackNetworkService>();
         for (var seat = 1; seat <= players; seat++)
         {
-            var client = network.CreateClient(_ => { });
+            var client = network.CreateClient(new TextDebugLog(null, null));
             client.Connect(new NetworkSettings("loopback"), "P" + seat, "0.9");
             client.DispatchQueued();
             if (seat == 1)
@@ -97,9 +97,10 @@ public sealed class MatchRig
 
     public static MatchRig Create(int players, int localSeat) => new(players, localSeat);
 
+    /// <summary>Raises the event from the seat's client: a peer's, or this device's own service for the local seat.</summary>
     public void Send(int seat, byte code, object? payload = null, EventReceivers to = EventReceivers.All)
     {
-        _peers[seat].RaiseEvent(code, payload, to);
+        (seat == LocalSeat ? Device : _peers[seat]).RaiseEvent(code, payload, to);
         Host.Step();
     }
 

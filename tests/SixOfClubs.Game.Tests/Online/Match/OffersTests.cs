@@ -41,9 +41,9 @@ public sealed class OffersTests
         rig.Table.NoWomanButton.Click();
         rig.Host.Step(2);
 
-        Assert.Equal(["At the PlayerP2 No woman"], rig.Received(1, EventCode.AddToChatGame));
+        Assert.Equal(["At the Player P2 No woman"], rig.Received(1, EventCode.AddToChatGame));
         Assert.Equal([2], rig.Received(1, EventCode.SendWhithoutWoman).Cast<int>());
-        Assert.EndsWith("At the PlayerP2 No woman", rig.Client._txtChatInfo!.Text, StringComparison.Ordinal);
+        Assert.EndsWith("At the Player P2 No woman", rig.Client._txtChatInfo!.Text, StringComparison.Ordinal);
         Assert.False(rig.Table.NoWomanButton.GameObject.ActiveSelf);
 
         rig.Send(1, EventCode.ResetRoundNoWoman);

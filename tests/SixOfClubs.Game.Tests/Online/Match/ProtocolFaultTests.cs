@@ -92,7 +92,7 @@ public sealed class ProtocolFaultTests
         rig.Send(2, EventCode.SendWhithoutWoman, 2, EventReceivers.MasterClient);
 
         Assert.Equal(1, rig.Count(2, EventCode.ResetRoundNoWoman));
-        Assert.Equal((0, 0), (master._changingCard, master._checkDealDeck));
+        Assert.Equal((0, 0), (master._changingCard.Count, master._checkDealDeck.Count));
 
         // Reports still on their way for the void deal complete nothing.
         rig.Send(2, EventCode.SendFinishChangeCard, to: EventReceivers.MasterClient);

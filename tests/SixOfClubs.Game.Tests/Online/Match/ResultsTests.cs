@@ -21,8 +21,8 @@ public sealed class ResultsTests
     }
 
     [Theory]
-    [InlineData(true, 450, "You lose \nYou score 450")]
-    [InlineData(false, 550, "You won\nYou score 550")]
+    [InlineData(true, 450, "You lose \nYou have 450 points")]
+    [InlineData(false, 550, "You won\nYou have 550 points")]
     public void A_side_reaching_twelve_ends_the_match_three_seconds_after_the_deal(bool localSideLoses, int wallet, string result)
     {
         var rig = MatchRig.Create(4, localSeat: 2);

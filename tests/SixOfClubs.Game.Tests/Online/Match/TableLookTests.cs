@@ -1,6 +1,6 @@
 using SixOfClubs.Engine.UI;
-using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Common.Menus;
+using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -63,20 +63,48 @@ public sealed class TableLookTests
         Assert.InRange(hand[^1] + half, 0, Theme.DesignWidth / 2);
     }
 
-    [Fact]
-    public void A_side_seats_twelve_backs_stay_clear_of_its_name()
+    [Theory]
+    [InlineData(2, new[] { TablePlaces.Bottom, TablePlaces.Top })]
+    [InlineData(3, new[] { TablePlaces.Bottom, TablePlaces.Left, TablePlaces.Right })]
+    [InlineData(4, new[] { TablePlaces.Bottom, TablePlaces.Left, TablePlaces.Top, TablePlaces.Right })]
+    public void Two_players_face_each_other_and_every_hand_of_backs_stays_clear_of_its_name(int players, int[] places)
     {
-        var rig = MatchRig.Create(2, localSeat: 2);
-        rig.StartAndDeal(MatchRig.RoundRobin(2), countRound: 1);
-        var slot = rig.Client._positionSeats[1];
-        var marker = rig.Table.Table.FindChild("TurnMarkers")!.GetChild(slot.SiblingIndex);
-        var halfBack = rig.Table.Table.GetComponent<OpponentHands>()!._cardScale / 2;
+        var rig = MatchRig.Create(players, localSeat: 2);
+        rig.StartAndDeal(MatchRig.RoundRobin(players), countRound: 1);
+        rig.Host.Step();
+        var markers = rig.Table.Table.FindChild("TurnMarkers")!;
 
-        var top = rig.Client._playersCardsObj[1].Max(v => v.Position.Y) + halfBack;
-        var nameBottom = marker.Position.Y - (marker.GetComponent<Image>()!.Size.Y / 2);
+        for (var seat = 1; seat <= players; seat++)
+        {
+            var slot = rig.Client._positionSeats[seat];
+            var place = TablePlaces.Portrait[places[slot.SiblingIndex]];
+            Assert.Equal(place.Hand, new System.Numerics.Vector2(slot.LocalPosition.X, slot.LocalPosition.Y));
+            if (seat == 2)
+            {
+                continue;
+            }
 
-        Assert.Equal(12, rig.Client._playersCardsObj[1].Count);
-        Assert.True(top < nameBottom, $"backs reach {top}, the name starts at {nameBottom}");
+            var marker = markers.GetChild(slot.SiblingIndex).GetComponent<Image>()!.WorldRect;
+            Assert.All(rig.Client._playersCardsObj[seat], back =>
+            {
+                var (c, h) = CardRect(back);
+                var clear = Math.Abs(c.X - marker.Center.X) >= h.X + marker.Half.X || Math.Abs(c.Y - marker.Center.Y) >= h.Y + marker.Half.Y;
+                Assert.True(clear, $"seat {seat}: a back at {c} covers its name at {marker.Center}");
+            });
+        }
+    }
+
+    /// <summary>The world rectangle of a card view (the template's 1 × 1.4 picture), crosswise when turned a quarter.</summary>
+    private static (System.Numerics.Vector2 Center, System.Numerics.Vector2 Half) CardRect(Engine.Core.GameObject view)
+    {
+        var s = view.LossyScale;
+        var half = new System.Numerics.Vector2(Math.Abs(s.X) * 0.5f, Math.Abs(s.Y) * 0.7f);
+        if (Math.Abs(Math.Abs(view.Rotation % 180f) - 90f) < 1f)
+        {
+            half = new(half.Y, half.X);
+        }
+
+        return (new(view.Position.X, view.Position.Y), half);
     }
 
     [Fact]

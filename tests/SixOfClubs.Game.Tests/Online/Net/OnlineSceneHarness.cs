@@ -43,6 +43,12 @@ public sealed class OnlineSceneHarness
         Statics.Reset();
         var network = new LoopbackNetwork();
         var http = new FakeHttp(versionBody, versionUnreachable);
+        if (versionUnreachable)
+        {
+            // The game logs a version document it cannot reach as an error, as it should.
+            ErrorWatch.ExpectError("error connect firebase");
+        }
+
         var basic = HeadlessHost.TestServices(seed: 7);
         var services = new EngineServices
         {
@@ -52,7 +58,7 @@ public sealed class OnlineSceneHarness
             Audio = basic.Audio,
             Http = http,
             Random = basic.Random,
-            Network = networkFrames > 1 ? new SlowNetwork(network.CreateClient(basic.Log.LogWarning), networkFrames) : network.CreateClient(basic.Log.LogWarning),
+            Network = networkFrames > 1 ? new SlowNetwork(network.CreateClient(basic.Log), networkFrames) : network.CreateClient(basic.Log),
             NetworkSettings = new NetworkSettings("http://rooms.test"),
         };
         if (playerName is not null)
@@ -63,7 +69,7 @@ public sealed class OnlineSceneHarness
         prepare?.Invoke(services.Preferences);
         var host = new HeadlessHost(services);
         services.Advertising = new HouseAdvertising(host.Runtime);
-        host.Runtime.RegisterScene(OnlineScene.Index, OnlineScene.Build);
+        GameSetup.Install(host.Runtime);
         host.Runtime.LoadScene(OnlineScene.Index);
         if (clock is not null)
         {
@@ -77,7 +83,7 @@ public sealed class OnlineSceneHarness
     /// <summary>A second player in the room service, connected with the same game version.</summary>
     public LoopbackNetworkService Other(string nickName)
     {
-        var client = Network.CreateClient(_ => { });
+        var client = Network.CreateClient(new TextDebugLog(null, null));
         client.Connect(new NetworkSettings("loopback"), nickName, "0.9");
         client.DispatchQueued();
         return client;

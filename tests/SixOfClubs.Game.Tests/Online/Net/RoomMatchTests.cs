@@ -82,6 +82,36 @@ public sealed class RoomMatchTests
         Assert.Equal(450, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
     }
 
+    [Fact]
+    public void Leave_asks_first_and_then_leaves_the_match_with_nothing_paid()
+    {
+        var (online, others) = Room(2);
+        var leave = online.Scene.FindObjectOfType<Game.Scenes.Online.LeaveMatch>(includeInactive: true)!;
+        online.Host.Step();
+        Assert.False(leave._button!.ActiveSelf);
+
+        Ready(online, others);
+        online.Click(RoomPanel + "StartButton");
+        online.Host.Step(3);
+        Assert.True(leave._button.ActiveInHierarchy);
+
+        // No keeps the match; Esc asks again; Yes leaves it.
+        online.Host.Click(leave._button);
+        Assert.True(leave._confirm!.ActiveInHierarchy);
+        online.Host.Click(leave._confirm.FindChild("No")!);
+        Assert.False(leave._confirm.ActiveSelf);
+        Assert.True(StateGame.playing);
+        online.Host.Press(Engine.Input.Key.Escape);
+        Assert.True(leave._confirm.ActiveInHierarchy);
+        online.Host.Click(leave._confirm.FindChild("Yes")!);
+        online.Host.Step(5);
+
+        Assert.False(StateGame.playing);
+        Assert.Equal("ResultPanel", online.FrontPanel);
+        Assert.StartsWith("You left game", online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText"), StringComparison.Ordinal);
+        Assert.Equal(450, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+    }
+
     /// <summary>The scene's player creates a room and <paramref name="players"/> − 1 others (P2, P3...) join it.</summary>
     private static (OnlineSceneHarness Online, List<LoopbackNetworkService> Others) Room(int players)
     {

@@ -1,12 +1,13 @@
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 
-namespace SixOfClubs.Server.Tests.Networking;
+namespace SixOfClubs.Engine.Tests.Networking;
 
 public sealed class LoopbackNetworkTests
 {
     private static readonly RoomOptions Open4 = new() { MaxPlayers = 4, PublishUserId = true };
     private readonly LoopbackNetwork _network = new();
-    private readonly List<string> _log = [];
+    private readonly TextDebugLog _log = new(null, null);
 
     [Fact]
     public void Members_get_actor_numbers_by_join_order_and_the_lowest_is_master()
@@ -56,10 +57,11 @@ public sealed class LoopbackNetworkTests
         b.RaiseEvent(105, new Dummy(2, 5, 11), EventReceivers.All);
         a.RaiseEvent(99, 2, EventReceivers.All);
         b.RaiseEvent(22, null, EventReceivers.MasterClient);
+        a.RaiseEvent(188, new[] { "Anna", "hi" }, EventReceivers.Others);
         Pump(a, b);
 
-        Assert.Equal(["105 from 2: Dummy { A = 2, B = 5, C = 11 }", "99 from 1: 2", "22 from 2: "], seenA);
-        Assert.Equal(seenA.Take(2), seenB);
+        Assert.Equal(["105 from 2 to All: Dummy { A = 2, B = 5, C = 11 }", "99 from 1 to All: 2", "22 from 2 to MasterClient: "], seenA);
+        Assert.Equal([.. seenA.Take(2), "188 from 1 to Others: System.String[]"], seenB);
     }
 
     [Fact]
@@ -77,8 +79,29 @@ public sealed class LoopbackNetworkTests
         a.RaiseEvent(99, 1, EventReceivers.All);
         Pump(a, b);
 
-        Assert.Equal(["99 from 1: 1"], seenB);
-        Assert.Contains(_log, line => line.Contains("Dropped event 105", StringComparison.Ordinal));
+        Assert.Equal(["99 from 1 to All: 1"], seenB);
+        Assert.Contains(_log.Recent, line => line.Contains("Dropped event 105", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_payload_the_sender_cannot_encode_is_not_sent_and_is_logged_as_an_error()
+    {
+        var (a, b) = (Connect("Anna"), Connect("Boris"));
+        a.CreateRoom("r", Open4);
+        Pump(a);
+        b.JoinRoom("r");
+        Pump(a, b);
+        var seenB = Record(b);
+        ErrorWatch.ExpectError("Event 105 not sent");
+        ErrorWatch.ExpectError("Event 106 not sent");
+        a.RegisterCustomType(Dummy.Code, typeof(Dummy), _ => throw new InvalidOperationException("writer bug"), Dummy.Deserialize);
+
+        Assert.False(a.RaiseEvent(105, 1.5, EventReceivers.All));
+        Assert.False(a.RaiseEvent(106, new Dummy(1, 2, 3), EventReceivers.All));
+        Assert.True(a.RaiseEvent(99, 1, EventReceivers.All));
+        Pump(a, b);
+
+        Assert.Equal(["99 from 1 to All: 1"], seenB);
     }
 
     [Fact]
@@ -160,19 +183,20 @@ public sealed class LoopbackNetworkTests
         b.JoinRoom("r");
         Pump(a, b);
         var seen = Record(b);
+        ErrorWatch.ExpectError("handler bug");
         b.EventReceived += e => _ = e.Code == 1 ? throw new InvalidOperationException("handler bug") : 0;
 
         a.RaiseEvent(1, null, EventReceivers.All);
         a.RaiseEvent(2, null, EventReceivers.All);
         Pump(b);
 
-        Assert.Equal(["1 from 1: ", "2 from 1: "], seen);
-        Assert.Contains(_log, line => line.Contains("handler bug", StringComparison.Ordinal));
+        Assert.Equal(["1 from 1 to All: ", "2 from 1 to All: "], seen);
+        Assert.Contains(_log.Recent, line => line.Contains("handler bug", StringComparison.Ordinal));
     }
 
     private LoopbackNetworkService Connect(string nick, string version = "0.9")
     {
-        var client = _network.CreateClient(_log.Add);
+        var client = _network.CreateClient(_log);
         Assert.True(client.Connect(new NetworkSettings("loopback"), nick, version));
         client.DispatchQueued();
         return client;
@@ -181,7 +205,7 @@ public sealed class LoopbackNetworkTests
     private static List<string> Record(INetworkService client)
     {
         var seen = new List<string>();
-        client.EventReceived += e => seen.Add($"{e.Code} from {e.Sender}: {e.Payload}");
+        client.EventReceived += e => seen.Add($"{e.Code} from {e.Sender} to {e.To}: {e.Payload}");
         return seen;
     }
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace SixOfClubs.Server.Tests.Networking;
+namespace SixOfClubs.Engine.Tests.Networking;
 
 /// <summary>A 12-byte record like the game's card, to exercise custom payload types.</summary>
 public sealed record Dummy(int A, int B, int C)

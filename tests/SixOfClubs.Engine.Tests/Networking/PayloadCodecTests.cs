@@ -1,6 +1,6 @@
 using SixOfClubs.Engine.Networking;
 
-namespace SixOfClubs.Server.Tests.Networking;
+namespace SixOfClubs.Engine.Tests.Networking;
 
 public sealed class PayloadCodecTests
 {

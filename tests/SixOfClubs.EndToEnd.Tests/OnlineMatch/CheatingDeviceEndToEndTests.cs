@@ -1,0 +1,149 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Server;
+using SixOfClubs.Server.Rooms;
+using Xunit.Abstractions;
+
+namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
+
+/// <summary>
+/// A cheating device in a real room on the real room server beside two headless game processes:
+/// every honest device drops the forged event, the match ends, and the honest devices agree on
+/// every deal and on the winners. One match per forgery, all at once, each on its own server.
+/// </summary>
+[Collection("Game processes")]
+public sealed class CheatingDeviceEndToEndTests(ITestOutputHelper output)
+{
+    private const int Players = 3;
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+    private static readonly string[] Pace = ["--time-scale", "10", "--turn-time", "8", "--stall-chance", "0", "--offer-chance", "0", "--autoplay-timeout", "110"];
+
+    private static readonly Forgery[] Forgeries =
+    [
+        new("a turn for itself on another's turn", ForgeryMoment.OthersTurn,
+            d => d.Raise(EventCode.SetTurn, d.Seat, EventReceivers.All), false,
+            seat => $"Dropped event 99 from actor {seat}: only the master client, or the player who has just played"),
+        new("its deal report three times", ForgeryMoment.Dealt, d =>
+        {
+            d.Raise(EventCode.CheckDealDeck, null, EventReceivers.MasterClient);
+            d.Raise(EventCode.CheckDealDeck, null, EventReceivers.MasterClient);
+        }, true, seat => $"Dropped event 22 from actor {seat}: seat {seat} has reported at this barrier already"),
+        new("its deal report to all", ForgeryMoment.Dealt,
+            d => d.Raise(EventCode.CheckDealDeck, null, EventReceivers.All), false,
+            seat => $"Dropped event 22 from actor {seat}: addressed to All"),
+        new("a card out of turn", ForgeryMoment.OthersTurn,
+            d => d.Raise(EventCode.GiveCard, d.Hand[^1], EventReceivers.All), false,
+            seat => $"of seat {seat} ignored: not in that hand or not that seat's turn"),
+        new("a card record of 8 bytes", ForgeryMoment.OwnTurn, d => ForgedCard(d, 8), false,
+            seat => $"Dropped event 105 from actor {seat}: expected a card"),
+        new("a card record of 16 bytes", ForgeryMoment.OwnTurn, d => ForgedCard(d, 16), false,
+            seat => $"Dropped event 105 from actor {seat}: expected a card"),
+        new("a flood of 1,000 events a second", ForgeryMoment.OthersTurn, Flood, false,
+            seat => $"Dropped event 99 from actor {seat}"),
+    ];
+
+    [Fact]
+    public async Task Every_honest_device_drops_each_forgery_and_the_match_ends_alike()
+    {
+        var failures = await Task.WhenAll(Forgeries.Select(async forgery =>
+        {
+            try
+            {
+                await PlayAsync(forgery);
+                return null;
+            }
+            catch (Xunit.Sdk.XunitException ex)
+            {
+                return $"{forgery}: {ex.Message}";
+            }
+        }));
+
+        Assert.Empty(failures.OfType<string>());
+    }
+
+    private async Task PlayAsync(Forgery forgery)
+    {
+        var root = Directory.CreateTempSubdirectory("sixofclubs-e2e-cheat-").FullName;
+        var server = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", Path.Combine(root, "server")],
+            services => services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning)));
+        await server.StartAsync();
+        try
+        {
+            var url = server.Urls.First();
+            var first = HeadlessPlayer.PlayAsync(url, Players, Path.Combine(root, "player1"), Limit, Pace);
+            await RoomOpenedAsync(server, first);
+            await using var cheat = CheatingDevice.Join(url, forgery);
+            var second = HeadlessPlayer.PlayAsync(url, Players, Path.Combine(root, "player2"), Limit, Pace);
+            var honest = await Task.WhenAll(first, second);
+
+            foreach (var player in honest)
+            {
+                Assert.True(player.ExitCode == 0, $"exit {player.ExitCode}:\n" + string.Join("\n", player.Lines.TakeLast(40)));
+            }
+
+            var reports = honest.Select(p => MatchReport.Parse(p.Lines)).ToList();
+            var master = honest[reports.FindIndex(r => r.Seat == 1)];
+            var receivers = forgery.ToMasterOnly ? [master] : honest;
+            Assert.All(receivers, p => Assert.Contains(p.Lines, l => l.Contains(forgery.DropLine(cheat.Seat), StringComparison.Ordinal)));
+            Assert.All(honest, p => Assert.DoesNotContain(p.Lines, l => l.Contains("Desync", StringComparison.Ordinal) || l.Contains("does not match", StringComparison.Ordinal)));
+            Agree(reports, cheat.Seat);
+            output.WriteLine($"{forgery}: cheat at seat {cheat.Seat}, {reports[0].DealScores.Count} deals, totals {string.Join(",", reports[0].FinalScore)}");
+        }
+        finally
+        {
+            await server.StopAsync();
+            await server.DisposeAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void ForgedCard(CheatingDevice device, int length)
+    {
+        device.ForgedCardLength = length;
+        device.Raise(EventCode.GiveCard, device.Hand[0], EventReceivers.All);
+        device.ForgedCardLength = null;
+    }
+
+    /// <summary>A thousand turn events for itself within a second; its honest events wait until the server's budget has room again.</summary>
+    private static void Flood(CheatingDevice device)
+    {
+        device.HoldFor(TimeSpan.FromSeconds(1.6));
+        _ = Task.Run(async () =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < 1000; i++)
+            {
+                device.Raise(EventCode.SetTurn, device.Seat, EventReceivers.All);
+                var due = TimeSpan.FromMilliseconds(i + 1) - clock.Elapsed;
+                if (due > TimeSpan.Zero)
+                {
+                    await Task.Delay(due);
+                }
+            }
+        });
+    }
+
+    private static async Task RoomOpenedAsync(WebApplication server, Task<HeadlessPlayer> first)
+    {
+        var rooms = server.Services.GetRequiredService<IRoomDirectory>();
+        while (!rooms.RoomsOf("0.9").Any() && !first.IsCompleted)
+        {
+            await Task.Delay(20);
+        }
+    }
+
+    /// <summary>Both honest devices saw the same deals and totals, and each knows whether it won by the totals.</summary>
+    private static void Agree(List<MatchReport> reports, int cheatSeat)
+    {
+        Assert.Equal(Enumerable.Range(1, Players).Where(s => s != cheatSeat), reports.Select(r => r.Seat).Order());
+        Assert.Equal(reports[0].DealScores, reports[1].DealScores);
+        var totals = reports[0].FinalScore;
+        Assert.Equal(totals, reports[1].FinalScore);
+        Assert.Contains(totals, t => t >= 12);
+        Assert.All(reports, r => Assert.Equal(totals[r.Seat - 1] < 12, r.Won));
+    }
+}

@@ -1,0 +1,110 @@
+using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Layout;
+using SixOfClubs.Game.Common.Ui;
+using SixOfClubs.Game.Offline.Autoplay;
+using SixOfClubs.Game.Offline.Deal;
+using SixOfClubs.Game.Offline.Play;
+using SixOfClubs.Game.Online.Flow;
+using SixOfClubs.Game.Tests.Offline;
+using SixOfClubs.Game.Tests.Online.Match;
+
+namespace SixOfClubs.Game.Tests.Common.Ui;
+
+/// <summary>Both tables in the common window sizes: everything in view, no labels on top of each other, text large enough.</summary>
+[Collection("Statics")]
+public sealed class WindowLayoutTests
+{
+    public static TheoryData<int, int> Windows => new() { { 1920, 1080 }, { 1366, 768 }, { 1280, 720 }, { 800, 1280 } };
+
+    public static TheoryData<int, int, int> OnlineTables()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (1920, 1080), (1366, 768), (1280, 720), (800, 1280) })
+        {
+            foreach (var players in new[] { 2, 3, 4 })
+            {
+                data.Add(w, h, players);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_offline_table_fits_the_window_from_the_title_to_the_end_of_a_deal(int width, int height)
+    {
+        using var table = new OfflineHarness();
+        Resize(table.Host, width, height);
+        AssertFits(table.Host, "title", IsOfflineCard);
+
+        table.Click("Play");
+        Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 5000));
+        table.Host.RunFor(1f);
+        AssertFits(table.Host, "dealt", IsOfflineCard);
+
+        // The human's cards are the largest on screen, and the hand lies below the table.
+        var human = CardMotion.CardsOf(table.Seat(0));
+        Assert.All(new[] { 1, 2, 3 }.SelectMany(s => CardMotion.CardsOf(table.Seat(s))), c => Assert.True(c.LossyScale.Y < human[0].LossyScale.Y));
+        Assert.All(human, c => Assert.True(c.Position.Y < table.Flate.Position.Y - 1f));
+        if (width > height)
+        {
+            // A landscape table: the opponents sit out at the sides, beyond where the portrait table ends.
+            Assert.True(table.Seat(1).Position.X < -Theme.DesignWidth / 2 && table.Seat(3).Position.X > Theme.DesignWidth / 2);
+            Assert.True(table.Seat(2).Position.Y > table.Flate.Position.Y + 2f);
+        }
+
+        var endOfDeal = table.Obj("PanelObject").GetChild(0);
+        Assert.True(new OfflineAutoplay(table.Host, new AutoplayOptions { StakeEvery = 0 }).PlayUntil(() => endOfDeal.ActiveSelf, 50_000));
+        table.Host.Step(2);
+        AssertFits(table.Host, "end of deal", IsOfflineCard);
+    }
+
+    [Theory]
+    [MemberData(nameof(OnlineTables))]
+    public void The_online_table_fits_the_window_for_every_number_of_players(int width, int height, int players)
+    {
+        var rig = MatchRig.Create(players, localSeat: 2);
+        rig.Scene.Create("Layout").AddComponent<ShapeLayout>();
+        Resize(rig.Host, width, height);
+        rig.StartAndDeal(MatchRig.RoundRobin(players), countRound: 1);
+        rig.Send(1, Game.Online.Net.EventCode.SetTurn, 2);
+        rig.Host.Step(3);
+
+        AssertFits(rig.Host, $"{players} players", o => o.GetComponent<CardHolder>() is not null);
+    }
+
+    [Fact]
+    public void Resizing_switches_the_layout_both_ways_while_cards_are_in_hand()
+    {
+        using var table = new OfflineHarness();
+        table.Click("Play");
+        Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 5000));
+        var seat = table.Seat(1);
+        var portrait = seat.Position;
+        var card = CardMotion.CardsOf(seat)[0];
+        var offset = card.Position - seat.Position;
+
+        Resize(table.Host, 1280, 720);
+        Assert.NotEqual(portrait, seat.Position);
+        Assert.Equal(offset, card.Position - seat.Position);
+
+        Resize(table.Host, 720, 1280);
+        Assert.Equal(portrait, seat.Position);
+    }
+
+    private static bool IsOfflineCard(GameObject obj) => obj.GetComponent<Card>() is not null;
+
+    private static void Resize(HeadlessHost host, int width, int height)
+    {
+        (host.Runtime.Screen.Width, host.Runtime.Screen.Height) = (width, height);
+        host.Step(3);
+    }
+
+    private static void AssertFits(HeadlessHost host, string moment, Func<GameObject, bool> isCard)
+    {
+        var problems = LayoutAudit.Problems(host.Runtime, isCard);
+        Assert.True(problems.Count == 0, $"{moment} at {host.Runtime.Screen.Width}x{host.Runtime.Screen.Height}:\n" + string.Join("\n", problems));
+    }
+}
