@@ -42,7 +42,11 @@ public sealed class FirebaseCheckVersion : Component
         IsChecking = true;
 
         // The server this machine runs may still be starting; its address is known once it answers.
-        yield return new WaitUntil(() => Services.ServerReady.IsCompleted);
+        if (!Services.ServerReady.IsCompleted)
+        {
+            yield return new WaitUntil(() => Services.ServerReady.IsCompleted);
+        }
+
         var url = VersionUrl(Services.NetworkSettings?.ServerUrl);
         if (Services.Http is null || url is null)
         {
