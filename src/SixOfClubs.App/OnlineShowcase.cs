@@ -36,9 +36,13 @@ public static class OnlineShowcase
             // A server that never answers keeps the version check waiting; a closed port refuses it.
             "connecting" => new NetworkSettings(StartSilentServer()),
             "disconnect" => new NetworkSettings("http://127.0.0.1:9"),
-            "update" => new NetworkSettings(StartOutdatedServer()),
             _ => services.NetworkSettings,
         };
+        if (name == "update")
+        {
+            services.ServerReady = StartOutdatedServerAsync(services);
+        }
+
         if (name == "name")
         {
             services.Preferences.DeleteKey(PlayerName.PreferenceKey);
@@ -165,10 +169,10 @@ public static class OnlineShowcase
         return $"http://127.0.0.1:{((System.Net.IPEndPoint)_silent.LocalEndpoint).Port}";
     }
 
-    private static string StartOutdatedServer()
+    private static async Task StartOutdatedServerAsync(Engine.Services.EngineServices services)
     {
         _outdated = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--version", "1.0", "--data-dir", Path.GetTempPath()]);
-        _outdated.StartAsync().GetAwaiter().GetResult();
-        return _outdated.Urls.First();
+        await _outdated.StartAsync().ConfigureAwait(false);
+        services.NetworkSettings = new NetworkSettings(_outdated.Urls.First());
     }
 }
