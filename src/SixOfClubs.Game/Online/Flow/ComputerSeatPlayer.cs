@@ -1,5 +1,6 @@
 using System.Globalization;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Timing;
 using SixOfClubs.Game.Offline.Bots;
 using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
@@ -31,7 +32,7 @@ public sealed class ComputerSeatPlayer : Component
     private BotMaster? _master;
 
     // The master's search in flight: its seat, the turn event it answers, and the answer to come.
-    private Task<int>? _pending;
+    private TaskOutcome<int>? _pending;
     private int _pendingSeat;
     private int _pendingTurn;
 
@@ -55,7 +56,7 @@ public sealed class ComputerSeatPlayer : Component
         if (_pending is { IsCompleted: true } answered && _client is not null)
         {
             _pending = null;
-            PlayAnswer(_client, answered.IsCompletedSuccessfully ? answered.GetAwaiter().GetResult() : -1);
+            PlayAnswer(_client, answered.Value);
         }
 
         if (_client is null || !StateGame.playing || (!ComputerSeats.PlaysFor(StateGame.turn, Services.Network) && !OffersExchangeToComputer()))
@@ -135,7 +136,7 @@ public sealed class ComputerSeatPlayer : Component
         {
             (_pendingSeat, _pendingTurn) = (seat, turnEvent);
             _master!._budget = _masterBudget;
-            _pending = Mirrored(client, seat, _master!.BotVeskoAsync);
+            _pending = TaskOutcome<int>.Of(Mirrored(client, seat, _master!.BotVeskoAsync), _ => -1);
             return;
         }
 
