@@ -33,7 +33,8 @@ public static class CommandLine
           --autoplay-timeout S  give up after S real seconds (default 900), exit 5
           --showcase NAME       (development) open the online scene on one screen over a
                                 sample room service, for screenshots: connecting, name,
-                                update, disconnect, lobby, room, table, result, advert;
+                                update, disconnect, lobby, room, table (table-2 and
+                                table-3 with fewer players), result, advert;
                                 or play the offline table to a moment: offline-title,
                                 offline-trick, offline-full-trick, offline-last-trick,
                                 offline-score-sheet, offline-deal-end, offline-match-end,

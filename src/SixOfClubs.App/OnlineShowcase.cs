@@ -17,7 +17,7 @@ namespace SixOfClubs.App;
 /// </summary>
 public static class OnlineShowcase
 {
-    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "result", "advert"];
+    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "table-2", "table-3", "result", "advert"];
 
     private const float Frame = 1f / 30f;
     private static readonly LoopbackNetwork Rooms = new();
@@ -73,8 +73,8 @@ public static class OnlineShowcase
             case "room":
                 ShowRoom(runtime);
                 break;
-            case "table":
-                StartWithComputers(runtime);
+            case "table" or "table-2" or "table-3":
+                StartWithComputers(runtime, name switch { "table-2" => 1, "table-3" => 2, _ => 3 });
                 Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
                 Run(runtime, 45);
                 break;
@@ -124,14 +124,16 @@ public static class OnlineShowcase
         Run(runtime, 10);
     }
 
-    private static void StartWithComputers(Runtime runtime)
+    private static void StartWithComputers(Runtime runtime, int computers = 3)
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
         Run(runtime, 5);
-        room.AddBot();
-        room.AddBot();
-        room.AddBot();
+        for (var i = 0; i < computers; i++)
+        {
+            room.AddBot();
+        }
+
         Run(runtime, 5);
         room.OnClickStartGame();
         Run(runtime, 5);

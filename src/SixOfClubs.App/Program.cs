@@ -150,6 +150,9 @@ static int RunWindow(AppOptions options, DataFolder folder, TextDebugLog log, Ac
 
 static bool Start(Runtime runtime, AppOptions options, DataFolder folder, TextDebugLog log)
 {
+    // From here on the game runs on this thread: what the scene starts (the sign-in, say) comes
+    // back to it, not to a pool thread racing the frames for the preferences file.
+    SynchronizationContext.SetSynchronizationContext(runtime.MainThread);
     GameSetup.Install(runtime);
     OnlineServices.Install(runtime, options, folder, log);
     if (options.Showcase is { } screen && !OfflineShowcase.Shows(screen))

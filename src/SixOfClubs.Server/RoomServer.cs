@@ -1,6 +1,6 @@
 using System.Globalization;
-using Microsoft.Extensions.Options;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Options;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Hubs;
 using SixOfClubs.Server.Leaderboards;
