@@ -132,10 +132,10 @@ public sealed class ComputerSeatPlayer : Component
             return;
         }
 
-        foreach (var seat in ComputerSeats.Seats)
+        var hands = ComputerSeats.Seats.ToDictionary(seat => seat, seat => CardSet.Of(client._playersCardsObj.GetValueOrDefault(seat, [])
+            .Select(view => OfflineCardIds.ToOffline(view.GetComponent<CardHolder>()!._card.name))));
+        foreach (var (seat, hand) in hands)
         {
-            var ids = client._playersCardsObj.GetValueOrDefault(seat, []).Select(view => view.GetComponent<CardHolder>()!._card.name).ToList();
-            var hand = CardSet.Of(ids.Select(OfflineCardIds.ToOffline));
             if (ComputerSeats.LevelOf(seat) != BotMaster.Level || !ComputerSeats.PlaysFor(seat, Services.Network)
                 || _offeredFor.GetValueOrDefault(seat) == hand)
             {
@@ -148,6 +148,16 @@ public sealed class ComputerSeatPlayer : Component
             {
                 events?.AddToChatGame(Words.Spaced(Translator.GetWord(161), client.DisplayName(seat)) + Translator.GetWord(162));
                 events?.SendWhithoutWoman(seat);
+                if (client._countPlayers < 4)
+                {
+                    // With fewer than four seats one request redeals: a second would ask of a void deal.
+                    foreach (var (other, otherHand) in hands)
+                    {
+                        _offeredFor[other] = otherHand;
+                    }
+
+                    return;
+                }
             }
             else if (client._countPlayers == 4 && BotMaster.OffersExchange(hand) && _checkTrumps?.GetChangingState() != true)
             {
