@@ -108,7 +108,7 @@ public static class OnlineShowcase
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
-        Run(runtime, 5);
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
         var name = runtime.Services.Network!.CurrentRoom!.Name;
         var bob = Other("Bob");
         bob.JoinRoom(name);
@@ -128,7 +128,7 @@ public static class OnlineShowcase
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
-        Run(runtime, 5);
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
         for (var i = 0; i < computers; i++)
         {
             room.AddBot();
