@@ -43,6 +43,8 @@ public sealed class SlowNetwork(INetworkService inner, int frames) : INetworkSer
     public bool CreateRoom(string roomName, RoomOptions options) => inner.CreateRoom(roomName, options);
     public bool JoinRoom(string roomName) => inner.JoinRoom(roomName);
     public bool JoinRandomRoom() => inner.JoinRandomRoom();
+
+    public bool JoinRandomOrCreateRoom(string roomName, RoomOptions options) => inner.JoinRandomOrCreateRoom(roomName, options);
     public bool LeaveRoom() => inner.LeaveRoom();
     public bool SetRoomVisible(bool isVisible) => inner.SetRoomVisible(isVisible);
     public bool SetRoomOpen(bool isOpen) => inner.SetRoomOpen(isOpen);
