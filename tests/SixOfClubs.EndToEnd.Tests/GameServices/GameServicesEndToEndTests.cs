@@ -6,6 +6,7 @@ using Microsoft.Extensions.Logging;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.Services;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Server;
@@ -41,15 +42,15 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
         var preferences = new MemoryPreferences();
         var first = Game.Start(Url, preferences);
         Assert.True(first.SignIn());
-        var token = preferences.GetString(ServerGameServices.TokenKey);
-        var player = preferences.GetString(ServerGameServices.PlayerKey);
+        var token = preferences.GetString(PrefKeys.GameServicesToken);
+        var player = preferences.GetString(PrefKeys.GameServicesPlayer);
 
         var second = Game.Start(Url, preferences);
 
         Assert.True(second.SignIn());
         Assert.NotEmpty(token);
-        Assert.Equal(token, preferences.GetString(ServerGameServices.TokenKey));
-        Assert.Equal(player, preferences.GetString(ServerGameServices.PlayerKey));
+        Assert.Equal(token, preferences.GetString(PrefKeys.GameServicesToken));
+        Assert.Equal(player, preferences.GetString(PrefKeys.GameServicesPlayer));
     }
 
     [Fact]
@@ -122,8 +123,8 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
     private double ServerProgress(IPreferences preferences, string achievement)
     {
         using var http = new HttpClient { BaseAddress = new Uri(Url) };
-        using var request = new HttpRequestMessage(HttpMethod.Get, $"/gameservices/players/{preferences.GetString(ServerGameServices.PlayerKey)}/achievements");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", preferences.GetString(ServerGameServices.TokenKey));
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"/gameservices/players/{preferences.GetString(PrefKeys.GameServicesPlayer)}/achievements");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", preferences.GetString(PrefKeys.GameServicesToken));
         using var response = http.Send(request);
         using var body = JsonDocument.Parse(response.Content.ReadAsStream());
         return body.RootElement.GetProperty("achievements").TryGetProperty(achievement, out var value) ? value.GetDouble() : 0;

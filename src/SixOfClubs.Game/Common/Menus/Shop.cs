@@ -5,8 +5,6 @@ namespace SixOfClubs.Game.Common.Menus;
 /// <summary>The shop button and its panel, which offers to turn advertising off.</summary>
 public sealed class Shop : Component
 {
-    public const string NoAdsKey = "NO_ADS";
-
     public GameObject? _shopBtn;
     public GameObject? _shopPanel;
 
@@ -20,7 +18,7 @@ public sealed class Shop : Component
 
     protected override void Start()
     {
-        if (Services.Preferences.GetString(NoAdsKey, "") == "yes")
+        if (Services.Preferences.GetString(PrefKeys.NoAds, "") == "yes")
         {
             CloseBtn();
         }

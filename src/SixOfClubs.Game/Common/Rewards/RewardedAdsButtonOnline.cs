@@ -10,7 +10,6 @@ namespace SixOfClubs.Game.Common.Rewards;
 public sealed class RewardedAdsButtonOnline : RewardedOffer
 {
     public const string GameIdentifier = "3961346";
-    public const string NoAdsKey = "NO_ADS";
 
     public GameObject? _objAds;
     public Label? _text;
@@ -21,7 +20,7 @@ public sealed class RewardedAdsButtonOnline : RewardedOffer
 
     public override void ShowRewardedVideo()
     {
-        if (Services.Preferences.GetString(NoAdsKey, "") == "yes")
+        if (Services.Preferences.GetString(PrefKeys.NoAds, "") == "yes")
         {
             OnShowFinished(ShowResult.Finished);
             return;

@@ -276,5 +276,5 @@ public class SettingsControl : Component
         }
     }
 
-    private int StoredLanguage() => Services.Preferences.GetInt("Language", 0);
+    private int StoredLanguage() => Services.Preferences.GetInt(PrefKeys.Language, 0);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Net;
@@ -171,12 +172,12 @@ public partial class ControlWinner : Component
 
     public void ShowEvaluatePanel()
     {
-        if (Services.Preferences.HasKey("Evaluate"))
+        if (Services.Preferences.HasKey(PrefKeys.RateRequested))
         {
             return;
         }
 
-        Services.Preferences.SetInt("Evaluate", 1);
+        Services.Preferences.SetInt(PrefKeys.RateRequested, 1);
         if (_evaluateTemplate != null && _panelResult != null)
         {
             Instantiate(_evaluateTemplate, _panelResult);

@@ -1,6 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
@@ -97,7 +98,7 @@ public sealed class ConnectNetwork : Component
             return;
         }
 
-        var settings = (Services.NetworkSettings ?? new NetworkSettings("")) with { Token = Services.Preferences.GetString(ServerGameServices.TokenKey, "") };
+        var settings = (Services.NetworkSettings ?? new NetworkSettings("")) with { Token = Services.Preferences.GetString(PrefKeys.GameServicesToken, "") };
         _network.Connect(settings, _playerName?.GetPlayerName() ?? PlayerName.NoName, FirebaseCheckVersion.VersionText);
     }
 
