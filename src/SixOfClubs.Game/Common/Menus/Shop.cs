@@ -5,8 +5,8 @@ namespace SixOfClubs.Game.Common.Menus;
 /// <summary>The shop button and its panel, which offers to turn advertising off.</summary>
 public sealed class Shop : Component
 {
-    public GameObject? _shopBtn;
-    public GameObject? _shopPanel;
+    internal GameObject? _shopBtn;
+    internal GameObject? _shopPanel;
 
     public void ShowBtn() => _shopBtn?.SetActive(true);
 

@@ -16,14 +16,14 @@ public sealed class BonusEveryDay : Component
 
     public static BonusEveryDay? instance;
 
-    public int _bonus = 50;
-    public GameObject? _buttonGetBonus;
-    public PointsManager? _pointsManager;
-    public GameObject? _content;
-    public GameObject? _messageTemplate;
+    internal int _bonus = 50;
+    internal GameObject? _buttonGetBonus;
+    internal PointsManager? _pointsManager;
+    internal GameObject? _content;
+    internal GameObject? _messageTemplate;
 
     /// <summary>Where "now" comes from; tests move it.</summary>
-    public TimeProvider _timeProvider = TimeProvider.System;
+    internal TimeProvider _timeProvider = TimeProvider.System;
 
     protected override void Awake() => instance = this;
 

@@ -15,7 +15,7 @@ public sealed class PointsManager : Component
     public const int StartingPoints = 500;
 
     /// <summary>Shows the balance.</summary>
-    public Label? _scoreTxt;
+    internal Label? _scoreTxt;
 
     /// <summary>Reads the balance (writing 500 on first use), caches and shows it.</summary>
     public int GetPoints()

@@ -14,7 +14,7 @@ public sealed class RewardedAdsButton : Component, IInterstitialAdvert
 {
     public const string GameIdentifier = AdsBonus.GameIdentifier;
 
-    public Label? _winLosTxt;
+    internal Label? _winLosTxt;
     public string gameId = GameIdentifier;
     public AdsIntersitial? adsIntersitial;
     public AdsRevwarded? adsRevwarded;

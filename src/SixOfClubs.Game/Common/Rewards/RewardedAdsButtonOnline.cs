@@ -11,10 +11,10 @@ public sealed class RewardedAdsButtonOnline : RewardedOffer
 {
     public const string GameIdentifier = "3961346";
 
-    public GameObject? _objAds;
-    public Label? _text;
-    public PointsManager? _pointsManager;
-    public int _bonus = 20;
+    internal GameObject? _objAds;
+    internal Label? _text;
+    internal PointsManager? _pointsManager;
+    internal int _bonus = 20;
 
     public RewardedAdsButtonOnline() => gameId = GameIdentifier;
 

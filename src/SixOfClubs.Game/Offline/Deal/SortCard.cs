@@ -57,13 +57,13 @@ public class SortCard : Component
     public GameObject? message;
     public Label? messageText;
     public GameObject? panelChange;
-    public GameObject? _changeText;
+    internal GameObject? _changeText;
     public bool yesChangecard;
     public AudioSource? audioClick;
     public AudioSource? audioChange;
-    public Deck? _deck;
-    public SettingsControl? _settings;
-    public GameObject? _settingsButton;
+    internal Deck? _deck;
+    internal SettingsControl? _settings;
+    internal GameObject? _settingsButton;
 
     /// <summary>How far each seat spreads its hand: the deal offsets are multiplied by it.</summary>
     public float[] handSpread = [1f, 1f, 1f, 1f];

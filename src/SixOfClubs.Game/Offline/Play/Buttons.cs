@@ -24,13 +24,13 @@ public class Buttons : Component
     public GameObject? start;
     public Vector3 scale;
     public GameObject? ads;
-    public SortCard? _sortCard;
-    public GameObject? _enterobj;
-    public Image? _backGround;
-    public string _gameSprite = "";
-    public string _lobbySprite = "";
-    public GameObject? _linkGameOnline;
-    public SettingsControl? _settingsControl;
+    internal SortCard? _sortCard;
+    internal GameObject? _enterobj;
+    internal Image? _backGround;
+    internal string _gameSprite = "";
+    internal string _lobbySprite = "";
+    internal GameObject? _linkGameOnline;
+    internal SettingsControl? _settingsControl;
 
     protected override void Awake()
     {

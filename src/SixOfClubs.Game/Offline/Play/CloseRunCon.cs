@@ -10,9 +10,9 @@ namespace SixOfClubs.Game.Offline.Play;
 /// <summary>The close button of the end-of-deal panel: ends a finished match, clears the stake, brings "continue".</summary>
 public class CloseRunCon : Component
 {
-    public IInterstitialAdvert? _rewardedAds;
-    public SortCard? _sortCard;
-    public ScoreSheetView? _scoreSheet;
+    internal IInterstitialAdvert? _rewardedAds;
+    internal SortCard? _sortCard;
+    internal ScoreSheetView? _scoreSheet;
 
     public void ShowLobby()
     {

@@ -40,9 +40,9 @@ public class Flate : Component
     public int MaxCardInt;
     public GameObject? panel;
     public int[] card2223 = [OfflineCards.QueenOfClubs, OfflineCards.SixOfClubs];
-    public GameObject? _setToBribe;
-    public Deck? _deck;
-    public SettingsControl? _settingsControl;
+    internal GameObject? _setToBribe;
+    internal Deck? _deck;
+    internal SettingsControl? _settingsControl;
 
     private CardHandler? _handler;
 

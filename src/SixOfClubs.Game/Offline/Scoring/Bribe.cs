@@ -28,7 +28,7 @@ public class Bribe : Component
     public Label? countText;
     public Label? rang;
     public bool toMoveCards;
-    public SettingsControl? _settingsControl;
+    internal SettingsControl? _settingsControl;
 
     private const float SweepSpeed = 50f;
 

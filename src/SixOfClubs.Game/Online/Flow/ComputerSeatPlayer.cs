@@ -16,9 +16,9 @@ namespace SixOfClubs.Game.Online.Flow;
 /// </summary>
 public sealed class ComputerSeatPlayer : Component
 {
-    public Client? _client;
-    public CheckTrums? _checkTrumps;
-    public float _thinkSeconds = 1f;
+    internal Client? _client;
+    internal CheckTrums? _checkTrumps;
+    internal float _thinkSeconds = 1f;
 
     private BotV2? _bot;
 

@@ -16,15 +16,15 @@ namespace SixOfClubs.Game.Online.Net;
 /// </summary>
 public sealed class ConnectNetwork : Component
 {
-    public PlayerName? _playerName;
-    public FirebaseCheckVersion? _firebaseCheckVersion;
-    public PanelControl? _panelControl;
-    public ControlWinner? _controlWinner;
-    public Label? _quatityText;
-    public PointsManager? _pointsManager;
-    public GameObject? _roomTemplate;
-    public GameObject? _contentRoom;
-    public List<GameObject> _roomsList = new();
+    internal PlayerName? _playerName;
+    internal FirebaseCheckVersion? _firebaseCheckVersion;
+    internal PanelControl? _panelControl;
+    internal ControlWinner? _controlWinner;
+    internal Label? _quatityText;
+    internal PointsManager? _pointsManager;
+    internal GameObject? _roomTemplate;
+    internal GameObject? _contentRoom;
+    internal List<GameObject> _roomsList = new();
 
     private INetworkService? _network;
 

@@ -20,18 +20,18 @@ public sealed class BotMaster : Component
     public const int Level = 2;
 
     /// <summary>The table: its children are the trick's cards in play order.</summary>
-    public GameObject? _flate;
+    internal GameObject? _flate;
 
     /// <summary>The parent of the trick piles; each pile holds its tricks four cards at a time, in play order.</summary>
-    public GameObject? _bribe;
+    internal GameObject? _bribe;
 
     /// <summary>The settings, for the easy-game switch (the human was dealt at least three trumps).</summary>
-    public SettingsControl? _settings;
+    internal SettingsControl? _settings;
 
-    public SearchBudget _budget = SearchBudget.Default;
+    internal SearchBudget _budget = SearchBudget.Default;
 
     /// <summary>The draws of every decision follow this seed and the number of decisions before it.</summary>
-    public int _seed = 1;
+    internal int _seed = 1;
 
     private int _decisions;
 
