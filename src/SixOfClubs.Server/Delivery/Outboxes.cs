@@ -17,6 +17,9 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
     private readonly ConcurrentDictionary<string, Outbox> _outboxes = new();
     private readonly RoomServiceOptions _limits = options.Value;
 
+    /// <summary>The messages to clients, typed as the client reads them.</summary>
+    public RoomMessages Messages => field ??= new RoomMessages(this);
+
     /// <summary>Open connections, greeted or not.</summary>
     public int Count => _outboxes.Count;
 
