@@ -40,6 +40,8 @@ public sealed class DesktopHost : Game
     // Set by the window's size events; the drawing size follows at the next frame, outside the
     // event, because changing it raises the event again.
     private bool _sizeChanged;
+    private bool _fullScreen;
+    private Point _windowedAt;
 
     public DesktopHost(Runtime runtime, FontFiles fonts, DesktopHostOptions options)
     {
@@ -187,7 +189,7 @@ public sealed class DesktopHost : Game
             return;
         }
 
-        if (!_graphics.IsFullScreen)
+        if (!_fullScreen)
         {
             _windowed = (bounds.Width, bounds.Height);
             _sizeChangedAt = 0;
@@ -204,27 +206,48 @@ public sealed class DesktopHost : Game
         UpdateScreen();
     }
 
-    /// <summary>Full screen takes the whole screen (no mode switch); leaving it restores the last windowed size.</summary>
+    /// <summary>
+    /// Full screen takes the whole screen (no mode switch); leaving it restores the last windowed
+    /// size and place. The window is first made a borderless one covering the screen, which holds
+    /// where no window manager acts on the full-screen request, then asks for full screen.
+    /// </summary>
     private void ToggleFullScreen()
     {
-        if (_graphics.IsFullScreen)
+        _fullScreen = !_fullScreen;
+        if (_fullScreen)
         {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowed.W;
-            _graphics.PreferredBackBufferHeight = _windowed.H;
+            // The size the window has now, though its size event may not have been followed yet.
+            if (Window.ClientBounds is { Width: > 0, Height: > 0 } bounds)
+            {
+                _windowed = (bounds.Width, bounds.Height);
+            }
+
+            _windowedAt = Window.Position;
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            SetSize(display.Width, display.Height, fullScreen: false);
+            SetSize(display.Width, display.Height, fullScreen: true);
         }
         else
         {
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.IsFullScreen = true;
-            _graphics.PreferredBackBufferWidth = display.Width;
-            _graphics.PreferredBackBufferHeight = display.Height;
+            SetSize(_windowed.W, _windowed.H, fullScreen: false);
+            Window.IsBorderless = false;
+            Window.Position = _windowedAt;
         }
 
-        _graphics.ApplyChanges();
         Window.AllowUserResizing = true;
-        _sizeChanged = false;
+        _sizeChanged = true;
         UpdateScreen();
+        _runtime.Services.Log.Log($"Full screen {(_fullScreen ? "on" : "off")}: {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}.");
+    }
+
+    private void SetSize(int width, int height, bool fullScreen)
+    {
+        _graphics.IsFullScreen = fullScreen;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
     }
 
     private void UpdateScreen()

@@ -39,7 +39,8 @@ public sealed class OnlineSceneHarness
 
     /// <param name="playerName">Stored nick name; null starts without one.</param>
     /// <param name="networkFrames">The device sees what arrives only every so many frames (1: every frame).</param>
-    public static OnlineSceneHarness Start(string versionBody = "0.9", string? playerName = "Alice", bool versionUnreachable = false, Action<IPreferences>? prepare = null, TimeProvider? clock = null, int networkFrames = 1)
+    /// <param name="serverReady">Completes when the host has named the server (default: named before the scene).</param>
+    public static OnlineSceneHarness Start(string versionBody = "0.9", string? playerName = "Alice", bool versionUnreachable = false, Action<IPreferences>? prepare = null, TimeProvider? clock = null, int networkFrames = 1, Task? serverReady = null)
     {
         Statics.Reset();
         var network = new LoopbackNetwork();
@@ -61,6 +62,7 @@ public sealed class OnlineSceneHarness
             Random = basic.Random,
             Network = networkFrames > 1 ? new SlowNetwork(network.CreateClient(basic.Log), networkFrames) : network.CreateClient(basic.Log),
             NetworkSettings = new NetworkSettings("http://rooms.test"),
+            ServerReady = serverReady ?? Task.CompletedTask,
         };
         if (playerName is not null)
         {
