@@ -1,7 +1,6 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Tests.Networking;
-using SixOfClubs.Net;
 using SixOfClubs.Server.Tests.Support;
 
 namespace SixOfClubs.Server.Tests.Rooms;
