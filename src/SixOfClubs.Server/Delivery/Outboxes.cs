@@ -28,8 +28,16 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
     public Parcel Pack(string method, params object?[] args)
     {
         var message = new InvocationMessage(method, args);
-        var forms = protocols.AllProtocols.Select(p => new SerializedMessage(p.Name, p.GetMessageBytes(message))).ToList();
-        return new Parcel(new SerializedHubMessage(forms), forms.Max(f => f.Serialized.Length));
+        var all = protocols.AllProtocols;
+        var forms = new SerializedMessage[all.Count];
+        var bytes = 0;
+        for (var i = 0; i < forms.Length; i++)
+        {
+            forms[i] = new SerializedMessage(all[i].Name, all[i].GetMessageBytes(message));
+            bytes = Math.Max(bytes, forms[i].Serialized.Length);
+        }
+
+        return new Parcel(new SerializedHubMessage(forms), bytes);
     }
 
     /// <summary>Sends one parcel to one connection, now.</summary>

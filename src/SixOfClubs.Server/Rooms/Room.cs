@@ -37,9 +37,6 @@ public sealed class Room
 
     public IReadOnlyList<RoomMember> Members => _members;
 
-    /// <summary>The hub group of the members; unique to this room, even if a later room takes its name.</summary>
-    public string Group { get; } = "room|" + Guid.NewGuid().ToString("N");
-
     public RoomMember? Master => _members.Count > 0 ? _members[0] : null;
 
     /// <summary>What the lobby shows now; replaced whole, so it can be read without the gate.</summary>

@@ -80,12 +80,12 @@ public class PlayerRun : Component
                 // The master player thinks on a worker thread; the frames go on meanwhile.
                 card = CardMotion.CardsOf(GameObject);
                 var clock = Stopwatch.StartNew();
-                var decision = botMaster.BotVeskoAsync(card);
+                var decision = TaskOutcome<int>.Of(botMaster.BotVeskoAsync(card), _ => NoDecision);
                 thinking = true;
                 yield return new WaitUntil(() => decision.IsCompleted);
                 thinking = false;
                 decided?.Invoke(clock.Elapsed.TotalMilliseconds);
-                PlayChoice(decision.IsCompletedSuccessfully ? decision.GetAwaiter().GetResult() : NoDecision);
+                PlayChoice(decision.Value);
             }
             else
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Engine.Timing;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Offline.Bots;
 using SixOfClubs.Game.Offline.Bots.Master;
@@ -33,7 +34,7 @@ public sealed class ComputerSeatPlayer : Component
     private BotMaster? _master;
 
     // The master's search in flight: its seat, the turn event it answers, and the answer to come.
-    private Task<int>? _pending;
+    private TaskOutcome<int>? _pending;
     private int _pendingSeat;
     private int _pendingTurn;
 
@@ -60,7 +61,7 @@ public sealed class ComputerSeatPlayer : Component
         if (_pending is { IsCompleted: true } answered && _client is not null)
         {
             _pending = null;
-            PlayAnswer(_client, answered.IsCompletedSuccessfully ? answered.GetAwaiter().GetResult() : -1);
+            PlayAnswer(_client, answered.Value);
         }
 
         if (_client is not null && StateGame.playing)
@@ -192,7 +193,7 @@ public sealed class ComputerSeatPlayer : Component
         {
             (_pendingSeat, _pendingTurn) = (seat, turnEvent);
             _master!._budget = _masterBudget;
-            _pending = Mirrored(client, seat, _master!.BotVeskoAsync);
+            _pending = TaskOutcome<int>.Of(Mirrored(client, seat, _master!.BotVeskoAsync), _ => -1);
             return;
         }
 
