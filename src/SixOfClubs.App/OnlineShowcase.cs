@@ -17,7 +17,7 @@ namespace SixOfClubs.App;
 /// </summary>
 public static class OnlineShowcase
 {
-    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "result", "advert"];
+    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "table-2", "table-3", "result", "advert"];
 
     private const float Frame = 1f / 30f;
     private static readonly LoopbackNetwork Rooms = new();
@@ -36,9 +36,13 @@ public static class OnlineShowcase
             // A server that never answers keeps the version check waiting; a closed port refuses it.
             "connecting" => new NetworkSettings(StartSilentServer()),
             "disconnect" => new NetworkSettings("http://127.0.0.1:9"),
-            "update" => new NetworkSettings(StartOutdatedServer()),
             _ => services.NetworkSettings,
         };
+        if (name == "update")
+        {
+            services.ServerReady = StartOutdatedServerAsync(services);
+        }
+
         if (name == "name")
         {
             services.Preferences.DeleteKey(PlayerName.PreferenceKey);
@@ -69,8 +73,8 @@ public static class OnlineShowcase
             case "room":
                 ShowRoom(runtime);
                 break;
-            case "table":
-                StartWithComputers(runtime);
+            case "table" or "table-2" or "table-3":
+                StartWithComputers(runtime, name switch { "table-2" => 1, "table-3" => 2, _ => 3 });
                 Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
                 Run(runtime, 45);
                 break;
@@ -120,14 +124,16 @@ public static class OnlineShowcase
         Run(runtime, 10);
     }
 
-    private static void StartWithComputers(Runtime runtime)
+    private static void StartWithComputers(Runtime runtime, int computers = 3)
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
         Run(runtime, 5);
-        room.AddBot();
-        room.AddBot();
-        room.AddBot();
+        for (var i = 0; i < computers; i++)
+        {
+            room.AddBot();
+        }
+
         Run(runtime, 5);
         room.OnClickStartGame();
         Run(runtime, 5);
@@ -163,10 +169,10 @@ public static class OnlineShowcase
         return $"http://127.0.0.1:{((System.Net.IPEndPoint)_silent.LocalEndpoint).Port}";
     }
 
-    private static string StartOutdatedServer()
+    private static async Task StartOutdatedServerAsync(Engine.Services.EngineServices services)
     {
         _outdated = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--version", "1.0", "--data-dir", Path.GetTempPath()]);
-        _outdated.StartAsync().GetAwaiter().GetResult();
-        return _outdated.Urls.First();
+        await _outdated.StartAsync().ConfigureAwait(false);
+        services.NetworkSettings = new NetworkSettings(_outdated.Urls.First());
     }
 }

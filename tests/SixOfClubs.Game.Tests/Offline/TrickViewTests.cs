@@ -88,6 +88,16 @@ public sealed class TrickViewTests
     }
 
     [Fact]
+    public void ADamagedStoredSheetShowsTheDealsItCanRead()
+    {
+        using var table = new OfflineHarness(stored: p => p.SetString(ScoreSheet.Key, "45,75,0,0,2,0,0;oops;1,2,x,0,0,0,0;;60,60,2,0,2,0,0,9"));
+
+        Assert.Equal([new ScoreSheet.Row(45, 75, 0, 0, 2, 0, false)], ScoreSheet.Load(table.Prefs));
+        table.Host.Press(Key.S);
+        Assert.Equal("2 : 0", table.Text("Row1_3"));
+    }
+
+    [Fact]
     public void AfterTheCountTheSweptCardsLeaveTheEmptyTable()
     {
         using var table = new OfflineHarness();

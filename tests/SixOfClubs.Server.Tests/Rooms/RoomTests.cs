@@ -35,6 +35,25 @@ public sealed class RoomTests
         Assert.Equal(["left 3 Clara"], d.Room);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Others_see_a_members_user_id_only_when_the_room_publishes_it(bool published)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (a, b) = (await Clients.ConnectAsync(server, "Anna"), await Clients.ConnectAsync(server, "Boris"));
+        a.Service.CreateRoom("r", new RoomOptions { PublishUserId = published });
+        await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
+        b.Service.JoinRoom("r");
+        await Clients.UntilAsync(() => a.Service.PlayerList.Count == 2 && b.Service.InRoom, "both seated", a, b);
+
+        string IdSeenBy(Player viewer, int actor) => viewer.Service.PlayerList.Single(p => p.ActorNumber == actor).UserId;
+        Assert.Equal(published ? a.Service.LocalPlayer.UserId : "", IdSeenBy(b, 1));
+        Assert.Equal(published ? b.Service.LocalPlayer.UserId : "", IdSeenBy(a, 2));
+        Assert.Equal(b.Service.LocalPlayer.UserId, IdSeenBy(b, 2));
+        Assert.NotEmpty(IdSeenBy(b, 2));
+    }
+
     [Fact]
     public async Task Joins_are_refused_for_full_closed_missing_or_taken_rooms()
     {

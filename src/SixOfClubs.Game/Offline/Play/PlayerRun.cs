@@ -39,6 +39,9 @@ public class PlayerRun : Component
     /// <summary>The master player thinks on a worker thread while the frames go on; false: within the frame.</summary>
     public bool thinkAside = true;
 
+    /// <summary>The master player is thinking on a worker thread for this seat.</summary>
+    public bool thinking;
+
     /// <summary>Told how long each decision of the computer player took, in milliseconds (measurements).</summary>
     public Action<double>? decided;
 
@@ -77,10 +80,12 @@ public class PlayerRun : Component
                 // The master player thinks on a worker thread; the frames go on meanwhile.
                 card = CardMotion.CardsOf(GameObject);
                 var clock = Stopwatch.StartNew();
-                var thinking = botMaster.BotVeskoAsync(card);
-                yield return new WaitUntil(() => thinking.IsCompleted);
+                var decision = TaskOutcome<int>.Of(botMaster.BotVeskoAsync(card), _ => NoDecision);
+                thinking = true;
+                yield return new WaitUntil(() => decision.IsCompleted);
+                thinking = false;
                 decided?.Invoke(clock.Elapsed.TotalMilliseconds);
-                PlayChoice(thinking.IsCompletedSuccessfully ? thinking.GetAwaiter().GetResult() : NoDecision);
+                PlayChoice(decision.Value);
             }
             else
             {

@@ -4,6 +4,7 @@ using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
 
@@ -82,7 +83,8 @@ public partial class Client
 
         while (Vector3.Distance(obj.Position, slot.Position) > 0.1f)
         {
-            obj.Position = Towards(obj.Position, slot.Position, 25f * Clock.DeltaTime);
+            // The game speed paces this device's picture of the deal only.
+            obj.Position = Towards(obj.Position, slot.Position, 25f / GameSpeed.Factor(_viewSettings._gameSpeed) * Clock.DeltaTime);
             yield return WaitForEndOfFrame.Instance;
         }
 

@@ -40,6 +40,13 @@ public sealed class FirebaseCheckVersion : Component
     private IEnumerator RequestVersion()
     {
         IsChecking = true;
+
+        // The server this machine runs may still be starting; its address is known once it answers.
+        if (!Services.ServerReady.IsCompleted)
+        {
+            yield return new WaitUntil(() => Services.ServerReady.IsCompleted);
+        }
+
         var url = VersionUrl(Services.NetworkSettings?.ServerUrl);
         if (Services.Http is null || url is null)
         {
@@ -48,10 +55,10 @@ public sealed class FirebaseCheckVersion : Component
             yield break;
         }
 
-        var request = Services.Http.GetAsync(url);
-        yield return new WaitUntil(() => request.IsCompleted);
+        var answer = TaskOutcome<HttpResult>.Of(Services.Http.GetAsync(url), ex => new HttpResult(true, "", "request failed: " + ex?.Message));
+        yield return new WaitUntil(() => answer.IsCompleted);
         IsChecking = false;
-        var result = request.IsCompletedSuccessfully ? request.GetAwaiter().GetResult() : new HttpResult(true, "", "request failed");
+        var result = answer.Value;
         if (result.IsError)
         {
             Unreachable(result.Error);

@@ -8,7 +8,7 @@ namespace SixOfClubs.Game.Online.Net;
 /// <summary>The online scene's game services: sign-in at start and the leaderboard of online points.</summary>
 public sealed class GooglePlayService : Component
 {
-    protected override void Start() => ConnectToPlayService();
+    protected override void Start() => ServerReadiness.WhenReady(this, ConnectToPlayService);
 
     public void ConnectToPlayService()
     {

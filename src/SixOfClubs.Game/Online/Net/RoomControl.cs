@@ -4,6 +4,7 @@ using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
 
@@ -46,6 +47,9 @@ public partial class RoomControl : Component
 
     /// <summary>The computer-seat button, offered to the master client while seats are free.</summary>
     public GameObject? _btnAddBot;
+
+    /// <summary>The button that seats a master-level computer player, beside <see cref="_btnAddBot"/>.</summary>
+    public GameObject? _btnAddMasterBot;
     public Team _team = new();
     public Dictionary<string, int> _playersActorNumbers = new();
     public Dictionary<int, string> _nameOfPlayers = new();
@@ -150,7 +154,7 @@ public partial class RoomControl : Component
 
     public void UpdatePlayers()
     {
-        var computers = ComputerSeats.Count;
+        var computers = ComputerSeats.Seats.Select(ComputerSeats.LevelOf).ToList();
         _players = _network?.PlayerList.ToArray() ?? [];
         DeleteAllListPlayers();
         _playersActorNumbers.Clear();
@@ -179,10 +183,7 @@ public partial class RoomControl : Component
         // A list change costs every seat its readiness; the master client seats his computers again.
         if (_network is { IsMasterClient: true } && !StateGame.playing)
         {
-            for (var i = 0; i < computers; i++)
-            {
-                AddBot();
-            }
+            computers.ForEach(AddBot);
         }
 
         RefreshAddBot();
@@ -215,7 +216,13 @@ public partial class RoomControl : Component
     }
 
     /// <summary>Seats a computer player after the shown seats; only the master client may.</summary>
-    public void AddBot()
+    public void AddBot() => AddBot(ComputerSeats.DefaultLevel);
+
+    /// <summary>Seats a computer player that searches (the offline master level).</summary>
+    public void AddMasterBot() => AddBot(BotMaster.Level);
+
+    /// <summary>Seats a computer player of <paramref name="level"/> after the shown seats; only the master client may.</summary>
+    public void AddBot(int level)
     {
         if (_network is not { IsMasterClient: true })
         {
@@ -235,20 +242,24 @@ public partial class RoomControl : Component
         }
 
         _masterClient?.SetCountOfPlayer(seat);
-        AddComputerSeat(seat);
+        AddComputerSeat(seat, level);
         RefreshAddBot();
 
         // Computer seats are always ready; the readiness tells the other devices about the seat.
         Events?.ReadyToPlay(seat);
     }
 
-    private void RefreshAddBot() =>
-        _btnAddBot?.SetActive(_network is { IsMasterClient: true } && !StateGame.playing && _playerRows.Count < MaxPlayers);
+    private void RefreshAddBot()
+    {
+        var offered = _network is { IsMasterClient: true } && !StateGame.playing && _playerRows.Count < MaxPlayers;
+        _btnAddBot?.SetActive(offered);
+        _btnAddMasterBot?.SetActive(offered);
+    }
 
-    private void AddComputerSeat(int seat)
+    private void AddComputerSeat(int seat, int level = ComputerSeats.DefaultLevel)
     {
         var name = Translator.GetWord(103) + seat;
-        ComputerSeats.Add(seat);
+        ComputerSeats.Add(seat, level);
         _playersActorNumbers[name] = seat;
         _nameOfPlayers[seat] = name;
         AddPlayerRow(seat, name);
@@ -284,6 +295,7 @@ public partial class RoomControl : Component
         {
             _btnStart?.SetActive(false);
             _btnAddBot?.SetActive(false);
+            _btnAddMasterBot?.SetActive(false);
             Events?.StartPlayGame();
             _network!.SetRoomVisible(false);
         }

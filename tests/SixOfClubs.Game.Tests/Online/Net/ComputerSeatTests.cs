@@ -1,6 +1,7 @@
 using System.Numerics;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
 
@@ -14,12 +15,14 @@ public sealed class ComputerSeatTests
 
     /// <param name="networkFrames">Frames between two looks at the network: more is a slower connection.</param>
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 1)]
-    [InlineData(3, 1)]
-    [InlineData(2, 15)]
-    [InlineData(3, 15)]
-    public void One_person_and_computer_seats_play_a_match_to_its_end(int computers, int networkFrames)
+    [InlineData(1, 1, "AddBot")]
+    [InlineData(2, 1, "AddBot")]
+    [InlineData(3, 1, "AddBot")]
+    [InlineData(2, 15, "AddBot")]
+    [InlineData(3, 15, "AddBot")]
+    [InlineData(3, 1, "AddMasterBot")]
+    [InlineData(2, 1, "AddMasterBot")]
+    public void One_person_and_computer_seats_play_a_match_to_its_end(int computers, int networkFrames, string button)
     {
         var online = OnlineSceneHarness.Start(networkFrames: networkFrames);
         Assert.True(online.Host.RunUntil(() => online.FrontPanel == "PanelLobby", 1000));
@@ -28,8 +31,11 @@ public sealed class ComputerSeatTests
         online.Host.Step(networkFrames);
         for (var i = 0; i < computers; i++)
         {
-            online.Click(RoomPanel + "AddBot");
+            online.Click(RoomPanel + button);
         }
+
+        var seats = online.Scene.FindObjectOfType<ComputerSeatPlayer>()!;
+        seats._masterBudget = new SearchBudget(0, 4);
 
         Assert.True(online.Host.RunUntil(online.Room.GetReady, 1000), "the computer seats' readiness comes back");
         online.Click(RoomPanel + "StartButton");
@@ -41,6 +47,12 @@ public sealed class ComputerSeatTests
         var leads = new LeadWatch(client, computers + 1);
         var ended = online.Host.RunUntil(() =>
         {
+            if (seats.Thinking)
+            {
+                // A master seat thinks on a worker thread: the frames wait for it a millisecond at a time.
+                Thread.Sleep(1);
+            }
+
             PlayMyTurn(online, client);
             leads.Look();
             return !StateGame.playing;

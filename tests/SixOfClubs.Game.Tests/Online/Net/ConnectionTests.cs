@@ -26,6 +26,22 @@ public sealed class ConnectionTests
     }
 
     [Fact]
+    public void The_version_check_waits_for_the_server_the_host_is_still_starting()
+    {
+        var starting = new TaskCompletionSource();
+        var online = OnlineSceneHarness.Start(playerName: null, serverReady: starting.Task);
+        online.Host.Step(30);
+        Assert.Empty(online.Http.Requests);
+        Assert.NotEqual("DisconnectPanel", online.FrontPanel);
+
+        starting.SetResult();
+        online.Host.Step(3);
+
+        Assert.Equal("http://rooms.test/version.json", Assert.Single(online.Http.Requests));
+        Assert.Equal("PanelAuthorization", online.FrontPanel);
+    }
+
+    [Fact]
     public void An_unreachable_version_document_offers_a_retry_that_goes_on_once_it_answers()
     {
         var online = OnlineSceneHarness.Start(playerName: null, versionUnreachable: true);

@@ -30,6 +30,12 @@ public sealed class BotMaster : Component
 
     public SearchBudget _budget = SearchBudget.Default;
 
+    /// <summary>
+    /// Set when the table it reads is a copy of an online deal: these are then the written scores
+    /// (seat 0's team first), and the offline deal's checks, exchanges and easy game do not apply.
+    /// </summary>
+    public WrittenScores? _onlineWritten;
+
     /// <summary>The draws of every decision follow this seed and the number of decisions before it.</summary>
     public int _seed = 1;
 
@@ -67,6 +73,7 @@ public sealed class BotMaster : Component
             tricks.AddRange(Played(pile.Children).Chunk(4).Where(trick => trick.Length == 4));
         }
 
+        var offline = _onlineWritten is null;
         var opening = Bribe.mycountInt == 0 && Bribe.hearcounInt == 0;
         return new SeatView
         {
@@ -74,11 +81,11 @@ public sealed class BotMaster : Component
             Hand = CardSet.Of(cards),
             Table = table,
             Tricks = tricks,
-            Exchanges = [.. SortCard.Exchanges],
+            Exchanges = offline ? [.. SortCard.Exchanges] : [],
             OpensMatch = SortCard.CheckTyz,
-            DealChecked = !opening && !SortCard.CheckTyz,
-            EasyGame = _settings?.GetSettings()._easyGames ?? false,
-            Written = new WrittenScores(Bribe.mycountInt, Bribe.hearcounInt),
+            DealChecked = offline && !opening && !SortCard.CheckTyz,
+            EasyGame = offline && (_settings?.GetSettings()._easyGames ?? false),
+            Written = _onlineWritten ?? new WrittenScores(Bribe.mycountInt, Bribe.hearcounInt),
         };
     }
 
