@@ -20,6 +20,12 @@ public sealed class RoomServiceKind : IServerKind
         connection.On<object>(nameof(IRoomClient.RoomJoined), _ => seated.TrySetResult());
         connection.On<RoomOperation, int, string>(nameof(IRoomClient.OperationFailed), (_, code, message) =>
             seated.TrySetException(new InvalidOperationException($"seating failed: {code} {message}")));
+        connection.Closed += error =>
+        {
+            // A full server closes a new connection at once: the run reports it instead of waiting for ever.
+            seated.TrySetException(new InvalidOperationException($"closed while seating: {error?.Message}"));
+            return Task.CompletedTask;
+        };
     }
 
     public async Task JoinAsync(HubConnection connection, string room, int member)

@@ -54,6 +54,18 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_token_the_server_no_longer_knows_is_replaced_by_a_new_sign_up()
+    {
+        var preferences = Named("Kept");
+        preferences.SetString(PrefKeys.GameServicesToken, "token-of-a-reset-server");
+
+        Assert.True(Game.Start(Url, preferences).SignIn());
+
+        Assert.NotEqual("token-of-a-reset-server", preferences.GetString(PrefKeys.GameServicesToken));
+        Assert.NotEmpty(preferences.GetString(PrefKeys.GameServicesPlayer));
+    }
+
+    [Fact]
     public void The_leaderboard_screen_lists_the_reported_scores_and_the_players_own_rank()
     {
         var rival = Game.Start(Url, Named("Rival"));
@@ -157,7 +169,7 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
         public static Game Start(string url, IPreferences preferences)
         {
             var host = new HeadlessHost(HeadlessHost.TestServices(preferences));
-            var services = new ServerGameServices(host.Runtime, new GameServicesClient(url, TimeSpan.FromSeconds(5))) { DebugLogEnabled = true };
+            var services = new ServerGameServices(host.Runtime, new GameServicesClient(new HttpService(TimeSpan.FromSeconds(5)), url)) { DebugLogEnabled = true };
             host.Runtime.Services.GameServices = services;
             host.Runtime.RegisterScene(0, scene => scene.Create("Main Camera").AddComponent<Camera>());
             host.Runtime.LoadScene(0);

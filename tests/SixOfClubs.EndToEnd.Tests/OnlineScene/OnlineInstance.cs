@@ -46,7 +46,7 @@ public sealed class OnlineInstance : IDisposable
         services.Preferences.SetString(PrefKeys.PlayerName, nickName);
         _host = new HeadlessHost(services, 1f / 30f);
         services.Advertising = new HouseAdvertising(_host.Runtime);
-        services.GameServices = new ServerGameServices(_host.Runtime, new GameServicesClient(serverUrl, TimeSpan.FromSeconds(10)));
+        services.GameServices = new ServerGameServices(_host.Runtime, new GameServicesClient(_http, serverUrl));
         GameSetup.Install(_host.Runtime);
         _host.Runtime.LoadScene(GameSetup.OnlineScene);
         _host.Scene.FindObjectOfType<ControlWinner>()!.RoundShown += _rounds.Add;

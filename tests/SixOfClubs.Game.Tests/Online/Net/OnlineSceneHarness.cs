@@ -118,9 +118,9 @@ public sealed class OnlineSceneHarness
         public bool Unreachable { get; set; } = unreachable;
         public List<string> Requests { get; } = [];
 
-        public Task<HttpResult> GetAsync(string url)
+        public Task<HttpResult> SendAsync(HttpRequest request)
         {
-            Requests.Add(url);
+            Requests.Add(request.Url);
             return Task.FromResult(Unreachable ? new HttpResult(true, "", "connection refused") : new HttpResult(false, Body, ""));
         }
     }
