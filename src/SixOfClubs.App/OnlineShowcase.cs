@@ -109,7 +109,7 @@ public static class OnlineShowcase
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
-        Run(runtime, 5);
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
         var name = runtime.Services.Network!.CurrentRoom!.Name;
         var bob = Other("Bob");
         bob.JoinRoom(name);
@@ -129,7 +129,7 @@ public static class OnlineShowcase
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
-        Run(runtime, 5);
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
         for (var i = 0; i < computers; i++)
         {
             room.AddBot();

@@ -61,6 +61,24 @@ public sealed class TrickViewTests
     }
 
     [Fact]
+    public void TheLastTrickDoesNotOpenOverTheScoreSheet()
+    {
+        using var table = new OfflineHarness();
+        var view = table.Scene.FindObjectOfType<LastTrickView>()!;
+        FullTrick(table);
+        table.Host.RunFor(2.5f);
+
+        table.Host.Press(Key.S);
+        table.Host.Press(Key.L);
+        Assert.False(view.IsShown);
+        Assert.True(table.Obj("ScoreSheet").ActiveSelf);
+
+        table.Host.Press(Key.S);
+        table.Host.Press(Key.L);
+        Assert.True(view.IsShown);
+    }
+
+    [Fact]
     public void TheScoreSheetListsEveryDealOfTheMatchWithItsTotals()
     {
         using var table = new OfflineHarness();
