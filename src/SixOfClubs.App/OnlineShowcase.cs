@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
@@ -45,11 +46,11 @@ public static class OnlineShowcase
 
         if (name == "name")
         {
-            services.Preferences.DeleteKey(PlayerName.PreferenceKey);
+            services.Preferences.DeleteKey(PrefKeys.PlayerName);
         }
         else
         {
-            services.Preferences.SetString(PlayerName.PreferenceKey, "Alice");
+            services.Preferences.SetString(PrefKeys.PlayerName, "Alice");
         }
     }
 

@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Input;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Pictures;
 using SixOfClubs.Game.Common.Settings;
@@ -108,7 +109,7 @@ public sealed class TrickViewTests
     [Fact]
     public void ADamagedStoredSheetShowsTheDealsItCanRead()
     {
-        using var table = new OfflineHarness(stored: p => p.SetString(ScoreSheet.Key, "45,75,0,0,2,0,0;oops;1,2,x,0,0,0,0;;60,60,2,0,2,0,0,9"));
+        using var table = new OfflineHarness(stored: p => p.SetString(PrefKeys.ScoreSheet, "45,75,0,0,2,0,0;oops;1,2,x,0,0,0,0;;60,60,2,0,2,0,0,9"));
 
         Assert.Equal([new ScoreSheet.Row(45, 75, 0, 0, 2, 0, false)], ScoreSheet.Load(table.Prefs));
         table.Host.Press(Key.S);
