@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using SixOfClubs.Engine.Services;
+using SixOfClubs.Protocol.GameServices;
 
 namespace SixOfClubs.Game.Common.Services;
 
@@ -17,17 +18,17 @@ public sealed class GameServicesClient(IHttpClient http, string serverUrl)
     private readonly string _base = serverUrl.TrimEnd('/') + "/";
 
     public async Task<GameServicesReply<Registration>> RegisterAsync(string name) =>
-        await SendAsync<Registration>(HttpMethod.Post, "gameservices/players", null, new { name }).ConfigureAwait(false);
+        await SendAsync<Registration>(HttpMethod.Post, "gameservices/players", null, new NameRequest(name)).ConfigureAwait(false);
 
     /// <summary>Signs in with a stored token; <see cref="HttpStatusCode.Unauthorized"/> means the server does not know it.</summary>
     public async Task<GameServicesReply<Registration>> SignInAsync(string token, string name) =>
-        await SendAsync<Registration>(HttpMethod.Post, "gameservices/signin", token, new { name }).ConfigureAwait(false);
+        await SendAsync<Registration>(HttpMethod.Post, "gameservices/signin", token, new NameRequest(name)).ConfigureAwait(false);
 
     public async Task<GameServicesReply<bool>> ReportScoreAsync(string token, string playerId, string leaderboardId, long score) =>
-        await SendAsync<bool>(HttpMethod.Put, $"gameservices/leaderboards/{Uri.EscapeDataString(leaderboardId)}/players/{Uri.EscapeDataString(playerId)}", token, new { score }).ConfigureAwait(false);
+        await SendAsync<bool>(HttpMethod.Put, $"gameservices/leaderboards/{Uri.EscapeDataString(leaderboardId)}/players/{Uri.EscapeDataString(playerId)}", token, new ScoreRequest(score)).ConfigureAwait(false);
 
     public async Task<GameServicesReply<bool>> ReportProgressAsync(string token, string playerId, string achievementId, double progress) =>
-        await SendAsync<bool>(HttpMethod.Put, $"gameservices/achievements/{Uri.EscapeDataString(achievementId)}/players/{Uri.EscapeDataString(playerId)}", token, new { progress }).ConfigureAwait(false);
+        await SendAsync<bool>(HttpMethod.Put, $"gameservices/achievements/{Uri.EscapeDataString(achievementId)}/players/{Uri.EscapeDataString(playerId)}", token, new ProgressRequest(progress)).ConfigureAwait(false);
 
     /// <summary>The top <paramref name="count"/> entries and, with a token, the caller's own entry.</summary>
     public async Task<GameServicesReply<LeaderboardPage>> GetLeaderboardAsync(string leaderboardId, string? token, int count = 50) =>

@@ -23,12 +23,12 @@ namespace SixOfClubs.Game.Online.Flow;
 /// </summary>
 public sealed class ComputerSeatPlayer : Component
 {
-    public Client? _client;
-    public CheckTrums? _checkTrumps;
-    public float _thinkSeconds = 1f;
+    internal Client? _client;
+    internal CheckTrums? _checkTrumps;
+    internal float _thinkSeconds = 1f;
 
     /// <summary>How long the master level thinks about a card.</summary>
-    public SearchBudget _masterBudget = SearchBudget.Default;
+    internal SearchBudget _masterBudget = SearchBudget.Default;
 
     private BotV2? _bot;
     private BotMaster? _master;

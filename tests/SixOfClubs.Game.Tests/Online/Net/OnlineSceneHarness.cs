@@ -3,6 +3,7 @@ using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -65,7 +66,7 @@ public sealed class OnlineSceneHarness
         };
         if (playerName is not null)
         {
-            services.Preferences.SetString(PlayerName.PreferenceKey, playerName);
+            services.Preferences.SetString(PrefKeys.PlayerName, playerName);
         }
 
         prepare?.Invoke(services.Preferences);
