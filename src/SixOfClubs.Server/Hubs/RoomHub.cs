@@ -5,8 +5,12 @@ using SixOfClubs.Server.Rooms;
 
 namespace SixOfClubs.Server.Hubs;
 
-/// <summary>The room service's endpoint: it hands each request to <see cref="RoomService"/>, the greeting with the user id its token proves.</summary>
-public sealed class RoomHub(RoomService rooms, GameServicesStore players, ConnectionCap cap) : Hub
+/// <summary>
+/// The room service's endpoint: it hands each request to <see cref="RoomService"/>, the greeting with
+/// the user id its token proves, and the requests to enter a room after <see cref="IRoomRouter"/> has
+/// decided that the room is on this node. A connection's requests run one after another, awaits included.
+/// </summary>
+public sealed class RoomHub(RoomService rooms, IRoomRouter router, GameServicesStore players, ConnectionCap cap) : Hub
 {
     /// <param name="token">The game-services token; without one (or with one the store does not know) the connection gets a fresh user id.</param>
     [HubMethodName(RoomProtocol.Hello)]
@@ -17,18 +21,43 @@ public sealed class RoomHub(RoomService rooms, GameServicesStore players, Connec
     public void JoinLobby() => rooms.JoinLobby(Context.ConnectionId);
 
     [HubMethodName(RoomProtocol.CreateRoom)]
-    public void CreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId) =>
-        rooms.CreateRoom(Context.ConnectionId, name, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+    public async Task CreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId)
+    {
+        if (await router.ClaimAsync(Context.ConnectionId, RoomProtocol.OperationCreate, name) is { } claimed)
+        {
+            rooms.CreateRoom(Context.ConnectionId, claimed, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+            router.Settle(Context.ConnectionId, claimed);
+        }
+    }
 
     [HubMethodName(RoomProtocol.JoinRoom)]
-    public void JoinRoom(string? name) => rooms.JoinRoom(Context.ConnectionId, name);
+    public async Task JoinRoom(string? name)
+    {
+        if (!await router.RedirectJoinAsync(Context.ConnectionId, name))
+        {
+            rooms.JoinRoom(Context.ConnectionId, name);
+        }
+    }
 
     [HubMethodName(RoomProtocol.JoinRandomRoom)]
-    public void JoinRandomRoom() => rooms.JoinRandomRoom(Context.ConnectionId);
+    public async Task JoinRandomRoom()
+    {
+        if (!await router.RedirectRandomAsync(Context.ConnectionId))
+        {
+            rooms.JoinRandomRoom(Context.ConnectionId);
+        }
+    }
 
     [HubMethodName(RoomProtocol.JoinRandomOrCreateRoom)]
-    public void JoinRandomOrCreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId) =>
-        rooms.JoinRandomOrCreateRoom(Context.ConnectionId, name, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+    public async Task JoinRandomOrCreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId)
+    {
+        if (!await router.RedirectRandomAsync(Context.ConnectionId)
+            && await router.ClaimAsync(Context.ConnectionId, RoomProtocol.OperationCreate, name) is { } claimed)
+        {
+            rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+            router.Settle(Context.ConnectionId, claimed);
+        }
+    }
 
     [HubMethodName(RoomProtocol.LeaveRoom)]
     public void LeaveRoom() => rooms.LeaveRoom(Context.ConnectionId);

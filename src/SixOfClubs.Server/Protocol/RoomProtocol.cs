@@ -30,6 +30,8 @@ internal static class RoomProtocol
     public const string PlayerEntered = "PlayerEntered";
     public const string PlayerLeft = "PlayerLeft";
     public const string RoomFlags = "RoomFlags";
+    /// <summary>The room asked for is on another node: the client connects to this address and asks there again.</summary>
+    public const string Redirect = "Redirect";
     /// <summary>An event: code, the sender's actor number, its receivers as the sender addressed it, payload.</summary>
     public const string Event = "Event";
 

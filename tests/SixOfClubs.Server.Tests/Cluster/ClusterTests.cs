@@ -1,0 +1,103 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Server.Tests.Support;
+using SixOfClubs.Testing;
+
+namespace SixOfClubs.Server.Tests.Cluster;
+
+/// <summary>Three server nodes as processes on a real Redis; players reach them with the game's own client.</summary>
+[Collection("Cluster processes")]
+public sealed class ClusterTests
+{
+    private static readonly RoomOptions Duo = new() { MaxPlayers = 2, PublishUserId = true };
+
+    [SkippableFact]
+    public async Task Players_on_different_nodes_meet_through_the_lobby_and_are_sent_to_the_room()
+    {
+        Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
+        await using var cluster = await LocalCluster.StartAsync(3);
+        await cluster.RunAsync(async () =>
+        {
+            var (n0, n1, n2) = (cluster.Nodes[0].Url, cluster.Nodes[1].Url, cluster.Nodes[2].Url);
+            var watcher = await ConnectAsync(n1, "Wera");
+            watcher.Service.JoinLobby();
+            var anna = await ConnectAsync(n0, "Anna");
+            anna.Service.CreateRoom("Room #1", Duo);
+            await Clients.UntilAsync(() => watcher.Lobby.Contains("Room #1 1/2"), "the room of node 0 in node 1's lobby", watcher, anna);
+
+            // A name is the cluster's: another node will not make a second room of it.
+            var egor = await ConnectAsync(n2, "Egor");
+            egor.Service.CreateRoom("Room #1", Duo);
+            await Clients.UntilAsync(() => egor.Failures.Contains("create 32766"), "the name refused on node 2", egor);
+
+            // A join by name at node 2 ends in the room on node 0, as an ordinary join.
+            var boris = await ConnectAsync(n2, "Boris");
+            boris.Service.JoinLobby();
+            await Clients.UntilAsync(() => boris.Service.InLobby, "node 2's lobby", boris);
+            var joined = 0;
+            boris.Service.JoinedRoom += () => joined++;
+            boris.Service.JoinRoom("Room #1");
+            await Clients.UntilAsync(() => boris.Service.PlayerList.Count == 2 && anna.Room.Contains("entered 2 Boris"), "Boris beside Anna", anna, boris);
+            Assert.Equal(1, joined);
+            Assert.Empty(boris.Failures);
+            Assert.Equal([1, 2], boris.Service.PlayerList.Select(p => p.ActorNumber));
+            boris.Service.RaiseEvent(7, 42, EventReceivers.All);
+            await Clients.UntilAsync(() => anna.Events.Contains("7 from 2: 42") && boris.Events.Contains("7 from 2: 42"), "Boris's event in the room", anna, boris);
+            await Clients.UntilAsync(() => watcher.Lobby.Contains("Room #1 removed"), "the full room out of node 1's lobby", watcher);
+
+            // A random join finds a waiting room on whichever node holds it.
+            var dana = await ConnectAsync(n1, "Dana");
+            dana.Service.CreateRoom("Room #2", Duo);
+            await Clients.UntilAsync(() => dana.Service.InRoom, "Room #2 on node 1", dana);
+            var fedor = await ConnectAsync(n0, "Fedor");
+            fedor.Service.JoinRandomRoom();
+            await Clients.UntilAsync(() => fedor.Service.CurrentRoom?.Name == "Room #2" && dana.Service.PlayerList.Count == 2, "Fedor sent to Room #2", dana, fedor);
+
+            // The lobby counts the players of every node, as the nodes last reported them.
+            var late = await ConnectAsync(n2, "Lena");
+            await Clients.UntilAsync(() =>
+            {
+                late.Service.JoinLobby();
+                return late.Service.CountOfPlayers == 7;
+            }, "all seven players counted", late);
+            Clients.DisconnectAll(watcher, anna, egor, boris, dana, fedor, late);
+        });
+    }
+
+    [SkippableFact]
+    public async Task A_lost_node_leaves_the_lobbies_and_the_rooms_of_the_other_nodes_go_on()
+    {
+        Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
+        await using var cluster = await LocalCluster.StartAsync(3);
+        await cluster.RunAsync(async () =>
+        {
+            var (n0, n1, n2) = (cluster.Nodes[0].Url, cluster.Nodes[1].Url, cluster.Nodes[2].Url);
+            var anna = await ConnectAsync(n0, "Anna");
+            anna.Service.CreateRoom("doomed", Duo);
+            var boris = await ConnectAsync(n1, "Boris");
+            boris.Service.CreateRoom("lasting", new RoomOptions { MaxPlayers = 3 });
+            var clara = await ConnectAsync(n2, "Clara");
+            await Clients.UntilAsync(() => anna.Service.InRoom && boris.Service.InRoom, "both rooms made", anna, boris);
+            clara.Service.JoinRoom("lasting");
+            await Clients.UntilAsync(() => boris.Service.PlayerList.Count == 2, "Clara sent to node 1", boris, clara);
+            var watcher = await ConnectAsync(n2, "Wera");
+            watcher.Service.JoinLobby();
+            await Clients.UntilAsync(() => watcher.Lobby.Contains("doomed 1/1") || watcher.Lobby.Contains("doomed 1/2"), "doomed listed", watcher);
+
+            await cluster.Nodes[0].KillAsync();
+
+            await Clients.UntilAsync(() => watcher.Lobby.Contains("doomed removed"), "the lost node's room out of the lobby", watcher, boris, clara);
+            await Clients.UntilAsync(() => anna.Failures.Any(f => f.StartsWith("disconnected", StringComparison.Ordinal)), "Anna's lost connection", anna);
+            Assert.DoesNotContain("lasting removed", watcher.Lobby);
+            clara.Service.RaiseEvent(9, 1, EventReceivers.All);
+            await Clients.UntilAsync(() => boris.Events.Contains("9 from 2: 1"), "the room on node 1 still playing", boris, clara);
+
+            // The name of the lost room is free again.
+            var dana = await ConnectAsync(n2, "Dana");
+            dana.Service.CreateRoom("doomed", Duo);
+            await Clients.UntilAsync(() => dana.Service.InRoom, "doomed made again on node 2", dana);
+            Clients.DisconnectAll(anna, boris, clara, watcher, dana);
+        });
+    }
+
+    private static Task<Player> ConnectAsync(string url, string nickName) => Clients.ConnectAsync(null, nickName, url: url);
+}
