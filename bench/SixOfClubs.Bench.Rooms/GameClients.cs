@@ -3,6 +3,7 @@ using System.Diagnostics;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Net;
+using SixOfClubs.Protocol;
 
 namespace SixOfClubs.Bench.Rooms;
 

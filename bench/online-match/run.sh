@@ -11,7 +11,12 @@ pids=()
 cleanup() { kill "${pids[@]}" "$server" 2>/dev/null; rm -rf "$work"; }
 trap cleanup EXIT INT TERM
 port=$(( 20000 + RANDOM % 20000 ))
-dotnet "$bin/SixOfClubs.Server.dll" --urls "http://127.0.0.1:$port" --data-dir "$work/server" > "$work/server.log" 2>&1 &
+# A device at time scale X sends X times the events a second a real one does; the server's budgets
+# per connection are for real time (a budget refused, the event is dropped and the match stalls),
+# so this server gets budgets no device at real time comes near.
+dotnet "$bin/SixOfClubs.Server.dll" --urls "http://127.0.0.1:$port" --data-dir "$work/server" \
+  --RoomService:EventsPerSecond 1000000 --RoomService:EventBurst 1000000 \
+  --RoomService:BytesPerSecond 1000000000 --RoomService:ByteBurst 1000000000 > "$work/server.log" 2>&1 &
 server=$!
 for _ in $(seq 50); do curl -s "http://127.0.0.1:$port/" > /dev/null && break; sleep 0.1; done
 scales=("$@"); [ ${#scales[@]} -gt 0 ] || scales=(100 1000)

@@ -57,9 +57,9 @@ public static class OnlineServices
     private static void UseServer(Runtime runtime, string? url)
     {
         runtime.Services.NetworkSettings = new NetworkSettings(url ?? "");
-        if (url is not null)
+        if (url is not null && runtime.Services.Http is { } http)
         {
-            runtime.Services.GameServices = new ServerGameServices(runtime, new GameServicesClient(url, TimeSpan.FromSeconds(10)));
+            runtime.Services.GameServices = new ServerGameServices(runtime, new GameServicesClient(http, url));
         }
     }
 

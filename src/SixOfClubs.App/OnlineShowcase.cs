@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
@@ -45,11 +46,11 @@ public static class OnlineShowcase
 
         if (name == "name")
         {
-            services.Preferences.DeleteKey(PlayerName.PreferenceKey);
+            services.Preferences.DeleteKey(PrefKeys.PlayerName);
         }
         else
         {
-            services.Preferences.SetString(PlayerName.PreferenceKey, "Alice");
+            services.Preferences.SetString(PrefKeys.PlayerName, "Alice");
         }
     }
 
@@ -108,7 +109,7 @@ public static class OnlineShowcase
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
-        Run(runtime, 5);
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
         var name = runtime.Services.Network!.CurrentRoom!.Name;
         var bob = Other("Bob");
         bob.JoinRoom(name);
@@ -128,7 +129,7 @@ public static class OnlineShowcase
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
-        Run(runtime, 5);
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
         for (var i = 0; i < computers; i++)
         {
             room.AddBot();

@@ -25,11 +25,12 @@ public sealed class DesktopHost : Game
     private const float MaxFrameDelta = 0.1f;
 
     private readonly Runtime _runtime;
-    private readonly FontFiles _fontFiles;
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private DesktopInput? _input;
-    private FontSet? _fonts;
+    private readonly FontSet _fonts;
+    private readonly AheadPainter _painter;
+    private readonly Scene? _paintedAhead;
     private ShapeBatch? _shapes;
     private PictureTextures? _pictures;
     private SceneRenderer? _renderer;
@@ -46,8 +47,12 @@ public sealed class DesktopHost : Game
     public DesktopHost(Runtime runtime, FontFiles fonts, DesktopHostOptions options)
     {
         _runtime = runtime;
-        _fontFiles = fonts;
         _options = options;
+
+        // The first screen's pictures are painted on a worker while the window and its device are made.
+        _fonts = new FontSet(fonts);
+        _painter = new AheadPainter(new PictureRasterizer(_fonts.NewPictureSource()));
+        _paintedAhead = PictureTextures.PaintBeforeWindow(runtime.CurrentScene, runtime.Pictures, _painter, runtime.Services.Log);
         _graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = options.ScreenshotPath is null,
@@ -94,10 +99,9 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        _fonts = new FontSet(_fontFiles);
         _shapes = new ShapeBatch(GraphicsDevice);
         _pictures = new PictureTextures(GraphicsDevice, _runtime.Pictures, new PictureRasterizer(_fonts.PictureSource),
-            new AheadPainter(new PictureRasterizer(_fonts.NewPictureSource())), _runtime.Services.Log);
+            _painter, _runtime.Services.Log, _paintedAhead);
         _renderer = new SceneRenderer(_shapes, _fonts, _pictures);
     }
 
@@ -123,7 +127,12 @@ public sealed class DesktopHost : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         DrawScene(pp.BackBufferWidth, pp.BackBufferHeight);
-        _framesDrawn++;
+        if (++_framesDrawn == 1)
+        {
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            _runtime.Services.Log.Log($"First frame drawn {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms after the process started.");
+        }
+
         if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
         {
             SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight);
@@ -295,8 +304,9 @@ public sealed class DesktopHost : Game
     protected override void UnloadContent()
     {
         _pictures?.Dispose();
+        _painter.Dispose();
         _shapes?.Dispose();
-        _fonts?.Dispose();
+        _fonts.Dispose();
         (_runtime.Services.Audio as DesktopAudio)?.Dispose();
         base.UnloadContent();
     }

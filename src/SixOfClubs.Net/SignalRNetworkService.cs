@@ -6,7 +6,7 @@ using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Services;
-using SixOfClubs.Server.Protocol;
+using SixOfClubs.Protocol;
 
 namespace SixOfClubs.Net;
 
@@ -28,6 +28,9 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
     private readonly TimeSpan _keepAlive;
     private readonly TimeSpan _serverTimeout;
+
+    // Requests go into the current link's queue, in the order they are made.
+    private readonly IRoomHub _hub;
     private Link? _link;
     private long _lastFailure;
     private (string NickName, string GameVersion, string Token) _greeting = ("", "", "");
@@ -39,6 +42,11 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     {
         _keepAlive = keepAlive ?? TimeSpan.FromSeconds(2);
         _serverTimeout = serverTimeout ?? TimeSpan.FromSeconds(6);
+        _hub = HubCaller.For<IRoomHub>((method, args) =>
+        {
+            Send(new Outgoing(method, args));
+            return Task.CompletedTask;
+        });
     }
 
     protected override void StartConnect(NetworkSettings settings, string nickName, string gameVersion)
@@ -70,24 +78,21 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         PostDisconnected(DisconnectCause.DisconnectByClient);
     }
 
-    protected override void SendJoinLobby() => Send(RoomProtocol.JoinLobby);
+    protected override void SendJoinLobby() => _hub.JoinLobby();
 
-    protected override void SendCreateRoom(string roomName, RoomOptions options) =>
-        Send(RoomProtocol.CreateRoom, roomName, options.MaxPlayers, options.IsVisible, options.IsOpen, options.PublishUserId);
+    protected override void SendCreateRoom(string roomName, RoomOptions options) => _hub.CreateRoom(roomName, options);
 
-    protected override void SendJoinRoom(string roomName) => Send(RoomProtocol.JoinRoom, roomName);
+    protected override void SendJoinRoom(string roomName) => _hub.JoinRoom(roomName);
 
-    protected override void SendJoinRandomRoom() => Send(RoomProtocol.JoinRandomRoom);
+    protected override void SendJoinRandomRoom() => _hub.JoinRandomRoom();
 
-    protected override void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options) =>
-        Send(RoomProtocol.JoinRandomOrCreateRoom, roomName, options.MaxPlayers, options.IsVisible, options.IsOpen, options.PublishUserId);
+    protected override void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options) => _hub.JoinRandomOrCreateRoom(roomName, options);
 
-    protected override void SendLeaveRoom() => Send(RoomProtocol.LeaveRoom);
+    protected override void SendLeaveRoom() => _hub.LeaveRoom();
 
-    protected override void SendRoomFlags(bool? isOpen, bool? isVisible) => Send(RoomProtocol.SetRoomFlags, isOpen, isVisible);
+    protected override void SendRoomFlags(bool? isOpen, bool? isVisible) => _hub.SetRoomFlags(isOpen, isVisible);
 
-    protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) =>
-        Send(RoomProtocol.RaiseEvent, code, (byte)receivers, payload);
+    protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) => _hub.RaiseEvent(code, receivers, payload);
 
     /// <summary>
     /// Straight to a WebSocket, without the negotiation request whose connection would linger beside
@@ -125,15 +130,22 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         await link.Connection.StartAsync().ConfigureAwait(false);
     }
 
-    private void Send(string method, params object?[] args)
+    private static RoomOperation? OperationOf(string method) => method switch
+    {
+        nameof(IRoomHub.CreateRoom) => RoomOperation.Create,
+        nameof(IRoomHub.JoinRoom) => RoomOperation.Join,
+        nameof(IRoomHub.JoinRandomRoom) or nameof(IRoomHub.JoinRandomOrCreateRoom) => RoomOperation.JoinRandom,
+        _ => null,
+    };
+
+    private void Send(Outgoing message)
     {
         if (_link is not { } link)
         {
             return;
         }
 
-        var message = new Outgoing(method, args);
-        if (OperationOf(method) != null)
+        if (OperationOf(message.Method) != null)
         {
             // Before it goes out, so that an answer sending the client elsewhere finds it.
             link.LastEnter = message;
@@ -142,14 +154,6 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
         link.Outgoing.Writer.TryWrite(message);
     }
-
-    private static RoomOperation? OperationOf(string method) => method switch
-    {
-        RoomProtocol.CreateRoom => RoomOperation.Create,
-        RoomProtocol.JoinRoom => RoomOperation.Join,
-        RoomProtocol.JoinRandomRoom or RoomProtocol.JoinRandomOrCreateRoom => RoomOperation.JoinRandom,
-        _ => null,
-    };
 
     /// <summary>Leaves this node for the one at <paramref name="url"/> and asks there again what was asked here.</summary>
     private void Follow(Link link, string url)
@@ -163,7 +167,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         if (link.Hops >= MaxHops || !Uri.TryCreate(url, UriKind.Absolute, out var baseUri) || (baseUri.Scheme != Uri.UriSchemeHttp && baseUri.Scheme != Uri.UriSchemeHttps))
         {
             LogWarning($"Not following the room service to '{url}' after {link.Hops} moves");
-            PostOperationFailed(OperationOf(request.Method)!.Value, RoomProtocol.NotAllowedInCurrentState, "the room service sent the request from node to node");
+            PostOperationFailed(OperationOf(request.Method)!.Value, NetworkErrorCode.OperationNotAllowedInCurrentState, "the room service sent the request from node to node");
             return;
         }
 
@@ -176,7 +180,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         if (next.QuietLobby)
         {
             // The list is the cluster's on every node; the new node's first one is not shown again.
-            next.Outgoing.Writer.TryWrite(new Outgoing(RoomProtocol.JoinLobby, []));
+            next.Outgoing.Writer.TryWrite(new Outgoing(nameof(IRoomHub.JoinLobby), []));
         }
 
         next.Outgoing.Writer.TryWrite(request);
@@ -187,46 +191,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     private void Listen(Link link)
     {
         var c = link.Connection;
-        c.On<string>(RoomProtocol.Welcome, id => When(link, () =>
-        {
-            if (link.Moving)
-            {
-                PostUserId(id);
-            }
-            else
-            {
-                PostConnected(id);
-            }
-        }));
-        c.On<string>(RoomProtocol.Redirect, url => When(link, () => Follow(link, url)));
-        c.On<string>(RoomProtocol.Refused, message => When(link, () =>
-        {
-            link.Refused = true;
-            PostAuthenticationFailed(message);
-
-            // Not awaited inside the handler: stopping waits for running handlers.
-            _ = Task.Run(() => c.StopAsync());
-        }));
-        c.On<int, RoomInfo[]>(RoomProtocol.LobbyJoined, (count, rooms) => When(link, () =>
-        {
-            if (link.QuietLobby)
-            {
-                link.QuietLobby = false;
-            }
-            else
-            {
-                PostJoinedLobby(count, rooms);
-            }
-        }));
-        c.On<int, RoomInfo[]>(RoomProtocol.RoomList, (count, rooms) => When(link, () => PostRoomList(count, rooms)));
-        c.On<RoomSnapshot>(RoomProtocol.RoomJoined, room => When(link, () => PostJoinedRoom(room)));
-        c.On<int, int, string>(RoomProtocol.OperationFailed, (operation, code, message) => When(link, () =>
-            PostOperationFailed((RoomOperation)operation, code, message)));
-        c.On(RoomProtocol.RoomLeft, () => When(link, PostLeftRoom));
-        c.On<MemberSnapshot>(RoomProtocol.PlayerEntered, member => When(link, () => PostPlayerEntered(member)));
-        c.On<int, int>(RoomProtocol.PlayerLeft, (actor, master) => When(link, () => PostPlayerLeft(actor, master)));
-        c.On<bool, bool>(RoomProtocol.RoomFlags, (isOpen, isVisible) => When(link, () => PostRoomFlags(isOpen, isVisible)));
-        c.On<byte, int, byte, byte[]>(RoomProtocol.Event, (code, sender, to, payload) => When(link, () => PostEvent(code, sender, (EventReceivers)to, payload)));
+        HubBinding.Bind<IRoomClient>(c, new Receiver(this, link));
         c.Closed += error =>
         {
             When(link, () =>
@@ -286,7 +251,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
         try
         {
-            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, token).ConfigureAwait(false);
+            await HubCaller.For<IRoomHub>((method, args) => link.Connection.SendCoreAsync(method, args)).Hello(nickName, gameVersion, token).ConfigureAwait(false);
         }
 #pragma warning disable CA1031 // the connection closed as it opened (a full server closes it at once); the Closed handler reports why
         catch (Exception ex)
@@ -311,6 +276,67 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     }
 
     private sealed record Outgoing(string Method, object?[] Args);
+
+    /// <summary>Turns the server's messages on one link into queued arrivals, as long as that link is the current one.</summary>
+    private sealed class Receiver(SignalRNetworkService service, Link link) : IRoomClient
+    {
+        public Task Welcome(string userId) => When(() =>
+        {
+            if (link.Moving)
+            {
+                service.PostUserId(userId);
+            }
+            else
+            {
+                service.PostConnected(userId);
+            }
+        });
+
+        public Task Redirect(string url) => When(() => service.Follow(link, url));
+
+        public Task Refused(string problem) => When(() =>
+        {
+            link.Refused = true;
+            service.PostAuthenticationFailed(problem);
+
+            // Not awaited inside the handler: stopping waits for running handlers.
+            _ = Task.Run(() => link.Connection.StopAsync());
+        });
+
+        public Task LobbyJoined(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => When(() =>
+        {
+            if (link.QuietLobby)
+            {
+                link.QuietLobby = false;
+            }
+            else
+            {
+                service.PostJoinedLobby(countOfPlayers, rooms);
+            }
+        });
+
+        public Task RoomList(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => When(() => service.PostRoomList(countOfPlayers, rooms));
+
+        public Task RoomJoined(RoomSnapshot room) => When(() => service.PostJoinedRoom(room));
+
+        public Task OperationFailed(RoomOperation operation, int code, string message) => When(() => service.PostOperationFailed(operation, code, message));
+
+        public Task RoomLeft() => When(service.PostLeftRoom);
+
+        public Task PlayerEntered(MemberSnapshot member) => When(() => service.PostPlayerEntered(member));
+
+        public Task PlayerLeft(int actorNumber, int masterClientId) => When(() => service.PostPlayerLeft(actorNumber, masterClientId));
+
+        public Task RoomFlags(bool isOpen, bool isVisible) => When(() => service.PostRoomFlags(isOpen, isVisible));
+
+        public Task Event(byte code, int sender, EventReceivers receivers, byte[] payload) => When(() => service.PostEvent(code, sender, receivers, payload));
+
+        private Task When(Action post)
+        {
+            service.When(link, post);
+            return Task.CompletedTask;
+        }
+    }
 
     private sealed class Link(HubConnection connection, Uri hub)
     {

@@ -1,3 +1,4 @@
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
@@ -12,5 +13,5 @@ public interface ILobby
     void Leave(ClientSession session);
 
     /// <summary>Tells the lobby how a room now looks, unless it was and stays unlisted. Called under the room's lock.</summary>
-    void Announce(Room room, RoomListing? before, Mailing mailing);
+    void Announce(Room room, RoomInfo? before, Mailing mailing);
 }

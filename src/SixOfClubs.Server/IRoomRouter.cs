@@ -1,3 +1,4 @@
+using SixOfClubs.Protocol;
 namespace SixOfClubs.Server;
 
 /// <summary>
@@ -13,7 +14,7 @@ public interface IRoomRouter
     ValueTask<bool> RedirectRandomAsync(string connectionId);
 
     /// <summary>The name to make the room under, taken for this node; null when another node has it (the refusal sent).</summary>
-    ValueTask<string?> ClaimAsync(string connectionId, int operation, string? name);
+    ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name);
 
     /// <summary>After the request: gives the name back when it made no room here.</summary>
     void Settle(string connectionId, string name);

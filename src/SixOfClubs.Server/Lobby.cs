@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
@@ -44,7 +45,7 @@ public sealed class Lobby(Outboxes outboxes, IPlayersOnline online, IOptions<Roo
         }
     }
 
-    public void Announce(Room room, RoomListing? before, Mailing mailing)
+    public void Announce(Room room, RoomInfo? before, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(room);
         if (IsNews(room.Listing, before))
@@ -54,14 +55,14 @@ public sealed class Lobby(Outboxes outboxes, IPlayersOnline online, IOptions<Roo
     }
 
     /// <summary>False when the listing did not change, or the room was and stays unlisted.</summary>
-    public static bool IsNews(RoomListing now, RoomListing? before)
+    public static bool IsNews(RoomInfo now, RoomInfo? before)
     {
         ArgumentNullException.ThrowIfNull(now);
         return now != before && !(now.RemovedFromList && before is null or { RemovedFromList: true });
     }
 
     /// <summary>Tells the members of one version's lobby how these rooms now look.</summary>
-    public void Change(string gameVersion, IEnumerable<RoomListing> listings, Mailing mailing)
+    public void Change(string gameVersion, IEnumerable<RoomInfo> listings, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(listings);
         var board = BoardOf(gameVersion);
@@ -75,7 +76,7 @@ public sealed class Lobby(Outboxes outboxes, IPlayersOnline online, IOptions<Roo
     }
 
     /// <summary>Sets one version's whole room list: the rooms missing from it are removed.</summary>
-    public void Replace(string gameVersion, IReadOnlyCollection<RoomListing> listings, Mailing mailing)
+    public void Replace(string gameVersion, IReadOnlyCollection<RoomInfo> listings, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(listings);
         var board = BoardOf(gameVersion);
@@ -84,7 +85,7 @@ public sealed class Lobby(Outboxes outboxes, IPlayersOnline online, IOptions<Roo
             var names = listings.Select(l => l.Name).ToHashSet(StringComparer.Ordinal);
             foreach (var name in board.Known.Where(n => !names.Contains(n)).ToList())
             {
-                board.Change(new RoomListing(name, 0, 0, RemovedFromList: true), mailing);
+                board.Change(new RoomInfo(name, 0, 0, RemovedFromList: true), mailing);
             }
 
             foreach (var listing in listings)

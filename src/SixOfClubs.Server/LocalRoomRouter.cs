@@ -1,3 +1,4 @@
+using SixOfClubs.Protocol;
 namespace SixOfClubs.Server;
 
 /// <summary>A server alone: every room is here, and the room service checks the names.</summary>
@@ -7,7 +8,7 @@ public sealed class LocalRoomRouter : IRoomRouter
 
     public ValueTask<bool> RedirectRandomAsync(string connectionId) => ValueTask.FromResult(false);
 
-    public ValueTask<string?> ClaimAsync(string connectionId, int operation, string? name) => ValueTask.FromResult<string?>(name ?? "");
+    public ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name) => ValueTask.FromResult<string?>(name ?? "");
 
     public void Settle(string connectionId, string name)
     {

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Cluster;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Hubs;
 using SixOfClubs.Server.Leaderboards;
-using SixOfClubs.Server.Protocol;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
 

@@ -1,3 +1,4 @@
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
@@ -20,7 +21,7 @@ public sealed class ClusterLobby(Lobby local, ClusterNode node) : ILobby
 
     public void Leave(ClientSession session) => local.Leave(session);
 
-    public void Announce(Room room, RoomListing? before, Mailing mailing)
+    public void Announce(Room room, RoomInfo? before, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(room);
         node.Changed(room, tell: Lobby.IsNews(room.Listing, before));

@@ -1,5 +1,5 @@
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
-using SixOfClubs.Server.Protocol;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
 
@@ -33,7 +33,7 @@ public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory r
         return Redirect(connectionId, await Ask(() => node.FindListedElsewhereAsync(session.GameVersion)).ConfigureAwait(false));
     }
 
-    public async ValueTask<string?> ClaimAsync(string connectionId, int operation, string? name)
+    public async ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name)
     {
         if (sessions.Find(connectionId) is not { Room: null } session)
         {
@@ -62,7 +62,7 @@ public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory r
             LogDirectoryFailed(connectionId, ex.Message);
         }
 
-        outboxes.Send(connectionId, outboxes.Pack(RoomProtocol.OperationFailed, operation, RoomProtocol.NameTaken, $"a room named {clean} exists"));
+        outboxes.Send(connectionId, outboxes.Messages.OperationFailed(operation, NetworkErrorCode.GameIdAlreadyExists, $"a room named {clean} exists"));
         return null;
     }
 
@@ -82,7 +82,7 @@ public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory r
         }
 
         LogRedirected(connectionId, url);
-        outboxes.Send(connectionId, outboxes.Pack(RoomProtocol.Redirect, url));
+        outboxes.Send(connectionId, outboxes.Messages.Redirect(url));
         return true;
     }
 

@@ -1,3 +1,4 @@
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Rooms;
 
 namespace SixOfClubs.Server.Cluster;
@@ -13,9 +14,9 @@ public sealed record ListedRoom(
     [property: Id(4)] string NodeUrl,
     [property: Id(5)] long Stamp)
 {
-    public RoomListing Listing => new(Name, PlayerCount, MaxPlayers, RemovedFromList);
+    public RoomInfo Listing => new(Name, PlayerCount, MaxPlayers, RemovedFromList);
 
-    public static ListedRoom Of(RoomListing listing, string nodeUrl, long stamp)
+    public static ListedRoom Of(RoomInfo listing, string nodeUrl, long stamp)
     {
         ArgumentNullException.ThrowIfNull(listing);
         return new(listing.Name, listing.PlayerCount, listing.MaxPlayers, listing.RemovedFromList, nodeUrl, stamp);

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
 using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Hubs;
 
 namespace SixOfClubs.Server.Delivery;
@@ -16,6 +17,9 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
 {
     private readonly ConcurrentDictionary<string, Outbox> _outboxes = new();
     private readonly RoomServiceOptions _limits = options.Value;
+
+    /// <summary>The messages to clients, typed as the client reads them, each packed as <see cref="Pack"/> does.</summary>
+    public IRoomClient<Parcel> Messages => field ??= HubCaller.For<IRoomClient<Parcel>>(Pack);
 
     /// <summary>Open connections, greeted or not.</summary>
     public int Count => _outboxes.Count;

@@ -1,7 +1,6 @@
 using Microsoft.AspNetCore.SignalR;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Leaderboards;
-using SixOfClubs.Server.Protocol;
-using SixOfClubs.Server.Rooms;
 
 namespace SixOfClubs.Server.Hubs;
 
@@ -10,27 +9,22 @@ namespace SixOfClubs.Server.Hubs;
 /// the user id its token proves, and the requests to enter a room after <see cref="IRoomRouter"/> has
 /// decided that the room is on this node. A connection's requests run one after another, awaits included.
 /// </summary>
-public sealed class RoomHub(RoomService rooms, IRoomRouter router, GameServicesStore players, ConnectionCap cap) : Hub
+public sealed class RoomHub(RoomService rooms, IRoomRouter router, GameServicesStore players, ConnectionCap cap) : Hub<IRoomClient>, IRoomHub
 {
-    /// <param name="token">The game-services token; without one (or with one the store does not know) the connection gets a fresh user id.</param>
-    [HubMethodName(RoomProtocol.Hello)]
-    public void Hello(string? nickName, string? gameVersion, string? token) =>
-        rooms.Hello(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? "");
+    public Task Hello(string? nickName, string? gameVersion, string? token) =>
+        Done(() => rooms.Hello(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? ""));
 
-    [HubMethodName(RoomProtocol.JoinLobby)]
-    public void JoinLobby() => rooms.JoinLobby(Context.ConnectionId);
+    public Task JoinLobby() => Done(() => rooms.JoinLobby(Context.ConnectionId));
 
-    [HubMethodName(RoomProtocol.CreateRoom)]
-    public async Task CreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId)
+    public async Task CreateRoom(string? name, RoomOptions? options)
     {
-        if (await router.ClaimAsync(Context.ConnectionId, RoomProtocol.OperationCreate, name) is { } claimed)
+        if (await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
         {
-            rooms.CreateRoom(Context.ConnectionId, claimed, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+            rooms.CreateRoom(Context.ConnectionId, claimed, options);
             router.Settle(Context.ConnectionId, claimed);
         }
     }
 
-    [HubMethodName(RoomProtocol.JoinRoom)]
     public async Task JoinRoom(string? name)
     {
         if (!await router.RedirectJoinAsync(Context.ConnectionId, name))
@@ -39,7 +33,6 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, GameServicesS
         }
     }
 
-    [HubMethodName(RoomProtocol.JoinRandomRoom)]
     public async Task JoinRandomRoom()
     {
         if (!await router.RedirectRandomAsync(Context.ConnectionId))
@@ -48,25 +41,21 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, GameServicesS
         }
     }
 
-    [HubMethodName(RoomProtocol.JoinRandomOrCreateRoom)]
-    public async Task JoinRandomOrCreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId)
+    public async Task JoinRandomOrCreateRoom(string? name, RoomOptions? options)
     {
         if (!await router.RedirectRandomAsync(Context.ConnectionId)
-            && await router.ClaimAsync(Context.ConnectionId, RoomProtocol.OperationCreate, name) is { } claimed)
+            && await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
         {
-            rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+            rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, options);
             router.Settle(Context.ConnectionId, claimed);
         }
     }
 
-    [HubMethodName(RoomProtocol.LeaveRoom)]
-    public void LeaveRoom() => rooms.LeaveRoom(Context.ConnectionId);
+    public Task LeaveRoom() => Done(() => rooms.LeaveRoom(Context.ConnectionId));
 
-    [HubMethodName(RoomProtocol.SetRoomFlags)]
-    public void SetRoomFlags(bool? isOpen, bool? isVisible) => rooms.SetRoomFlags(Context.ConnectionId, isOpen, isVisible);
+    public Task SetRoomFlags(bool? isOpen, bool? isVisible) => Done(() => rooms.SetRoomFlags(Context.ConnectionId, isOpen, isVisible));
 
-    [HubMethodName(RoomProtocol.RaiseEvent)]
-    public void RaiseEvent(byte code, byte receivers, byte[]? payload) => rooms.RaiseEvent(Context.ConnectionId, code, receivers, payload);
+    public Task RaiseEvent(byte code, EventReceivers receivers, byte[]? payload) => Done(() => rooms.RaiseEvent(Context.ConnectionId, code, receivers, payload));
 
     /// <summary>A connection above the cap is closed with the reason, which the client shows as a lost connection it may retry.</summary>
     public override Task OnConnectedAsync() => cap.AdmitAsync(Context.ConnectionId);
@@ -74,6 +63,13 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, GameServicesS
     public override Task OnDisconnectedAsync(Exception? exception)
     {
         rooms.Disconnect(Context.ConnectionId);
+        return Task.CompletedTask;
+    }
+
+    // Every other request is carried out at once; its answers are pushed through the outboxes.
+    private static Task Done(Action request)
+    {
+        request();
         return Task.CompletedTask;
     }
 }

@@ -1,4 +1,4 @@
-using SixOfClubs.Server.Protocol;
+using SixOfClubs.Protocol;
 
 namespace SixOfClubs.Server.Rooms;
 
@@ -12,7 +12,7 @@ public sealed class Room
     private readonly List<RoomMember> _members = [];
     private int _nextActor = 1;
 
-    public Room(string name, string gameVersion, RoomSettings settings)
+    public Room(string name, string gameVersion, RoomOptions settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         Name = name;
@@ -28,7 +28,7 @@ public sealed class Room
 
     public string Name { get; }
     public string GameVersion { get; }
-    public RoomSettings Settings { get; }
+    public RoomOptions Settings { get; }
     public bool IsOpen { get; private set; }
     public bool IsVisible { get; private set; }
 
@@ -40,7 +40,7 @@ public sealed class Room
     public RoomMember? Master => _members.Count > 0 ? _members[0] : null;
 
     /// <summary>What the lobby shows now; replaced whole, so it can be read without the gate.</summary>
-    public RoomListing Listing { get; private set; } = null!;
+    public RoomInfo Listing { get; private set; } = null!;
 
     public bool IsListed => !Listing.RemovedFromList;
 
@@ -48,23 +48,23 @@ public sealed class Room
     {
         if (IsGone)
         {
-            return JoinOutcome.Refused(RoomProtocol.NoSuchRoom, $"room {Name} does not exist");
+            return JoinOutcome.Refused(NetworkErrorCode.GameDoesNotExist, $"room {Name} does not exist");
         }
 
         // A closed room takes no one but its creator.
         if (!IsOpen && _members.Count > 0)
         {
-            return JoinOutcome.Refused(RoomProtocol.RoomClosed, $"room {Name} is closed");
+            return JoinOutcome.Refused(NetworkErrorCode.GameClosed, $"room {Name} is closed");
         }
 
         if (_members.Count >= Settings.MaxPlayers)
         {
-            return JoinOutcome.Refused(RoomProtocol.RoomFull, $"room {Name} is full");
+            return JoinOutcome.Refused(NetworkErrorCode.GameFull, $"room {Name} is full");
         }
 
         if (_members.Exists(m => m.UserId == userId))
         {
-            return JoinOutcome.Refused(RoomProtocol.AlreadyJoined, $"user {userId} is already in room {Name}");
+            return JoinOutcome.Refused(NetworkErrorCode.UserAlreadyJoined, $"user {userId} is already in room {Name}");
         }
 
         var member = new RoomMember(connectionId, _nextActor++, nickName, userId);
@@ -98,24 +98,24 @@ public sealed class Room
     public RoomMember? Find(string connectionId) => _members.Find(m => m.ConnectionId == connectionId);
 
     /// <summary>The room as <paramref name="viewer"/> is told it: others' user ids only when published.</summary>
-    public RoomDescription DescribeFor(RoomMember viewer)
+    public RoomSnapshot DescribeFor(RoomMember viewer)
     {
         ArgumentNullException.ThrowIfNull(viewer);
         var members = _members.Select(m => m == viewer ? Describe(m, m.UserId) : DescribeToOthers(m)).ToList();
-        return new RoomDescription(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members);
+        return new RoomSnapshot(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members);
     }
 
-    public MemberDescription DescribeToOthers(RoomMember member)
+    public MemberSnapshot DescribeToOthers(RoomMember member)
     {
         ArgumentNullException.ThrowIfNull(member);
         return Describe(member, Settings.PublishUserId ? member.UserId : "");
     }
 
-    private static MemberDescription Describe(RoomMember member, string userId) => new(member.ActorNumber, member.NickName, userId);
+    private static MemberSnapshot Describe(RoomMember member, string userId) => new(member.ActorNumber, member.NickName, userId);
 
     private void Refresh()
     {
         var listed = !IsGone && IsOpen && IsVisible && _members.Count > 0 && _members.Count < Settings.MaxPlayers;
-        Listing = new RoomListing(Name, _members.Count, Settings.MaxPlayers, !listed);
+        Listing = new RoomInfo(Name, _members.Count, Settings.MaxPlayers, !listed);
     }
 }

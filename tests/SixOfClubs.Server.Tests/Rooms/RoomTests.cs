@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Tests.Networking;
 using SixOfClubs.Server.Tests.Support;
@@ -162,6 +163,36 @@ public sealed class RoomTests
         Assert.Equal(["99 from 3: 1"], a.Events);
         Assert.Equal(["99 from 3: 1"], b.Events);
         Assert.Contains(a.Log, line => line.StartsWith("warning: Dropped event 105 from actor 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_room_request_without_options_is_refused_as_invalid_not_thrown()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var connection = new HubConnectionBuilder().WithUrl(new Uri(new Uri(server.Url), RoomProtocol.HubPath)).Build();
+        var failures = new List<string>();
+        connection.On<RoomOperation, int, string>(nameof(IRoomClient.OperationFailed), (operation, code, _) =>
+        {
+            lock (failures)
+            {
+                failures.Add($"{operation} {code}");
+            }
+        });
+        await connection.StartAsync();
+        var hub = HubCaller.For<IRoomHub>((method, args) => connection.SendCoreAsync(method, args));
+        await hub.Hello("Raw", "0.9", "");
+        await hub.CreateRoom("r", null);
+        await hub.JoinRandomOrCreateRoom("q", null);
+
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (failures.Count < 2 && DateTime.UtcNow < until)
+        {
+            await Task.Delay(5);
+        }
+
+        // The options are checked before any room is looked for.
+        Assert.Equal(["Create -6", "Create -6"], failures);
+        Assert.DoesNotContain(server.Log, line => line.StartsWith("Error", StringComparison.Ordinal));
     }
 
     private static void Burst(Player player, int count)

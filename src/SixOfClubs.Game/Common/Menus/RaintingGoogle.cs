@@ -13,7 +13,7 @@ public sealed class RaintingGoogle : Component
 {
     public bool IsConnectToGoogleService;
     public Vector3 localpos;
-    public Label? _textMessage;
+    internal Label? _textMessage;
     public bool loginSuccessful;
     public string leaderboardIDIOS = "";
 

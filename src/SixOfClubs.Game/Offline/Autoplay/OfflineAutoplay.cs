@@ -3,6 +3,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Bots;
 using SixOfClubs.Game.Offline.Bots.Master;
@@ -83,10 +84,10 @@ public sealed class OfflineAutoplay
         };
         var services = HeadlessHost.TestServices(new MemoryPreferences(), dataPath, options.Seed);
         // A player who has been offered the rate panel already: nothing but the game needs pressing.
-        services.Preferences.SetString("Comment", "yes");
-        services.Preferences.SetInt("mycountInt", options.Written.My);
-        services.Preferences.SetInt("hearcounInt", options.Written.Hear);
-        services.Preferences.SetInt("Way", options.Way);
+        services.Preferences.SetString(PrefKeys.RatePrompt, "yes");
+        services.Preferences.SetInt(PrefKeys.WrittenOnUs, options.Written.My);
+        services.Preferences.SetInt(PrefKeys.WrittenOnThem, options.Written.Hear);
+        services.Preferences.SetInt(PrefKeys.LeadingSeat, options.Way);
         SettingsFile.Write(SettingsFile.PathIn(services.Application.PersistentDataPath), settings, services.Log);
         var host = new HeadlessHost(services, options.FrameDelta);
         OfflineScene.Register(host.Runtime);

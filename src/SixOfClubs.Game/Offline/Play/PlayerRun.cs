@@ -33,8 +33,8 @@ public class PlayerRun : Component
 
     /// <summary>Which computer player chooses: 0 <see cref="bot"/>, <see cref="BotMaster.Level"/> <see cref="botMaster"/>, anything else <see cref="botV2"/>.</summary>
     public int versionBot = 1;
-    public Deck? _deck;
-    public SettingsControl? _settings;
+    internal Deck? _deck;
+    internal SettingsControl? _settings;
 
     /// <summary>The master player thinks on a worker thread while the frames go on; false: within the frame.</summary>
     public bool thinkAside = true;

@@ -14,10 +14,10 @@ namespace SixOfClubs.Game.Online.Flow;
 public partial class Client
 {
     /// <summary>World width of a card in the local hand (the picture is 1 unit wide at scale 1).</summary>
-    public float _handCardScale = 1.3f;
+    internal float _handCardScale = 1.3f;
 
     /// <summary>World width of the local hand's row, from the first card's left edge to the last one's right edge.</summary>
-    public float _handWidth = 6.9f;
+    internal float _handWidth = 6.9f;
 
     private const float CardSpacing = 3.3f;
 

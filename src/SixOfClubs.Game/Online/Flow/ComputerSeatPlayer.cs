@@ -1,6 +1,7 @@
 using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Offline.Bots;
 using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
@@ -16,17 +17,18 @@ namespace SixOfClubs.Game.Online.Flow;
 /// against the move rule). The master level searches on a worker thread, and only at a table of
 /// four, the game it knows; with fewer seats it plays as the expert. A last-trump exchange
 /// offered to a computer partner is declined by the expert and answered by the master with its
-/// plain card of fewest points. The reports a computer seat owes the barriers go out with the
-/// master client's own (see the event layer).
+/// plain card of fewest points; from a match's second deal on a master seat also asks for the
+/// no-queen redeal and offers its single trump as its rules say. The reports a computer seat owes
+/// the barriers go out with the master client's own (see the event layer).
 /// </summary>
 public sealed class ComputerSeatPlayer : Component
 {
-    public Client? _client;
-    public CheckTrums? _checkTrumps;
-    public float _thinkSeconds = 1f;
+    internal Client? _client;
+    internal CheckTrums? _checkTrumps;
+    internal float _thinkSeconds = 1f;
 
     /// <summary>How long the master level thinks about a card.</summary>
-    public SearchBudget _masterBudget = SearchBudget.Default;
+    internal SearchBudget _masterBudget = SearchBudget.Default;
 
     private BotV2? _bot;
     private BotMaster? _master;
@@ -35,6 +37,9 @@ public sealed class ComputerSeatPlayer : Component
     private TaskOutcome<int>? _pending;
     private int _pendingSeat;
     private int _pendingTurn;
+
+    // The hand each master seat last made its after-deal offers for: a new hand is a new deal.
+    private readonly Dictionary<int, uint> _offeredFor = new();
 
     // The turn event whose card has gone out. The seat that closed a trick keeps the turn until the
     // taker's turn event arrives, so only a new turn event lets a seat play again.
@@ -57,6 +62,11 @@ public sealed class ComputerSeatPlayer : Component
         {
             _pending = null;
             PlayAnswer(_client, answered.Value);
+        }
+
+        if (_client is not null && StateGame.playing)
+        {
+            MakeOffers(_client);
         }
 
         if (_client is null || !StateGame.playing || (!ComputerSeats.PlaysFor(StateGame.turn, Services.Network) && !OffersExchangeToComputer()))
@@ -109,6 +119,53 @@ public sealed class ComputerSeatPlayer : Component
         }
 
         GameManagerEvent.Instance?.SendChangeCard([_checkTrumps._data[0], _checkTrumps._data[1], partner, OfflineCardIds.ToOnline(give)]);
+    }
+
+    /// <summary>
+    /// Right after a deal (not a match's first), each master seat asks for the redeal when its
+    /// hand holds no queen, or else offers its single trump at a table of four, while no other
+    /// exchange runs; once per deal.
+    /// </summary>
+    private void MakeOffers(Client client)
+    {
+        if (StateGame.Dealing || StateGame.CountRound == 0 || client.CountCardsPlayers() != 24)
+        {
+            return;
+        }
+
+        var hands = ComputerSeats.Seats.ToDictionary(seat => seat, seat => CardSet.Of(client._playersCardsObj.GetValueOrDefault(seat, [])
+            .Select(view => OfflineCardIds.ToOffline(view.GetComponent<CardHolder>()!._card.name))));
+        foreach (var (seat, hand) in hands)
+        {
+            if (ComputerSeats.LevelOf(seat) != BotMaster.Level || !ComputerSeats.PlaysFor(seat, Services.Network)
+                || _offeredFor.GetValueOrDefault(seat) == hand)
+            {
+                continue;
+            }
+
+            _offeredFor[seat] = hand;
+            var events = GameManagerEvent.Instance;
+            if (BotMaster.AsksForRedeal(hand))
+            {
+                events?.AddToChatGame(Words.Spaced(Translator.GetWord(161), client.DisplayName(seat)) + Translator.GetWord(162));
+                events?.SendWhithoutWoman(seat);
+                if (client._countPlayers < 4)
+                {
+                    // With fewer than four seats one request redeals: a second would ask of a void deal.
+                    foreach (var (other, otherHand) in hands)
+                    {
+                        _offeredFor[other] = otherHand;
+                    }
+
+                    return;
+                }
+            }
+            else if (client._countPlayers == 4 && BotMaster.OffersExchange(hand) && _checkTrumps?.GetChangingState() != true)
+            {
+                events?.SendOneTrump([seat, OfflineCardIds.ToOnline(CardSet.Ids(hand & CardSet.Trumps).First())]);
+                return;
+            }
+        }
     }
 
     /// <summary>A master-level seat is thinking on a worker thread.</summary>

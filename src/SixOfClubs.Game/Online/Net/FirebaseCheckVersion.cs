@@ -15,8 +15,8 @@ public sealed class FirebaseCheckVersion : Component
     public const float _version = 0.9f;
     public const string VersionDocument = "version.json";
 
-    public ManagerConnection? _managerConnection;
-    public PanelControl? _panelControl;
+    internal ManagerConnection? _managerConnection;
+    internal PanelControl? _panelControl;
 
     /// <summary>True once a request is on its way and until it has been answered.</summary>
     public bool IsChecking { get; private set; }

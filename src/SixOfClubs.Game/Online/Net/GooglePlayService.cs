@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Online.Rules;
@@ -37,7 +38,7 @@ public sealed class GooglePlayService : Component
     {
         if (Services.GameServices is { IsAuthenticated: true } games)
         {
-            games.ReportScore(PlayerPrefsSafe.GetInt("Points", 0), GameServicesIds.leaderboard_professionals, _ => { });
+            games.ReportScore(PlayerPrefsSafe.GetInt(PrefKeys.Wallet, 0), GameServicesIds.leaderboard_professionals, _ => { });
         }
     }
 }

@@ -25,35 +25,35 @@ public partial class RoomControl : Component
     public static readonly Color LocalChatColor = new(1, 1, 1, 1);
     public static readonly Color OtherChatColor = new(0, 0, 1, 1);
 
-    public Color _colorSystemChat = new(0.91f, 0.72f, 0.28f, 1);
-    public GameObject? _panelRoom;
-    public GameManagerEvent? _GameManager;
-    public MasterClient? _masterClient;
-    public InputField? _inputField;
-    public ScrollView? _scrollReck;
-    public GameObject? _chatContent;
-    public GameObject? _chatLineTemplate;
-    public BonusEveryDay? _bonus;
-    public List<GameObject> _messageBox = new();
-    public NetworkPlayer[] _players = [];
-    public GameObject? _content;
-    public GameObject? _playerRowTemplate;
-    public ControlWinner? _controlWinner;
-    public PanelControl? _panelControl;
-    public Dictionary<int, GameObject> _playerRows = new();
-    public Label? _textButtnoStart;
-    public Label? _debugLogLobby;
-    public GameObject? _btnStart;
+    internal Color _colorSystemChat = new(0.91f, 0.72f, 0.28f, 1);
+    internal GameObject? _panelRoom;
+    internal GameManagerEvent? _GameManager;
+    internal MasterClient? _masterClient;
+    internal InputField? _inputField;
+    internal ScrollView? _scrollReck;
+    internal GameObject? _chatContent;
+    internal GameObject? _chatLineTemplate;
+    internal BonusEveryDay? _bonus;
+    internal List<GameObject> _messageBox = new();
+    internal NetworkPlayer[] _players = [];
+    internal GameObject? _content;
+    internal GameObject? _playerRowTemplate;
+    internal ControlWinner? _controlWinner;
+    internal PanelControl? _panelControl;
+    internal Dictionary<int, GameObject> _playerRows = new();
+    internal Label? _textButtnoStart;
+    internal Label? _debugLogLobby;
+    internal GameObject? _btnStart;
 
     /// <summary>The computer-seat button, offered to the master client while seats are free.</summary>
-    public GameObject? _btnAddBot;
+    internal GameObject? _btnAddBot;
 
     /// <summary>The button that seats a master-level computer player, beside <see cref="_btnAddBot"/>.</summary>
-    public GameObject? _btnAddMasterBot;
-    public Team _team = new();
-    public Dictionary<string, int> _playersActorNumbers = new();
-    public Dictionary<int, string> _nameOfPlayers = new();
-    public Dictionary<int, bool> _readyToPlay = new();
+    internal GameObject? _btnAddMasterBot;
+    internal Team _team = new();
+    internal Dictionary<string, int> _playersActorNumbers = new();
+    internal Dictionary<int, string> _nameOfPlayers = new();
+    internal Dictionary<int, bool> _readyToPlay = new();
 
     private INetworkService? _network;
 

@@ -12,12 +12,12 @@ namespace SixOfClubs.Game.Scenes.Online;
 /// </summary>
 public sealed class TableSeats : Component
 {
-    public Client? _client;
-    public GameObject? _hands;
-    public GameObject? _flops;
-    public GameObject? _bribes;
-    public GameObject? _names;
-    public GameObject? _markers;
+    internal Client? _client;
+    internal GameObject? _hands;
+    internal GameObject? _flops;
+    internal GameObject? _bribes;
+    internal GameObject? _names;
+    internal GameObject? _markers;
 
     private (ScreenShape Shape, int Players)? _arranged;
 

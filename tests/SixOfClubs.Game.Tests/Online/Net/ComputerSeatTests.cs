@@ -1,4 +1,5 @@
 using System.Numerics;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Offline.Bots.Master;
@@ -71,7 +72,7 @@ public sealed class ComputerSeatTests
         Assert.True(result.StartsWith("You won", StringComparison.Ordinal) || result.StartsWith("You lose", StringComparison.Ordinal), result);
         Assert.DoesNotContain(online.Log.Recent, l => l.Contains("Desync", StringComparison.Ordinal) || l.Contains("Dropped event", StringComparison.Ordinal));
         var prize = computers + 1 == 3 ? 75 : 100;
-        Assert.Contains(PlayerPrefsSafe.GetInt(PointsManager.PointsKey), new[] { 450, 450 + prize });
+        Assert.Contains(PlayerPrefsSafe.GetInt(PrefKeys.Wallet), new[] { 450, 450 + prize });
     }
 
     /// <summary>Every trick but a deal's first is led by the taker of the trick before it.</summary>

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Online.Net;
 
 namespace SixOfClubs.Game.Tests.Online.Net;
@@ -66,7 +67,7 @@ public sealed class ConnectionTests
         online.Click(Panels + "PanelAuthorization/Play");
         online.Host.Step(3);
 
-        Assert.Equal(accepted, online.Preferences.HasKey(PlayerName.PreferenceKey));
+        Assert.Equal(accepted, online.Preferences.HasKey(PrefKeys.PlayerName));
         Assert.Equal(accepted ? "PanelLobby" : "PanelAuthorization", online.FrontPanel);
         Assert.Equal(accepted ? "" : ManagerConnection.ShortNameMessage, online.Text(Panels + "PanelAuthorization/DebugLogText"));
     }

@@ -3,6 +3,7 @@ using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -65,7 +66,7 @@ public sealed class OnlineSceneHarness
         };
         if (playerName is not null)
         {
-            services.Preferences.SetString(PlayerName.PreferenceKey, playerName);
+            services.Preferences.SetString(PrefKeys.PlayerName, playerName);
         }
 
         prepare?.Invoke(services.Preferences);
@@ -117,9 +118,9 @@ public sealed class OnlineSceneHarness
         public bool Unreachable { get; set; } = unreachable;
         public List<string> Requests { get; } = [];
 
-        public Task<HttpResult> GetAsync(string url)
+        public Task<HttpResult> SendAsync(HttpRequest request)
         {
-            Requests.Add(url);
+            Requests.Add(request.Url);
             return Task.FromResult(Unreachable ? new HttpResult(true, "", "connection refused") : new HttpResult(false, Body, ""));
         }
     }

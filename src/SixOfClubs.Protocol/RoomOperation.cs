@@ -1,9 +1,9 @@
-namespace SixOfClubs.Engine.Networking;
+namespace SixOfClubs.Protocol;
 
 /// <summary>The room requests that can fail with a code and a message.</summary>
 public enum RoomOperation
 {
-    Create,
-    Join,
-    JoinRandom,
+    Create = 0,
+    Join = 1,
+    JoinRandom = 2,
 }

@@ -1,4 +1,4 @@
-namespace SixOfClubs.Server.Leaderboards;
+namespace SixOfClubs.Protocol.GameServices;
 
 /// <summary>Body of a sign-up or a sign-in: the name shown on the leaderboards.</summary>
 public sealed record NameRequest(string? Name);

@@ -1,4 +1,4 @@
-namespace SixOfClubs.Engine.Networking;
+namespace SixOfClubs.Protocol;
 
 /// <summary>The state of a room just joined, as the service describes it to a transport.</summary>
 public sealed record RoomSnapshot(

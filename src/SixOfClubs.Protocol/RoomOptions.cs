@@ -1,8 +1,13 @@
-namespace SixOfClubs.Engine.Networking;
+using System.Text.Json.Serialization;
+
+namespace SixOfClubs.Protocol;
 
 /// <summary>Options of a room being created.</summary>
 public sealed record RoomOptions
 {
+    public const int MinPlayers = 2;
+    public const int MostPlayers = 4;
+
     /// <summary>2 to 4 players.</summary>
     public int MaxPlayers { get; init; } = 4;
 
@@ -14,4 +19,8 @@ public sealed record RoomOptions
 
     /// <summary>Members see each other's user ids.</summary>
     public bool PublishUserId { get; init; }
+
+    /// <summary>A room can be made with these options.</summary>
+    [JsonIgnore]
+    public bool IsValid => MaxPlayers is >= MinPlayers and <= MostPlayers;
 }

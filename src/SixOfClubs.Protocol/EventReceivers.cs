@@ -1,4 +1,4 @@
-namespace SixOfClubs.Engine.Networking;
+namespace SixOfClubs.Protocol;
 
 /// <summary>Who receives a raised event.</summary>
 public enum EventReceivers : byte

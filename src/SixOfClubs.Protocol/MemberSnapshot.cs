@@ -1,4 +1,4 @@
-namespace SixOfClubs.Engine.Networking;
+namespace SixOfClubs.Protocol;
 
 /// <summary>A member as the service describes it to a transport.</summary>
 public sealed record MemberSnapshot(int ActorNumber, string NickName, string UserId);

@@ -1,4 +1,4 @@
-namespace SixOfClubs.Game.Common.Services;
+namespace SixOfClubs.Protocol.GameServices;
 
 /// <summary>One leaderboard as the server shows it: the best entries and the caller's own.</summary>
 public sealed record LeaderboardPage(string Board, int Total, IReadOnlyList<LeaderboardEntry> Entries, LeaderboardEntry? Own);

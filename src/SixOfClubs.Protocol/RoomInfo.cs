@@ -1,4 +1,4 @@
-namespace SixOfClubs.Engine.Networking;
+namespace SixOfClubs.Protocol;
 
 /// <summary>One entry of a lobby room-list update.</summary>
 /// <param name="RemovedFromList">The room was closed, filled, hidden or emptied: drop its row.</param>

@@ -1,4 +1,4 @@
-namespace SixOfClubs.Engine.Networking;
+namespace SixOfClubs.Protocol;
 
 /// <summary>Codes reported with the create, join and join-random failure callbacks.</summary>
 public static class NetworkErrorCode
