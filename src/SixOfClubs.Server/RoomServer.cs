@@ -34,7 +34,7 @@ public static partial class RoomServer
         ClusterSettings? cluster = null;
         if (settings.Cluster.Length > 0)
         {
-            (cluster, var clusterProblem) = ClusterSettings.Parse(settings.Cluster, settings.PublicUrl, settings.SiloAddress, settings.SiloPort);
+            (cluster, var clusterProblem) = ClusterSettings.Parse(settings.Cluster, settings.PublicUrl, settings.SiloAddress, settings.SiloPort, settings.GameServicesUrl);
             if (cluster == null)
             {
                 throw new InvalidOperationException($"Bad cluster settings: {clusterProblem}");
@@ -61,6 +61,11 @@ public static partial class RoomServer
             builder.Services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
             builder.Services.AddSingleton<ILobby>(services => services.GetRequiredService<Lobby>());
             builder.Services.AddSingleton<IRoomRouter, LocalRoomRouter>();
+        }
+
+        if (cluster is not { GameServicesUrl.Length: > 0 })
+        {
+            builder.Services.AddSingleton<IPlayerProof, LocalPlayerProof>();
         }
 
         builder.Services.AddSingleton<RoomService>();
@@ -95,6 +100,11 @@ public static partial class RoomServer
                 ? Results.Text("game services store: " + problem, statusCode: StatusCodes.Status503ServiceUnavailable)
                 : Results.Text("ok");
         });
+        if (cluster != null)
+        {
+            app.UseClusterNode(cluster);
+        }
+
         app.UseGameServices();
         return app;
     }

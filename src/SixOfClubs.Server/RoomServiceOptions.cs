@@ -68,6 +68,9 @@ public sealed class RoomServiceOptions
 
     public int SiloPort { get; set; } = 11111;
 
+    /// <summary>The node of the cluster that keeps the leaderboards and achievements; empty or this node's own address: this one.</summary>
+    public string GameServicesUrl { get; set; } = "";
+
     public static IReadOnlyDictionary<string, string> CommandLineSwitches { get; } = new Dictionary<string, string>
     {
         ["--data-dir"] = $"{Section}:{nameof(DataDir)}",
@@ -93,6 +96,7 @@ public sealed class RoomServiceOptions
         ["--public-url"] = $"{Section}:{nameof(PublicUrl)}",
         ["--silo-address"] = $"{Section}:{nameof(SiloAddress)}",
         ["--silo-port"] = $"{Section}:{nameof(SiloPort)}",
+        ["--game-services-url"] = $"{Section}:{nameof(GameServicesUrl)}",
     };
 
     /// <summary>Empty when the settings can run; otherwise what is wrong.</summary>

@@ -31,7 +31,10 @@ public sealed class LocalCluster : IAsyncDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, "redis-server")).FirstOrDefault(File.Exists);
 
-    /// <param name="serverArgs">Added to every node's command line.</param>
+    /// <summary>Stands for the first node's address in the arguments given to every node.</summary>
+    public const string FirstNode = "{first-node}";
+
+    /// <param name="serverArgs">Added to every node's command line; <see cref="FirstNode"/> in them becomes the first node's address.</param>
     public static async Task<LocalCluster> StartAsync(int nodes, params string[] serverArgs)
     {
         var cluster = new LocalCluster();
@@ -41,9 +44,11 @@ public sealed class LocalCluster : IAsyncDisposable
             cluster._redis = Node.Start("redis", RedisServer!, ["--port", Text(redisPort), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no"], "");
             await cluster._redis.UntilAsync(() => cluster._redis.Lines.Any(l => l.Contains("Ready to accept connections", StringComparison.Ordinal)), "redis ready");
             var server = Path.Combine(AppContext.BaseDirectory, "SixOfClubs.Server.dll");
+            var urls = Enumerable.Range(0, nodes).Select(_ => $"http://127.0.0.1:{Text(FreePort())}").ToList();
+            serverArgs = [.. serverArgs.Select(a => a.Replace(FirstNode, urls[0], StringComparison.Ordinal))];
             for (var i = 0; i < nodes; i++)
             {
-                var url = $"http://127.0.0.1:{Text(FreePort())}";
+                var url = urls[i];
                 cluster._nodes.Add(Node.Start("node" + i, "dotnet",
                     [server, "--urls", url, "--public-url", url, "--cluster", $"redis://127.0.0.1:{Text(redisPort)}", "--silo-port", Text(FreePort()),
                         "--data-dir", Path.Combine(cluster._root, "node" + i), .. serverArgs],

@@ -6,12 +6,13 @@ namespace SixOfClubs.Server.Cluster;
 /// <param name="Redis">host:port of the membership store.</param>
 /// <param name="PublicUrl">The address clients use to reach this node's rooms.</param>
 /// <param name="SiloAddress">The address the other nodes reach this node's silo by.</param>
-public sealed record ClusterSettings(string Redis, string PublicUrl, IPAddress SiloAddress, int SiloPort)
+/// <param name="GameServicesUrl">The node that keeps the game services when it is not this one, else empty.</param>
+public sealed record ClusterSettings(string Redis, string PublicUrl, IPAddress SiloAddress, int SiloPort, string GameServicesUrl)
 {
     public const string ClusterId = "sixofclubs";
 
     /// <summary>The settings from the command line's values, or what is wrong with them.</summary>
-    public static (ClusterSettings? Settings, string Problem) Parse(string cluster, string publicUrl, string siloAddress, int siloPort)
+    public static (ClusterSettings? Settings, string Problem) Parse(string cluster, string publicUrl, string siloAddress, int siloPort, string gameServicesUrl)
     {
         if (!Uri.TryCreate(cluster, UriKind.Absolute, out var redis) || redis.Scheme != "redis" || redis.Port <= 0)
         {
@@ -28,8 +29,23 @@ public sealed record ClusterSettings(string Redis, string PublicUrl, IPAddress S
             return (null, $"--silo-address '{siloAddress}' is not an IP address");
         }
 
-        return siloPort is <= 0 or > 65535
-            ? (null, $"--silo-port {siloPort} is not a port")
-            : (new ClusterSettings($"{redis.Host}:{redis.Port}", url.GetLeftPart(UriPartial.Authority), address, siloPort), "");
+        if (siloPort is <= 0 or > 65535)
+        {
+            return (null, $"--silo-port {siloPort} is not a port");
+        }
+
+        var services = "";
+        if (gameServicesUrl.Length > 0)
+        {
+            if (!Uri.TryCreate(gameServicesUrl, UriKind.Absolute, out var node) || (node.Scheme != Uri.UriSchemeHttp && node.Scheme != Uri.UriSchemeHttps))
+            {
+                return (null, $"--game-services-url '{gameServicesUrl}' is not an http(s) address");
+            }
+
+            services = node.GetLeftPart(UriPartial.Authority);
+        }
+
+        var own = url.GetLeftPart(UriPartial.Authority);
+        return (new ClusterSettings($"{redis.Host}:{redis.Port}", own, address, siloPort, services == own ? "" : services), "");
     }
 }

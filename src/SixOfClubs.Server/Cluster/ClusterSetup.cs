@@ -1,4 +1,5 @@
 using Orleans.Configuration;
+using SixOfClubs.Server.Leaderboards;
 using SixOfClubs.Server.Rooms;
 
 namespace SixOfClubs.Server.Cluster;
@@ -36,5 +37,21 @@ public static class ClusterSetup
         builder.Services.AddSingleton<IRoomDirectory, ClusterRoomDirectory>();
         builder.Services.AddSingleton<ILobby, ClusterLobby>();
         builder.Services.AddSingleton<IRoomRouter, ClusterRoomRouter>();
+        if (settings.GameServicesUrl.Length > 0)
+        {
+            builder.Services.AddHttpClient<GameServicesForwarding>(http => (http.BaseAddress, http.Timeout) = (new Uri(settings.GameServicesUrl), TimeSpan.FromSeconds(10)));
+            builder.Services.AddSingleton<IPlayerProof>(services => services.GetRequiredService<GameServicesForwarding>());
+        }
+    }
+
+    /// <summary>On a node that does not keep the game services, their calls go to the node that does.</summary>
+    public static void UseClusterNode(this WebApplication app, ClusterSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.GameServicesUrl.Length > 0)
+        {
+            app.Map(GameServicesForwarding.PathPrefix, branch => branch.Run(context => context.RequestServices.GetRequiredService<GameServicesForwarding>().ForwardAsync(context)));
+        }
     }
 }

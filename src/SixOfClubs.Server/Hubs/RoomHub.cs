@@ -9,10 +9,10 @@ namespace SixOfClubs.Server.Hubs;
 /// the user id its token proves, and the requests to enter a room after <see cref="IRoomRouter"/> has
 /// decided that the room is on this node. A connection's requests run one after another, awaits included.
 /// </summary>
-public sealed class RoomHub(RoomService rooms, IRoomRouter router, GameServicesStore players, ConnectionCap cap) : Hub<IRoomClient>, IRoomHub
+public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof players, ConnectionCap cap) : Hub<IRoomClient>, IRoomHub
 {
-    public Task Hello(string? nickName, string? gameVersion, string? token) =>
-        Done(() => rooms.Hello(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? ""));
+    public async Task Hello(string? nickName, string? gameVersion, string? token) =>
+        rooms.Hello(Context.ConnectionId, nickName, gameVersion, await players.ProvenPlayerIdAsync(token) ?? "");
 
     public Task JoinLobby() => Done(() => rooms.JoinLobby(Context.ConnectionId));
 

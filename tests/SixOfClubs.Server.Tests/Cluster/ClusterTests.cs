@@ -1,3 +1,7 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Server.Tests.Support;
 using SixOfClubs.Testing;
@@ -9,6 +13,9 @@ namespace SixOfClubs.Server.Tests.Cluster;
 public sealed class ClusterTests
 {
     private static readonly RoomOptions Duo = new() { MaxPlayers = 2, PublishUserId = true };
+
+    // The online points board of the game services' settings.
+    private const string Board = "CgkI0pT2pN8YEAIQCg";
 
     [SkippableFact]
     public async Task Players_on_different_nodes_meet_through_the_lobby_and_are_sent_to_the_room()
@@ -97,6 +104,47 @@ public sealed class ClusterTests
             await Clients.UntilAsync(() => dana.Service.InRoom, "doomed made again on node 2", dana);
             Clients.DisconnectAll(anna, boris, clara, watcher, dana);
         });
+    }
+
+    [SkippableFact]
+    public async Task Every_node_serves_the_one_leaderboard_of_the_game_services_node_and_proves_its_tokens()
+    {
+        Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
+        await using var cluster = await LocalCluster.StartAsync(3, "--game-services-url", LocalCluster.FirstNode);
+        await cluster.RunAsync(async () =>
+        {
+            using var viaSecond = new HttpClient { BaseAddress = new Uri(cluster.Nodes[1].Url) };
+            using var viaThird = new HttpClient { BaseAddress = new Uri(cluster.Nodes[2].Url) };
+            using var signUp = await viaSecond.PostAsJsonAsync("/gameservices/players", new { name = "Anna" });
+            Assert.Equal(HttpStatusCode.OK, signUp.StatusCode);
+            var registration = await signUp.Content.ReadFromJsonAsync<JsonElement>();
+            var (id, token) = (registration.GetProperty("playerId").GetString()!, registration.GetProperty("token").GetString()!);
+
+            using var report = Authorized(HttpMethod.Put, $"/gameservices/leaderboards/{Board}/players/{id}", token);
+            report.Content = JsonContent.Create(new { score = 1234 });
+            using var reported = await viaThird.SendAsync(report);
+            Assert.Equal(HttpStatusCode.NoContent, reported.StatusCode);
+            foreach (var node in cluster.Nodes)
+            {
+                using var http = new HttpClient { BaseAddress = new Uri(node.Url) };
+                using var read = await http.SendAsync(Authorized(HttpMethod.Get, $"/gameservices/leaderboards/{Board}", token));
+                Assert.Contains("1234", await read.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+            }
+
+            // The room service of a node without the store knows the player by the token, as alone.
+            var anna = await Clients.ConnectAsync(null, "Anna", url: cluster.Nodes[2].Url, token: token);
+            Assert.Equal(id, anna.Service.LocalPlayer.UserId);
+            var stranger = await Clients.ConnectAsync(null, "Egor", url: cluster.Nodes[2].Url, token: "not-a-token");
+            Assert.NotEqual(id, stranger.Service.LocalPlayer.UserId);
+            Clients.DisconnectAll(anna, stranger);
+        });
+    }
+
+    private static HttpRequestMessage Authorized(HttpMethod method, string path, string token)
+    {
+        var request = new HttpRequestMessage(method, path);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return request;
     }
 
     private static Task<Player> ConnectAsync(string url, string nickName) => Clients.ConnectAsync(null, nickName, url: url);
