@@ -9,7 +9,8 @@ namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
 /// <summary>
 /// Headless game processes on a cluster of three server nodes: each match's players connect to
 /// different nodes, find the room through the lobby's random join and are sent to its node. A
-/// node is killed in the middle of its match; the match on another node plays to its end.
+/// node is killed in the middle of its match; the matches on the other nodes play to their end,
+/// a player who first came to the lost node among them.
 /// </summary>
 [Collection("Game processes")]
 public sealed class ClusterMatchEndToEndTests(ITestOutputHelper output)
@@ -31,26 +32,39 @@ public sealed class ClusterMatchEndToEndTests(ITestOutputHelper output)
             {
                 await lobby.UntilAsync(() => lobby.InLobby, "the watcher in the lobby");
 
-                // The doomed match lives on node 0 (its second player comes from node 1), the lasting one on node 1 (from node 2).
-                var doomed = await MeetAsync(lobby, root, "doomed", cluster.Nodes[0].Url, cluster.Nodes[1].Url);
-                var lasting = await MeetAsync(lobby, root, "lasting", cluster.Nodes[1].Url, cluster.Nodes[2].Url);
+                // The doomed match lives on node 0, the others on nodes 1 and 2; the first player of each makes the room.
+                var (n0, n1, n2) = (cluster.Nodes[0].Url, cluster.Nodes[1].Url, cluster.Nodes[2].Url);
+                var doomed = await MeetAsync(lobby, root, "doomed", n0, n1);
+                var four = await MeetAsync(lobby, root, "four", n1, n2, n0, n2);
+                var three = await MeetAsync(lobby, root, "three", n2, n0, n1);
 
-                // Both matches under way, the doomed one past its first deal: its node goes.
+                // All matches under way, the doomed one past its first deal: its node goes.
                 await lobby.UntilAsync(() => doomed.Started.All(p => p.Lines.Any(l => l.StartsWith("deal 1:", StringComparison.Ordinal))), "the first deal of the doomed match");
                 ErrorWatch.ExpectError("Autoplay stopped: connection lost");
                 await cluster.Nodes[0].KillAsync();
 
-                var ended = await Task.WhenAll(lasting.Running);
-                foreach (var player in ended)
+                foreach (var (match, players) in new[] { (four, 4), (three, 3) })
                 {
-                    Assert.True(player.ExitCode == 0, $"exit {player.ExitCode}:\n" + string.Join("\n", player.Lines.TakeLast(40)));
-                }
+                    var ended = await Task.WhenAll(match.Running);
+                    foreach (var player in ended)
+                    {
+                        Assert.True(player.ExitCode == 0, $"exit {player.ExitCode}:\n" + string.Join("\n", player.Lines.TakeLast(40)));
+                    }
 
-                var reports = ended.Select(p => MatchReport.Parse(p.Lines)).OrderBy(r => r.Seat).ToList();
-                Assert.Equal([1, 2], reports.Select(r => r.Seat));
-                Assert.Equal(reports[0].DealScores.Count, reports[1].DealScores.Count);
-                Assert.Equal(1, reports.Count(r => r.Won));
-                output.WriteLine($"lasting match: {reports[0].DealScores.Count} deals; " + string.Join(" / ", reports[0].DealTexts));
+                    // Every device counted the same deals and the same side won; the deal-by-deal checks are the one-node test's.
+                    var reports = ended.Select(p => MatchReport.Parse(p.Lines)).OrderBy(r => r.Seat).ToList();
+                    Assert.Equal(Enumerable.Range(1, players), reports.Select(r => r.Seat));
+                    Assert.All(reports, r => Assert.Equal(reports[0].DealScores.Count, r.DealScores.Count));
+                    if (players == 4)
+                    {
+                        Assert.Equal(2, reports.Count(r => r.Won));
+                    }
+                    else
+                    {
+                        Assert.All(reports, r => Assert.Equal(reports[0].FinalScore[r.Seat - 1] < 12, r.Won));
+                    }
+                    output.WriteLine($"{players} players: {reports[0].DealScores.Count} deals; " + string.Join(" / ", reports[0].DealTexts));
+                }
 
                 // The doomed match's players were told of the loss, and its room left the lobby.
                 foreach (var player in await Task.WhenAll(doomed.Running))
@@ -69,15 +83,18 @@ public sealed class ClusterMatchEndToEndTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Starts a match's first player on one node and, once his room is in the lobby, the second on another.</summary>
-    private static async Task<Match> MeetAsync(LobbyWatcher lobby, string root, string name, string firstNode, string secondNode)
+    /// <summary>Starts a match's first player on the first node and, once his room is in the lobby, the others on theirs.</summary>
+    private static async Task<Match> MeetAsync(LobbyWatcher lobby, string root, string name, params string[] nodes)
     {
         var match = new Match();
         var known = lobby.Rooms.Keys.ToHashSet();
-        match.Add(HeadlessPlayer.Start(firstNode, 2, Path.Combine(root, name + "1"), Limit, Pace));
+        match.Add(HeadlessPlayer.Start(nodes[0], nodes.Length, Path.Combine(root, name + "1"), Limit, Pace));
         await lobby.UntilAsync(() => lobby.Rooms.Keys.Any(k => !known.Contains(k)) || match.Started[0].Finished.IsCompleted, $"the {name} room in the lobby");
         var room = lobby.Rooms.Keys.FirstOrDefault(k => !known.Contains(k));
-        match.Add(HeadlessPlayer.Start(secondNode, 2, Path.Combine(root, name + "2"), Limit, Pace));
+        for (var i = 1; i < nodes.Length; i++)
+        {
+            match.Add(HeadlessPlayer.Start(nodes[i], nodes.Length, Path.Combine(root, name + (i + 1)), Limit, Pace));
+        }
 
         // Full (or started) before the next match looks for a room.
         await lobby.UntilAsync(() => room == null || !lobby.Rooms.ContainsKey(room) || match.Running.Any(t => t.IsCompleted), $"the {name} room filled");
