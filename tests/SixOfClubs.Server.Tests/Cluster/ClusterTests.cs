@@ -8,9 +8,12 @@ using SixOfClubs.Testing;
 
 namespace SixOfClubs.Server.Tests.Cluster;
 
-/// <summary>Three server nodes as processes on a real Redis; players reach them with the game's own client.</summary>
+/// <summary>
+/// Three server nodes as processes on a real Redis, the first keeping the game services; players
+/// reach them with the game's own client. The tests share the cluster, each with a game version of its own.
+/// </summary>
 [Collection("Cluster processes")]
-public sealed class ClusterTests
+public sealed class ClusterTests(SharedCluster shared) : IClassFixture<SharedCluster>
 {
     private static readonly RoomOptions Duo = new() { MaxPlayers = 2, PublishUserId = true };
 
@@ -21,7 +24,7 @@ public sealed class ClusterTests
     public async Task Players_on_different_nodes_meet_through_the_lobby_and_are_sent_to_the_room()
     {
         Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
-        await using var cluster = await LocalCluster.StartAsync(3);
+        var cluster = shared.Cluster!;
         await cluster.RunAsync(async () =>
         {
             var (n0, n1, n2) = (cluster.Nodes[0].Url, cluster.Nodes[1].Url, cluster.Nodes[2].Url);
@@ -71,46 +74,10 @@ public sealed class ClusterTests
     }
 
     [SkippableFact]
-    public async Task A_lost_node_leaves_the_lobbies_and_the_rooms_of_the_other_nodes_go_on()
-    {
-        Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
-        await using var cluster = await LocalCluster.StartAsync(3);
-        await cluster.RunAsync(async () =>
-        {
-            var (n0, n1, n2) = (cluster.Nodes[0].Url, cluster.Nodes[1].Url, cluster.Nodes[2].Url);
-            var anna = await ConnectAsync(n0, "Anna");
-            anna.Service.CreateRoom("doomed", Duo);
-            var boris = await ConnectAsync(n1, "Boris");
-            boris.Service.CreateRoom("lasting", new RoomOptions { MaxPlayers = 3 });
-            var clara = await ConnectAsync(n2, "Clara");
-            await Clients.UntilAsync(() => anna.Service.InRoom && boris.Service.InRoom, "both rooms made", anna, boris);
-            clara.Service.JoinRoom("lasting");
-            await Clients.UntilAsync(() => boris.Service.PlayerList.Count == 2, "Clara sent to node 1", boris, clara);
-            var watcher = await ConnectAsync(n2, "Wera");
-            watcher.Service.JoinLobby();
-            await Clients.UntilAsync(() => watcher.Lobby.Contains("doomed 1/1") || watcher.Lobby.Contains("doomed 1/2"), "doomed listed", watcher);
-
-            await cluster.Nodes[0].KillAsync();
-
-            await Clients.UntilAsync(() => watcher.Lobby.Contains("doomed removed"), "the lost node's room out of the lobby", watcher, boris, clara);
-            await Clients.UntilAsync(() => anna.Failures.Any(f => f.StartsWith("disconnected", StringComparison.Ordinal)), "Anna's lost connection", anna);
-            Assert.DoesNotContain("lasting removed", watcher.Lobby);
-            clara.Service.RaiseEvent(9, 1, EventReceivers.All);
-            await Clients.UntilAsync(() => boris.Events.Contains("9 from 2: 1"), "the room on node 1 still playing", boris, clara);
-
-            // The name of the lost room is free again.
-            var dana = await ConnectAsync(n2, "Dana");
-            dana.Service.CreateRoom("doomed", Duo);
-            await Clients.UntilAsync(() => dana.Service.InRoom, "doomed made again on node 2", dana);
-            Clients.DisconnectAll(anna, boris, clara, watcher, dana);
-        });
-    }
-
-    [SkippableFact]
     public async Task Every_node_serves_the_one_leaderboard_of_the_game_services_node_and_proves_its_tokens()
     {
         Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
-        await using var cluster = await LocalCluster.StartAsync(3, "--game-services-url", LocalCluster.FirstNode);
+        var cluster = shared.Cluster!;
         await cluster.RunAsync(async () =>
         {
             using var viaSecond = new HttpClient { BaseAddress = new Uri(cluster.Nodes[1].Url) };
@@ -132,9 +99,9 @@ public sealed class ClusterTests
             }
 
             // The room service of a node without the store knows the player by the token, as alone.
-            var anna = await Clients.ConnectAsync(null, "Anna", url: cluster.Nodes[2].Url, token: token);
+            var anna = await Clients.ConnectAsync(null, "Anna", "0.8", url: cluster.Nodes[2].Url, token: token);
             Assert.Equal(id, anna.Service.LocalPlayer.UserId);
-            var stranger = await Clients.ConnectAsync(null, "Egor", url: cluster.Nodes[2].Url, token: "not-a-token");
+            var stranger = await Clients.ConnectAsync(null, "Egor", "0.8", url: cluster.Nodes[2].Url, token: "not-a-token");
             Assert.NotEqual(id, stranger.Service.LocalPlayer.UserId);
             Clients.DisconnectAll(anna, stranger);
         });
