@@ -45,6 +45,7 @@ public static class OnlineTableBuilder
         felt.Sprite = "bg/table";
         felt.Size = new Vector2(Theme.DesignWidth, Theme.DesignHeight);
         felt.SortingOrder = -10;
+        background.AddComponent<BackdropFit>();
 
         var seats = SlotGroup(scene, table, "PlayerSeats", HandSlots, HandRotations);
         var flop = SlotGroup(scene, table, "Flate", FlopSlots, null);
