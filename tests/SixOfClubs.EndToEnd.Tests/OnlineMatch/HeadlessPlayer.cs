@@ -13,6 +13,9 @@ public sealed class HeadlessPlayer
     public string DataDir { get; }
     public int ExitCode { get; private set; } = -1;
 
+    /// <summary>Completes when the process has ended (or was killed at the limit).</summary>
+    public Task<HeadlessPlayer> Finished { get; private set; } = null!;
+
     public IReadOnlyList<string> Lines
     {
         get
@@ -25,10 +28,21 @@ public sealed class HeadlessPlayer
     }
 
     /// <summary>Starts the built game with <c>--headless --server URL --autoplay-online K</c> and its own data folder, and waits for it.</summary>
-    public static async Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra)
+    public static Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra) =>
+        Start(serverUrl, players, dataDir, limit, extra).Finished;
+
+    /// <summary>As <see cref="PlayAsync"/>, with the player's lines readable while it plays.</summary>
+    public static HeadlessPlayer Start(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra)
     {
         var player = new HeadlessPlayer(dataDir);
-        ErrorWatch.WatchLines("game process in " + Path.GetFileName(dataDir), () => player.Lines);
+        player.Finished = player.RunAsync(serverUrl, players, limit, extra);
+        return player;
+    }
+
+    private async Task<HeadlessPlayer> RunAsync(string serverUrl, int players, TimeSpan limit, string[] extra)
+    {
+        var player = this;
+        ErrorWatch.WatchLines("game process in " + Path.GetFileName(DataDir), () => player.Lines);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -36,7 +50,7 @@ public sealed class HeadlessPlayer
             UseShellExecute = false,
         };
         foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "SixOfClubs.dll"), "--headless", "--server", serverUrl,
-                     "--autoplay-online", players.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, .. extra])
+                     "--autoplay-online", players.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir, .. extra])
         {
             start.ArgumentList.Add(arg);
         }
