@@ -26,9 +26,9 @@ public sealed class LobbyTests
 
         server.Clock.Advance(Interval);
         b.Service.JoinRoom("early");                          // fills it
-        await Clients.UntilAsync(() => watcher.Lobby.Count == 2, "filled", watcher, a, b);
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 2 && b.Service.InRoom, "filled and entered", watcher, a, b);
         server.Clock.Advance(Interval);
-        b.Service.LeaveRoom();                                // room for one again
+        Assert.True(b.Service.LeaveRoom());                   // room for one again
         await Clients.UntilAsync(() => watcher.Lobby.Count == 3, "freed", watcher, a, b);
         server.Clock.Advance(Interval);
         a.Service.SetRoomVisible(false);                      // hidden
@@ -77,15 +77,16 @@ public sealed class LobbyTests
         await Clients.UntilAsync(() => watcher.Service.InLobby, "lobby joined", watcher);
 
         a.Service.CreateRoom("x", Duo);                      // after a quiet spell: sent at once
-        await Clients.UntilAsync(() => watcher.Updates == 2, "x announced", watcher, a);
+        // Anna's own answer and the lobby's update travel on two connections: either may land first.
+        await Clients.UntilAsync(() => watcher.Updates == 2 && a.Service.InRoom, "x announced and entered", watcher, a);
         Assert.Equal(["x 1/2"], watcher.Lobby);
 
         // A create/leave loop within one interval: "y" comes and goes unseen, "x" ends removed, "z" listed.
         b.Service.CreateRoom("y", Duo);
         await Clients.UntilAsync(() => b.Service.InRoom, "y created", b);
-        a.Service.LeaveRoom();
-        b.Service.LeaveRoom();
-        c.Service.CreateRoom("z", Duo);
+        Assert.True(a.Service.LeaveRoom());
+        Assert.True(b.Service.LeaveRoom());
+        Assert.True(c.Service.CreateRoom("z", Duo));
         await Clients.UntilAsync(() => !a.Service.InRoom && !b.Service.InRoom && c.Service.InRoom, "the loop", a, b, c);
         await Clients.SettleAsync(c);
         watcher.Service.DispatchQueued();
