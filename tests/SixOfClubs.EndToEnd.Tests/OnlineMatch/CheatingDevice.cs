@@ -72,8 +72,12 @@ public sealed class CheatingDevice : IAsyncDisposable
     /// <summary>Sends as it stands, past the honest sends held back by a flood.</summary>
     public void Raise(byte code, object? payload, EventReceivers to) => _service.RaiseEvent(code, payload, to);
 
-    /// <summary>Holds its own honest sends back for a while, so that a flood it sends does not use up their budget.</summary>
-    public void HoldFor(TimeSpan time) => _holdUntil = Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency);
+    /// <summary>
+    /// Holds its own honest sends back for a while (<see cref="Timeout.InfiniteTimeSpan"/>: until the
+    /// next call), so that a flood it sends does not use up their budget. Called from the flood's thread.
+    /// </summary>
+    public void HoldFor(TimeSpan time) => Volatile.Write(ref _holdUntil,
+        time == Timeout.InfiniteTimeSpan ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency));
 
     public async ValueTask DisposeAsync()
     {
@@ -89,7 +93,7 @@ public sealed class CheatingDevice : IAsyncDisposable
         while (!_stop.IsCancellationRequested)
         {
             _service.DispatchQueued();
-            while (_held.Count > 0 && Stopwatch.GetTimestamp() >= _holdUntil)
+            while (_held.Count > 0 && Stopwatch.GetTimestamp() >= Volatile.Read(ref _holdUntil))
             {
                 var (code, payload, to) = _held.Dequeue();
                 _service.RaiseEvent(code, payload, to);
@@ -113,7 +117,7 @@ public sealed class CheatingDevice : IAsyncDisposable
 
     private void Send(byte code, object? payload, EventReceivers to)
     {
-        if (_held.Count > 0 || Stopwatch.GetTimestamp() < _holdUntil)
+        if (_held.Count > 0 || Stopwatch.GetTimestamp() < Volatile.Read(ref _holdUntil))
         {
             _held.Enqueue((code, payload, to));
             return;

@@ -19,6 +19,9 @@ public sealed class CheatingDeviceEndToEndTests(ITestOutputHelper output)
 {
     private const int Players = 3;
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    // After a flood the server's event budget (50 a second) has room for the held honest events again.
+    private static readonly TimeSpan RefillTime = TimeSpan.FromSeconds(0.6);
     private static readonly string[] Pace = ["--time-scale", "10", "--turn-time", "8", "--stall-chance", "0", "--offer-chance", "0", "--autoplay-timeout", "110"];
 
     private static readonly Forgery[] Forgeries =
@@ -108,21 +111,33 @@ public sealed class CheatingDeviceEndToEndTests(ITestOutputHelper output)
         device.ForgedCardLength = null;
     }
 
-    /// <summary>A thousand turn events for itself within a second; its honest events wait until the server's budget has room again.</summary>
+    /// <summary>
+    /// A thousand turn events for itself within a second; its honest events wait until the flood is
+    /// over and the server's budget has room again. On a loaded machine the flood takes longer than
+    /// its second, so the wait is counted from its end: a fixed one let honest events go out into
+    /// the flood, the server dropped them, and the match stalled.
+    /// </summary>
     private static void Flood(CheatingDevice device)
     {
-        device.HoldFor(TimeSpan.FromSeconds(1.6));
+        device.HoldFor(Timeout.InfiniteTimeSpan);
         _ = Task.Run(async () =>
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            for (var i = 0; i < 1000; i++)
+            try
             {
-                device.Raise(EventCode.SetTurn, device.Seat, EventReceivers.All);
-                var due = TimeSpan.FromMilliseconds(i + 1) - clock.Elapsed;
-                if (due > TimeSpan.Zero)
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                for (var i = 0; i < 1000; i++)
                 {
-                    await Task.Delay(due);
+                    device.Raise(EventCode.SetTurn, device.Seat, EventReceivers.All);
+                    var due = TimeSpan.FromMilliseconds(i + 1) - clock.Elapsed;
+                    if (due > TimeSpan.Zero)
+                    {
+                        await Task.Delay(due);
+                    }
                 }
+            }
+            finally
+            {
+                device.HoldFor(RefillTime);
             }
         });
     }
