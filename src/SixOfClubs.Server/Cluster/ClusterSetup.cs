@@ -44,11 +44,16 @@ public static class ClusterSetup
         }
     }
 
-    /// <summary>On a node that does not keep the game services, their calls go to the node that does.</summary>
+    /// <summary>
+    /// GET /cluster: the nodes this node counts as active, one silo address a line; and on a node that
+    /// does not keep the game services, their calls go to the node that does.
+    /// </summary>
     public static void UseClusterNode(this WebApplication app, ClusterSettings settings)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(settings);
+        app.MapGet("/cluster", (IClusterMembershipService membership) => Results.Text(string.Join('\n',
+            membership.CurrentSnapshot.Members.Values.Where(m => m.Status == SiloStatus.Active).Select(m => m.SiloAddress.ToParsableString()).Order(StringComparer.Ordinal))));
         if (settings.GameServicesUrl.Length > 0)
         {
             app.Map(GameServicesForwarding.PathPrefix, branch => branch.Run(context => context.RequestServices.GetRequiredService<GameServicesForwarding>().ForwardAsync(context)));
