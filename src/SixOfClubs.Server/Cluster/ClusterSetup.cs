@@ -19,6 +19,9 @@ public static class ClusterSetup
             // No gateway: the nodes' own code is the cluster's only client.
             silo.ConfigureEndpoints(settings.SiloAddress, settings.SiloPort, gatewayPort: 0, listenOnAnyHostAddress: false);
 
+            // The grain calls are small: one unanswered for seconds went to a lost node.
+            silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
+
             // A lost node is declared dead within a few seconds, so its rooms leave the lobby soon.
             silo.Configure<ClusterMembershipOptions>(o =>
             {
@@ -27,6 +30,9 @@ public static class ClusterSetup
                 o.NumVotesForDeathDeclaration = 1;
                 o.TableRefreshTimeout = TimeSpan.FromSeconds(2);
                 o.IAmAliveTablePublishTimeout = TimeSpan.FromSeconds(2);
+
+                // A busy machine makes a node doubt its own health and hold back its votes; a dead one must still go.
+                o.ExtendProbeTimeoutDuringDegradation = false;
             });
         });
         builder.Services.AddSingleton(settings);
