@@ -16,12 +16,12 @@ public static class OfflineText
     public static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The written-scores line: "You score: 4\nEnemy score: 2".</summary>
-    public static string Scores(int my, int hear) => W(38) + Num(my) + W(39) + Num(hear);
+    public static string Scores(int my, int hear) => W(Word.YouScoreColon) + Num(my) + W(Word.EnemyScoreLine) + Num(hear);
 
     /// <summary>The bottom bar's written scores, under a caption saying they are penalty points.</summary>
     public static string BarScores(int my, int hear) => W(TableWords.PenaltyPoints) + "\n" + Scores(my, hear);
 
-    public static string RatingLine(float rating) => W(40) + Num(rating);
+    public static string RatingLine(float rating) => W(Word.RatingColon) + Num(rating);
 
     /// <summary>The label of the object with this name, shown or hidden.</summary>
     public static Label? FindLabel(Scene scene, string name) => scene.Find(name, includeInactive: true)?.GetComponent<Label>();

@@ -51,11 +51,11 @@ internal static class OfflineHud
         var startObj = scene.Create("StartObj", canvas);
         // "Play" and "Play online" side by side; the title's pieces are placed from the middle of the
         // pair, so they stay centred on the screen.
-        var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(-TitlePairOffset, -0.4f), new Vector2(3.0f, 1.0f)), 0);
+        var play = Translated(UiKit.Button(scene, startObj, "Play", "", new Vector2(-TitlePairOffset, -0.4f), new Vector2(3.0f, 1.0f)), Word.Play);
         UiKit.Label(scene, play.GameObject, "Title", "Six of Clubs", new Vector2(TitlePairOffset, 2.3f), new Vector2(6.4f, 1.1f), 0.9f, color: Theme.Gold).Bold = true;
         UiKit.Label(scene, play.GameObject, "Suits", "♦ ♥ ♠ ♣", new Vector2(TitlePairOffset, 1.35f), new Vector2(6.4f, 0.7f), Theme.TextLarge, color: Theme.Text);
         TitleFan(scene, play.GameObject);
-        var playOnline = Translated(UiKit.Button(scene, play.GameObject, "PlayOnline", "", new Vector2(2 * TitlePairOffset, 0), new Vector2(3.0f, 1.0f), face: Theme.ButtonFaceAlt), 14);
+        var playOnline = Translated(UiKit.Button(scene, play.GameObject, "PlayOnline", "", new Vector2(2 * TitlePairOffset, 0), new Vector2(3.0f, 1.0f), face: Theme.ButtonFaceAlt), Word.PlayOnline);
         playOnline.OnClick.AddListener(playOnline.GameObject.AddComponent<SwitchOnline>().LoadOnline);
         play.GameObject.AddComponent<AudioSource>().Clip = "deal";
         var ads = scene.Create("Ads", canvas);
@@ -66,7 +66,7 @@ internal static class OfflineHud
         enter.GameObject.SetActive(false);
         // The settings button takes the icon row's sixth slot and looks like its neighbours.
         var settingsButton = OfflineMenus.IconButton(scene, canvas, "SettingsButton", MenuPictures.Settings, OfflineMenus.Slot(5)).GetComponent<Button>()!;
-        var removeCards = Translated(UiKit.Button(scene, canvas, "SetToBribe", "", new Vector2(0, BandY), new Vector2(2.4f, 0.8f), face: Theme.Gold), 16);
+        var removeCards = Translated(UiKit.Button(scene, canvas, "SetToBribe", "", new Vector2(0, BandY), new Vector2(2.4f, 0.8f), face: Theme.Gold), Word.RemoveCards);
         removeCards.GameObject.FindChild("Text")!.GetComponent<Label>()!.Color = Theme.FeltDark;
         removeCards.GameObject.SetActive(false);
 
@@ -81,7 +81,7 @@ internal static class OfflineHud
         var closeDeal = EndOfDealPanel(scene, canvas);
 
         var link = UiKit.Panel(scene, canvas, "LinkGameOnline", new Vector2(3.4f, 0.8f), new Vector2(0, -2.1f));
-        Translated(UiKit.Label(scene, link, "Text", "", Vector2.Zero, new Vector2(3.2f, 0.7f), Theme.TextBody, color: Theme.Gold), 14);
+        Translated(UiKit.Label(scene, link, "Text", "", Vector2.Zero, new Vector2(3.2f, 0.7f), Theme.TextBody, color: Theme.Gold), Word.PlayOnline);
         link.SetActive(false);
 
         VideoOffer(scene, canvas);
@@ -214,7 +214,7 @@ internal static class OfflineHud
         scene.Create("Rows", panel);
         UiKit.Label(scene, panel, "Footer", "", new Vector2(0, -2.6f), new Vector2(6.4f, 0.8f), Theme.TextBody, color: Theme.Gold);
         void Close() => panel.SetActive(false);
-        Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -3.6f), new Vector2(3.0f, 0.78f), Close), 159);
+        Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -3.6f), new Vector2(3.0f, 0.78f), Close), Word.Close);
         panel.AddComponent<ClosablePanel>().Close = Close;
         panel.SetActive(false);
         return (panel, button);
@@ -227,8 +227,8 @@ internal static class OfflineHud
         UiKit.Label(scene, panel, "Sign", "±", new Vector2(-0.9f, 0.55f), new Vector2(0.8f, 0.9f), Theme.TextTitle, color: Theme.Gold);
         UiKit.Label(scene, panel, "BitTXT", "", new Vector2(0.3f, 0.55f), new Vector2(2.0f, 0.9f), Theme.TextTitle, color: Theme.Gold).Bold = true;
         var yes = scene.Create("Answer", panel).AddComponent<BetYesNo>();
-        Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.05f, -0.6f), new Vector2(1.8f, 0.7f), yes.Yes), 2);
-        Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.05f, -0.6f), new Vector2(1.8f, 0.7f), yes.No, Theme.ButtonFaceAlt), 3);
+        Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.05f, -0.6f), new Vector2(1.8f, 0.7f), yes.Yes), Word.Yes);
+        Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.05f, -0.6f), new Vector2(1.8f, 0.7f), yes.No, Theme.ButtonFaceAlt), Word.No);
         // Esc puts the panel away as a second press of the stake button does: the offer stays open.
         panel.AddComponent<ClosablePanel>();
         panel.SetActive(false);
@@ -239,9 +239,9 @@ internal static class OfflineHud
         var root = scene.Create("PanelKoz", canvas);
         root.AddComponent<AudioSource>().Clip = "exchange";
         var panel = UiKit.Panel(scene, root, "Question", new Vector2(5.4f, 2.6f), new Vector2(0, 0.3f), Theme.PanelSolid);
-        Translated(UiKit.Label(scene, panel, "Text", "", new Vector2(0, 0.55f), new Vector2(5.0f, 1.0f), Theme.TextBody), 18);
-        var yes = Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.2f, -0.6f), new Vector2(2.0f, 0.7f)), 2);
-        var no = Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.2f, -0.6f), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), 3);
+        Translated(UiKit.Label(scene, panel, "Text", "", new Vector2(0, 0.55f), new Vector2(5.0f, 1.0f), Theme.TextBody), Word.ExchangeLastTrumpQuestion);
+        var yes = Translated(UiKit.Button(scene, panel, "Yes", "", new Vector2(-1.2f, -0.6f), new Vector2(2.0f, 0.7f)), Word.Yes);
+        var no = Translated(UiKit.Button(scene, panel, "No", "", new Vector2(1.2f, -0.6f), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), Word.No);
         panel.SetActive(false);
         var changeText = UiKit.Label(scene, root, "ChangeText", "", new Vector2(0, BandY), new Vector2(5.6f, 0.6f), Theme.TextBody, color: Theme.Gold).GameObject;
         changeText.SetActive(false);
@@ -259,7 +259,7 @@ internal static class OfflineHud
         var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.8f), new Vector2(0, 1.7f), Theme.PanelSolid with { A = 1f });
         UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.75f), new Vector2(6.4f, 1.7f), Theme.TextBody, color: Theme.Gold);
         UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.5f), new Vector2(6.4f, 0.72f), Theme.TextBody);
-        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.42f), new Vector2(3.0f, 0.74f)), 159);
+        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.42f), new Vector2(3.0f, 0.74f)), Word.Close);
         panel.AddComponent<ClosablePanel>().Close = close.Click;
         panel.SetActive(false);
         return close;

@@ -45,6 +45,7 @@ public static class OnlineTableBuilder
         felt.Sprite = "bg/table";
         felt.Size = new Vector2(Theme.DesignWidth, Theme.DesignHeight);
         felt.SortingOrder = -10;
+        background.AddComponent<BackdropFit>();
 
         var seats = SlotGroup(scene, table, "PlayerSeats", HandSlots, HandRotations);
         var flop = SlotGroup(scene, table, "Flate", FlopSlots, null);
@@ -89,17 +90,17 @@ public static class OnlineTableBuilder
 
         var noWoman = UiKit.Button(scene, table, "BtnNoWoman", "", new Vector2(-2.2f, -2.85f), new Vector2(2.4f, 0.6f), woman.NoWomanOnclick);
         var oneTrump = UiKit.Button(scene, table, "BtnOneTrump", "", new Vector2(2.2f, -2.85f), new Vector2(2.4f, 0.6f), trumps.OneTrumpOnClick);
-        Translate(noWoman.GameObject, 89);
-        Translate(oneTrump.GameObject, 88);
+        Translate(noWoman.GameObject, Word.NoQueens);
+        Translate(oneTrump.GameObject, Word.Change);
         noWoman.GameObject.SetActive(false);
         oneTrump.GameObject.SetActive(false);
 
         var question = UiKit.Panel(scene, table, "QuestionPanel", new Vector2(6.2f, 2.6f), new Vector2(0, 0.3f));
-        Translate(UiKit.Label(scene, question, "Text", "", new Vector2(0, 0.5f), new Vector2(5.8f, 1.2f)).GameObject, 164);
+        Translate(UiKit.Label(scene, question, "Text", "", new Vector2(0, 0.5f), new Vector2(5.8f, 1.2f)).GameObject, Word.PartnerHasOneTrump);
         var yes = UiKit.Button(scene, question, "Yes", "", new Vector2(-1.4f, -0.7f), new Vector2(2.2f, 0.7f), trumps.ToCangeCardOnClickYes);
         var no = UiKit.Button(scene, question, "No", "", new Vector2(1.4f, -0.7f), new Vector2(2.2f, 0.7f), trumps.OnClickDeclineChange, Theme.ButtonFaceAlt);
-        Translate(yes.GameObject, 2);
-        Translate(no.GameObject, 3);
+        Translate(yes.GameObject, Word.Yes);
+        Translate(no.GameObject, Word.No);
         question.SetActive(false);
 
         var changing = UiKit.Panel(scene, table, "ChangingPanel", new Vector2(6.2f, 0.9f), new Vector2(0, 3.3f));
@@ -244,11 +245,11 @@ public static class OnlineTableBuilder
         var label = text.AddComponent<Label>();
         label.Size = new Vector2(5.2f, 0.8f);
         label.FontSize = Theme.TextLarge;
-        label.Text = Translator.GetWord(71);
+        label.Text = Translator.GetWord(Word.RateThisGame);
         label.Color = Theme.Gold;
-        Translate(text, 71);
-        var close = TemplateButton(panel, "Close", Translator.GetWord(159), new Vector2(1.35f, -0.55f), Theme.ButtonFaceAlt, Theme.Text, Theme.TextBody);
-        Translate(close.GameObject, 159);
+        Translate(text, Word.RateThisGame);
+        var close = TemplateButton(panel, "Close", Translator.GetWord(Word.Close), new Vector2(1.35f, -0.55f), Theme.ButtonFaceAlt, Theme.Text, Theme.TextBody);
+        Translate(close.GameObject, Word.Close);
         panel.AddComponent<EvaluatePanel>()._close = close;
 
         // Stars say "rate" in every language; the press opens this edition's store page.

@@ -79,7 +79,7 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
         var screen = me.Screen();
         Assert.True(me.Pump(() => screen.RowCount == 2));
 
-        Assert.Equal(Translator.GetWord(91), screen.Title);
+        Assert.Equal(Translator.GetWord(Word.Rating), screen.Title);
         Assert.Equal(["1. Rival|2000", "2. Me|1500"], Rows(screen));
         Assert.Equal("#2  Me  1500", screen.Footer);
     }
@@ -107,11 +107,11 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
         Assert.False(game.SignIn());
         game.Services.ShowLeaderboardUI(GameServicesIds.leaderboard_ratingking);
         var board = game.Screen();
-        Assert.True(game.Pump(() => board.Status == Translator.GetWord(160)));
+        Assert.True(game.Pump(() => board.Status == Translator.GetWord(Word.ServerConnectionLost)));
         Assert.Equal(0, board.RowCount);
         game.Services.ShowAchievementsUI();
         var achievements = game.Screen();
-        Assert.True(game.Pump(() => achievements.Status == Translator.GetWord(160)));
+        Assert.True(game.Pump(() => achievements.Status == Translator.GetWord(Word.ServerConnectionLost)));
 
         Assert.Equal(9, achievements.RowCount);
         Assert.False(game.Services.IsAuthenticated);

@@ -51,8 +51,8 @@ public sealed class ExitAndComments : Component
     protected override void Start()
     {
         pos = GameObject.LocalScale;
-        one = RulesPage(80);
-        two = RulesPage(81);
+        one = RulesPage(Word.RulesPage1);
+        two = RulesPage(Word.RulesPage2);
         color = new Color(0, 0, 0, 1);
     }
 

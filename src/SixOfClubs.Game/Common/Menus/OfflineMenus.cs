@@ -98,14 +98,14 @@ public static class OfflineMenus
         holder.AddComponent<AudioSource>().Clip = ClickSound;
         var (_, panel) = Modal(scene, holder, "RulesPanel", new Vector2(6.8f, 11.7f), shade => shade.SetActive(false));
         panel.LocalPosition = new Vector3(0, -0.42f, 0);
-        var page = UiKit.Label(scene, panel, "Page", Translator.GetWord(80), new Vector2(0, -0.05f), new Vector2(6.2f, 8.9f), Theme.TextSmall, TextAlign.TopLeft);
-        page.GameObject.AddComponent<TranslatableText>().textID = 80;
+        var page = UiKit.Label(scene, panel, "Page", Translator.GetWord(Word.RulesPage1), new Vector2(0, -0.05f), new Vector2(6.2f, 8.9f), Theme.TextSmall, TextAlign.TopLeft);
+        page.GameObject.AddComponent<TranslatableText>().textID = Word.RulesPage1;
         var tab1 = Tab(scene, page.GameObject, "1", new Vector2(-0.9f, 5.15f), Color.White);
         var tab2 = Tab(scene, page.GameObject, "2", new Vector2(0.9f, 5.15f), new Color(0, 0, 0, 1));
         tab1.AddComponent<ExitAndComments>();
         tab2.AddComponent<ExitAndComments>();
-        var close = UiKit.Button(scene, panel, "CloseRules", Translator.GetWord(159), new Vector2(0, -5.1f), new Vector2(3f, 0.8f), face: Theme.ButtonFaceAlt);
-        Translate(close.GameObject, 159);
+        var close = UiKit.Button(scene, panel, "CloseRules", Translator.GetWord(Word.Close), new Vector2(0, -5.1f), new Vector2(3f, 0.8f), face: Theme.ButtonFaceAlt);
+        Translate(close.GameObject, Word.Close);
         close.GameObject.AddComponent<ExitAndComments>();
     }
 
@@ -124,7 +124,7 @@ public static class OfflineMenus
         var buy = holder.AddComponent<BuyProduct>();
         shop._shopBtn = shopButton;
         (shop._shopPanel, var box) = Modal(scene, holder, "PanelShop", new Vector2(ModalWidth, 3.6f), _ => shop.ClosePanel());
-        Question(scene, box, 17,
+        Question(scene, box, Word.DisableAdvertising,
             () =>
             {
                 buy.BuyAds();
@@ -138,7 +138,7 @@ public static class OfflineMenus
     private static GameObject BuildExitPanel(Scene scene, GameObject canvas, ExitAndComments exit)
     {
         var (shade, box) = Modal(scene, canvas, "PanelExit", new Vector2(ModalWidth, 3.6f), _ => exit.ClosePanelExit());
-        Question(scene, box, 19, exit.QuitApp, exit.ClosePanelExit);
+        Question(scene, box, Word.SureToLeave, exit.QuitApp, exit.ClosePanelExit);
         return shade;
     }
 
@@ -148,11 +148,11 @@ public static class OfflineMenus
         var holder = scene.Create("Comment", canvas);
         ExitAndComments? close = null;
         var (_, panel) = Modal(scene, holder, "PanelRate", new Vector2(ModalWidth, 4.2f), _ => close?.CloseRate());
-        var title = UiKit.Label(scene, panel, "Title", Translator.GetWord(71), new Vector2(0, 1.1f), new Vector2(ModalWidth - 0.4f, 0.8f), Theme.TextLarge, color: Theme.Gold);
-        title.GameObject.AddComponent<TranslatableText>().textID = 71;
+        var title = UiKit.Label(scene, panel, "Title", Translator.GetWord(Word.RateThisGame), new Vector2(0, 1.1f), new Vector2(ModalWidth - 0.4f, 0.8f), Theme.TextLarge, color: Theme.Gold);
+        title.GameObject.AddComponent<TranslatableText>().textID = Word.RateThisGame;
         UiKit.Button(scene, panel, "Rate", "★★★★★", new Vector2(0, 0f), new Vector2(4.2f, 0.9f)).GameObject.AddComponent<RaycastScript>();
-        var closeButton = UiKit.Button(scene, panel, "CloseRate", Translator.GetWord(159), new Vector2(0, -1.3f), new Vector2(2.8f, 0.75f), face: Theme.ButtonFaceAlt);
-        Translate(closeButton.GameObject, 159);
+        var closeButton = UiKit.Button(scene, panel, "CloseRate", Translator.GetWord(Word.Close), new Vector2(0, -1.3f), new Vector2(2.8f, 0.75f), face: Theme.ButtonFaceAlt);
+        Translate(closeButton.GameObject, Word.Close);
         close = closeButton.GameObject.AddComponent<ExitAndComments>();
     }
 
@@ -181,8 +181,8 @@ public static class OfflineMenus
     {
         var text = UiKit.Label(scene, panel, "Question", Translator.GetWord(word), new Vector2(0, 0.7f), new Vector2(ModalWidth - 0.4f, 1.4f), Theme.TextLarge);
         text.GameObject.AddComponent<TranslatableText>().textID = word;
-        Translate(UiKit.Button(scene, panel, "Yes", Translator.GetWord(2), new Vector2(-1.3f, -0.9f), new Vector2(2.3f, 0.8f), yes).GameObject, 2);
-        Translate(UiKit.Button(scene, panel, "No", Translator.GetWord(3), new Vector2(1.3f, -0.9f), new Vector2(2.3f, 0.8f), no, Theme.ButtonFaceAlt).GameObject, 3);
+        Translate(UiKit.Button(scene, panel, "Yes", Translator.GetWord(Word.Yes), new Vector2(-1.3f, -0.9f), new Vector2(2.3f, 0.8f), yes).GameObject, Word.Yes);
+        Translate(UiKit.Button(scene, panel, "No", Translator.GetWord(Word.No), new Vector2(1.3f, -0.9f), new Vector2(2.3f, 0.8f), no, Theme.ButtonFaceAlt).GameObject, Word.No);
     }
 
     private static void Translate(GameObject button, int word) =>

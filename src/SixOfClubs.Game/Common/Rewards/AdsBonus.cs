@@ -29,11 +29,11 @@ public sealed class AdsBonus : RewardedOffer
         switch (result)
         {
             case ShowResult.Failed:
-                ShowMessage(Translator.GetWord(112));
+                ShowMessage(Translator.GetWord(Word.AdvertisingUnavailable));
                 Services.Log.LogWarning(FailedLogLine);
                 break;
             case ShowResult.Skipped:
-                ShowMessage(Translator.GetWord(110) + Translator.GetWord(111) + StateGame.points);
+                ShowMessage(Translator.GetWord(Word.DidntWatchVideo) + Translator.GetWord(Word.YourPointsAre) + StateGame.points);
                 break;
             default:
                 _bonusEveryDay?.GetBonus();

@@ -61,7 +61,7 @@ public sealed class BonusEveryDay : Component
     public void GetBonus()
     {
         SetDataTime(UtcNow());
-        ShowMessage(Translator.GetWord(144) + _bonus + Translator.GetWord(145) + (StateGame.points + _bonus));
+        ShowMessage(Translator.GetWord(Word.DailyBonus) + _bonus + Translator.GetWord(Word.YourPointsLine) + (StateGame.points + _bonus));
         _pointsManager?.SetPoints(_bonus, false);
         CloseBtnGetBonus();
     }

@@ -34,7 +34,7 @@ public sealed class HouseAdvertView : Component
         UiKit.Label(scene, root, "Title", "♣ Six of Clubs ♣", new Vector2(0, 4.1f), new Vector2(6, 0.9f), Theme.TextTitle, color: Theme.Gold);
         AddCard(scene, root, "card/DeckStandart/QC", new Vector2(-1.1f, 1.0f), -8);
         AddCard(scene, root, "card/DeckStandart/6C", new Vector2(1.1f, 1.2f), 8);
-        UiKit.Label(scene, root, "Tagline", Translator.GetWord(14), new Vector2(0, -2.3f), new Vector2(6, 0.8f), Theme.TextLarge);
+        UiKit.Label(scene, root, "Tagline", Translator.GetWord(Word.PlayOnline), new Vector2(0, -2.3f), new Vector2(6, 0.8f), Theme.TextLarge);
         UiKit.Label(scene, root, "Badge", testMode ? "AD · TEST" : "AD", new Vector2(-2.6f, 5.7f), new Vector2(1.8f, 0.5f), Theme.TextSmall, TextAlign.Left, Theme.TextDim);
 
         // Made for the portrait design: in a landscape window it shrinks to the window's height.
@@ -43,7 +43,7 @@ public sealed class HouseAdvertView : Component
         view._onResult = onResult;
         view.SecondsLeft = seconds;
         view._countdown = UiKit.Label(scene, root, "Countdown", Format(seconds), new Vector2(2.4f, 5.7f), new Vector2(2.0f, 0.6f), Theme.TextBody, TextAlign.Right, Theme.Gold);
-        view.SkipButton = UiKit.Button(scene, root, "Skip", Translator.GetWord(5), new Vector2(0, -5.3f), new Vector2(3.2f, 0.9f), view.Skip, Theme.ButtonFaceAlt);
+        view.SkipButton = UiKit.Button(scene, root, "Skip", Translator.GetWord(Word.Skip), new Vector2(0, -5.3f), new Vector2(3.2f, 0.9f), view.Skip, Theme.ButtonFaceAlt);
         scene.Runtime.Services.Log.Log($"showing house advert {placementId}");
         return view;
     }
@@ -94,7 +94,7 @@ public sealed class HouseAdvertView : Component
         pending?.Invoke(result);
     }
 
-    private static string Format(float seconds) => Math.Ceiling(Math.Max(0, seconds)).ToString(CultureInfo.InvariantCulture) + Translator.GetWord(139);
+    private static string Format(float seconds) => Math.Ceiling(Math.Max(0, seconds)).ToString(CultureInfo.InvariantCulture) + Translator.GetWord(Word.Seconds);
 
     private static void AddCard(Scene scene, GameObject parent, string picture, Vector2 position, float rotation)
     {

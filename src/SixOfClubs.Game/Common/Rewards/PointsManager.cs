@@ -34,7 +34,7 @@ public sealed class PointsManager : Component
         StateGame.points = balance;
         if (_scoreTxt is not null)
         {
-            _scoreTxt.Text = Translator.GetWord(152) + balance.ToString(CultureInfo.InvariantCulture);
+            _scoreTxt.Text = Translator.GetWord(Word.WalletPoints) + balance.ToString(CultureInfo.InvariantCulture);
         }
 
         return balance;

@@ -58,7 +58,7 @@ public sealed class RewardedAdsButton : Component, IInterstitialAdvert
         Services.Preferences.SetFloat(PrefKeys.OfflineRating, rating);
         if (Find("PointText")?.GetComponent<Label>() is { } pointText)
         {
-            pointText.Text = Translator.GetWord(40) + rating.ToString(CultureInfo.InvariantCulture);
+            pointText.Text = Translator.GetWord(Word.RatingColon) + rating.ToString(CultureInfo.InvariantCulture);
         }
 
         if (_winLosTxt is not null)

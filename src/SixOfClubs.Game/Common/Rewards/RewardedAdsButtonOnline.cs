@@ -34,15 +34,15 @@ public sealed class RewardedAdsButtonOnline : RewardedOffer
         switch (result)
         {
             case ShowResult.Failed:
-                ResultMessage(Translator.GetWord(112));
+                ResultMessage(Translator.GetWord(Word.AdvertisingUnavailable));
                 Services.Log.LogWarning(FailedLogLine);
                 break;
             case ShowResult.Skipped:
-                ResultMessage(Translator.GetWord(110) + Translator.GetWord(111) + StateGame.points);
+                ResultMessage(Translator.GetWord(Word.DidntWatchVideo) + Translator.GetWord(Word.YourPointsAre) + StateGame.points);
                 break;
             default:
                 _pointsManager?.SetPoints(_bonus, false);
-                ResultMessage("+ " + _bonus + Translator.GetWord(TableWords.PointsSuffix) + Translator.GetWord(111) + StateGame.points);
+                ResultMessage("+ " + _bonus + Translator.GetWord(TableWords.PointsSuffix) + Translator.GetWord(Word.YourPointsAre) + StateGame.points);
                 _objAds?.SetActive(false);
                 break;
         }

@@ -71,7 +71,7 @@ public sealed class ShowVideo : Click
             pointText.Text = rating.ToString(CultureInfo.InvariantCulture);
         }
 
-        winlose?.Text = "+ " + x.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(54);
+        winlose?.Text = "+ " + x.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(Word.ToRating);
         PressFeedback.PlaySound(GameObject);
         GameObject.Position = OutOfView;
     }
@@ -89,7 +89,7 @@ public sealed class ShowVideo : Click
     {
         PressFeedback.Grow(GameObject);
         text = winlose?.Text ?? "";
-        winlose?.Text = Translator.GetWord(TableWords.StakeBackOffer) + Reward.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(54);
+        winlose?.Text = Translator.GetWord(TableWords.StakeBackOffer) + Reward.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(Word.ToRating);
     }
 
     protected override void OnMouseUp()

@@ -45,10 +45,10 @@ public sealed class GameServicesScreen : Component
         Placement.Of(root).Landscape(Vector2.Zero, Theme.LandscapeHeight / Theme.DesignHeight);
         var screen = root.AddComponent<GameServicesScreen>();
         screen._title = UiKit.Label(scene, panel, "Title", title, new Vector2(0, 5.5f), new Vector2(6.6f, 0.8f), Theme.TextTitle, color: Theme.Gold);
-        screen._status = UiKit.Label(scene, panel, "Status", Translator.GetWord(82), new Vector2(0, 4.7f), new Vector2(6.6f, 0.9f), Theme.TextBody, color: Theme.TextDim);
+        screen._status = UiKit.Label(scene, panel, "Status", Translator.GetWord(Word.Connecting), new Vector2(0, 4.7f), new Vector2(6.6f, 0.9f), Theme.TextBody, color: Theme.TextDim);
         screen._list = UiKit.ScrollList(scene, panel, "List", new Vector2(0, -0.1f), new Vector2(RowWidth, 8.6f));
         screen._footer = UiKit.Label(scene, panel, "Footer", "", new Vector2(0, -4.85f), new Vector2(6.6f, 0.6f), Theme.TextBody, color: Theme.Gold);
-        UiKit.Button(scene, panel, "Close", Translator.GetWord(159), new Vector2(0, -5.75f), new Vector2(3.2f, 0.8f), screen.Close, Theme.ButtonFaceAlt);
+        UiKit.Button(scene, panel, "Close", Translator.GetWord(Word.Close), new Vector2(0, -5.75f), new Vector2(3.2f, 0.8f), screen.Close, Theme.ButtonFaceAlt);
         root.AddComponent<ClosablePanel>().Close = screen.Close;
         return screen;
     }

@@ -88,7 +88,7 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
             return;
         }
 
-        _ = FillLeaderboardAsync(GameServicesScreen.Open(scene, Translator.GetWord(91)), leaderboardId);
+        _ = FillLeaderboardAsync(GameServicesScreen.Open(scene, Translator.GetWord(Word.Rating)), leaderboardId);
     }
 
     public void ShowAchievementsUI()
@@ -121,7 +121,7 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
             return false;
         }
 
-        screen.SetStatus(IsAuthenticated ? "" : Translator.GetWord(160));
+        screen.SetStatus(IsAuthenticated ? "" : Translator.GetWord(Word.ServerConnectionLost));
         return IsAuthenticated;
     }
 
@@ -132,7 +132,7 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
             return;
         }
 
-        screen.SetStatus(Translator.GetWord(82));
+        screen.SetStatus(Translator.GetWord(Word.Connecting));
         var reply = await client.GetLeaderboardAsync(leaderboardId, _token, LeaderboardSize);
         if (screen.IsDestroyed)
         {
@@ -142,11 +142,11 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
         if (!reply.Success || reply.Value is not { } page)
         {
             Trace($"leaderboard {leaderboardId}: {reply.Error}");
-            screen.SetStatus(Translator.GetWord(160));
+            screen.SetStatus(Translator.GetWord(Word.ServerConnectionLost));
             return;
         }
 
-        screen.SetStatus(Translator.GetWord(123) + page.Total.ToString(CultureInfo.InvariantCulture));
+        screen.SetStatus(Translator.GetWord(Word.NumberOfPlayers) + page.Total.ToString(CultureInfo.InvariantCulture));
         foreach (var entry in page.Entries)
         {
             screen.AddRow(string.Create(CultureInfo.InvariantCulture, $"{entry.Rank}. {entry.Name}"), entry.Score.ToString(CultureInfo.InvariantCulture), entry.PlayerId == _playerId);

@@ -18,7 +18,6 @@ public static class SettingsScreen
     public static readonly string[] Backgrounds = ["bg/menu", "bg/table"];
 
     /// <summary>The caption of the third computer level.</summary>
-    public const int WordMaster = 165;
 
     private const float PanelHeight = 12.2f;
 
@@ -50,17 +49,17 @@ public static class SettingsScreen
         var panel = UiKit.Panel(scene, canvas, "SettingsPanel", new Vector2(6.8f, PanelHeight), color: Opaque);
         panel.SetActive(false);
 
-        Caption(scene, panel, "LevelCaption", 9, new Vector2(0, Rows.LevelCaption));
+        Caption(scene, panel, "LevelCaption", Word.BotsGameLevel, new Vector2(0, Rows.LevelCaption));
         var levels = scene.Create("Levels", panel);
         levels.LocalPosition = new Vector3(0, Rows.Levels, 0);
         levels.AddComponent<ChoiceHighlight>();
-        Translated(UiKit.Button(scene, levels, "Normal", "", new Vector2(-2.15f, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), 8);
-        Translated(UiKit.Button(scene, levels, "Expert", "", new Vector2(0, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), 7);
-        Translated(UiKit.Button(scene, levels, "Master", "", new Vector2(2.15f, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), WordMaster);
+        Translated(UiKit.Button(scene, levels, "Normal", "", new Vector2(-2.15f, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), Word.LevelNormal);
+        Translated(UiKit.Button(scene, levels, "Expert", "", new Vector2(0, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), Word.LevelExpert);
+        Translated(UiKit.Button(scene, levels, "Master", "", new Vector2(2.15f, 0), new Vector2(2.0f, 0.7f), face: Theme.ButtonFaceAlt), Word.LevelMaster);
 
-        control._imageEasyGameButton = Switch(scene, panel, "EasyGame", 10, Rows.EasyGame, control.SetEasyGame);
-        control._imageAutoRemove = Switch(scene, panel, "AutoRemove", 11, Rows.AutoRemove, control.SetAutoRemoveCard);
-        control._imageTurnOffTips = Switch(scene, panel, "Hints", 12, Rows.Hints, control.SetTurnOffTips);
+        control._imageEasyGameButton = Switch(scene, panel, "EasyGame", Word.EasyMode, Rows.EasyGame, control.SetEasyGame);
+        control._imageAutoRemove = Switch(scene, panel, "AutoRemove", Word.RemoveCardsAutomatically, Rows.AutoRemove, control.SetAutoRemoveCard);
+        control._imageTurnOffTips = Switch(scene, panel, "Hints", Word.EnableHints, Rows.Hints, control.SetTurnOffTips);
         control._imageSortHand = Switch(scene, panel, "SortHand", TableWords.SortHand, Rows.SortHand, control.SetSortHand);
 
         // Game speed: a caption over a row of the three choices, as the computer level has.
@@ -81,7 +80,7 @@ public static class SettingsScreen
 
         control._gameSpeedButtons = speeds;
 
-        Caption(scene, panel, "LanguageCaption", 13, new Vector2(0, Rows.LanguageCaption));
+        Caption(scene, panel, "LanguageCaption", Word.Language, new Vector2(0, Rows.LanguageCaption));
         var languages = scene.Create("Languages", panel);
         languages.LocalPosition = new Vector3(0, Rows.Languages, 0);
         languages.AddComponent<ChoiceHighlight>();
@@ -120,7 +119,7 @@ public static class SettingsScreen
             panel.SetActive(false);
         }
 
-        Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, Rows.Close), new Vector2(3.0f, 0.8f), Close), 159);
+        Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, Rows.Close), new Vector2(3.0f, 0.8f), Close), Word.Close);
         panel.AddComponent<ClosablePanel>().Close = Close;
 
         control._versionBotTransf = levels;

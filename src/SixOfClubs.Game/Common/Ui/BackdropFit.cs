@@ -5,7 +5,8 @@ using SixOfClubs.Engine.Rendering;
 namespace SixOfClubs.Game.Common.Ui;
 
 /// <summary>Stretches a background sprite or image over the whole view (never smaller than the design area),
-/// so the felt and its vignette reach the window's edges in any window shape.</summary>
+/// so the felt and its vignette reach the window's edges in any window shape, also one between the
+/// landscape and the portrait design (a 5:4 or a 4:5 window).</summary>
 public sealed class BackdropFit : Component
 {
     protected override void LateUpdate()
@@ -17,7 +18,10 @@ public sealed class BackdropFit : Component
 
         var height = 2f * camera.HalfHeight;
         var width = height * camera.Aspect;
-        var size = new Vector2(Math.Max(Theme.DesignWidth, width), Math.Max(Theme.DesignHeight, height));
+
+        // The size is in the object's own units: a backdrop inside a shrunk panel grows to make up for it.
+        var scale = GameObject.LossyScale;
+        var size = new Vector2(Math.Max(Theme.DesignWidth, width) / Math.Max(scale.X, 1e-3f), Math.Max(Theme.DesignHeight, height) / Math.Max(scale.Y, 1e-3f));
         if (GetComponent<SpriteRenderer>() is { } sprite)
         {
             sprite.Size = size;

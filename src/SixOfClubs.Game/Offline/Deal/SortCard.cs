@@ -221,7 +221,7 @@ public class SortCard : Component
         var myQueen = mine.Any(OfflineCards.IsQueen);
         if (!myQueen || !theirs.Any(OfflineCards.IsQueen))
         {
-            SetMessageText(W(myQueen ? 21 : 20));
+            SetMessageText(W(myQueen ? Word.RedealOpponentHasNoQueens : Word.RedealYouHaveNoQueens));
             Find("Sound")?.GetComponent<AudioSource>()?.Play();
             StartCoroutine(DestroyCardSequence(seats.SelectMany(CardMotion.CardsOf).ToArray()));
             return false;
@@ -234,16 +234,16 @@ public class SortCard : Component
             return true;
         }
 
-        SetMessageText(W(22));
+        SetMessageText(W(Word.ExchangingLastTrump));
         audioChange?.Play();
         if (lone[1])
         {
-            SetMessageText(Words.OnNewLine(GetMessageText(), W(23)));
+            SetMessageText(Words.OnNewLine(GetMessageText(), W(Word.Player2ExchangesTrump)));
             ChangeCard(trumps[1][0], CardMotion.Ids(seats[3]));
         }
         else if (lone[3])
         {
-            SetMessageText(Words.OnNewLine(GetMessageText(), W(24)));
+            SetMessageText(Words.OnNewLine(GetMessageText(), W(Word.Player4WillExchangeTrump)));
             ChangeCard(trumps[3][0], CardMotion.Ids(seats[1]));
         }
         else
@@ -256,18 +256,18 @@ public class SortCard : Component
 
             if (lone[0])
             {
-                SetMessageText(Words.OnNewLine(GetMessageText(), W(25)));
+                SetMessageText(Words.OnNewLine(GetMessageText(), W(Word.YouExchangeTrump)));
                 ChangeCard(trumps[0][0], CardMotion.Ids(seats[2]));
             }
             else if (CardMotion.Ids(seats[0]).Any(OfflineCards.IsPlain))
             {
-                ShowChangeText(W(26));
+                ShowChangeText(W(Word.SelectCardToExchangeOffline));
                 StartCoroutine(ChooseCard(trumps[2][0]));
             }
             else
             {
                 ChangeWay();
-                SetMessageText(W(27));
+                SetMessageText(W(Word.ExchangeImpossibleYouHaveAllTrumps));
             }
 
             yesChangecard = false;
@@ -304,7 +304,7 @@ public class SortCard : Component
         var plain = cardChange.Where(OfflineCards.IsPlain).ToList();
         if (plain.Count == 0 || CardObject(plain.Min()) is not { } given || CardObject(cardKoz) is not { } trump)
         {
-            SetMessageText(W(30));
+            SetMessageText(W(Word.ExchangeImpossiblePlayerHasAllTrumps));
             ChangeWay();
             return;
         }
@@ -336,7 +336,7 @@ public class SortCard : Component
                 else if (hit.Tag == "0" && hit.GetComponent<Card>() is not null && OfflineCards.IsPlain(OfflineCards.IdOf(hit))
                     && CardObject(cardKoz) is { } trump)
                 {
-                    SetMessageText(Words.OnNewLine(GetMessageText(), W(28)));
+                    SetMessageText(Words.OnNewLine(GetMessageText(), W(Word.Player3ExchangesTrump)));
                     _changeText?.SetActive(false);
                     yield return ChangeCardCorotine(hit, trump);
                     yield break;
@@ -344,7 +344,7 @@ public class SortCard : Component
                 else
                 {
                     var label = _changeText?.GetComponent<Label>();
-                    ShowChangeText(label?.Text == W(26) ? W(29) : W(26));
+                    ShowChangeText(label?.Text == W(Word.SelectCardToExchangeOffline) ? W(Word.CardNotSuitableForExchange) : W(Word.SelectCardToExchangeOffline));
                 }
             }
 

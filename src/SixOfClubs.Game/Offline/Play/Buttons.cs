@@ -3,6 +3,7 @@ using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
@@ -15,7 +16,6 @@ namespace SixOfClubs.Game.Offline.Play;
 public class Buttons : Component
 {
     /// <summary>"\nPlayers level master", the level line for the master computer player.</summary>
-    public const int LevelMasterWord = 166;
 
     public static Buttons? instance;
 
@@ -71,7 +71,7 @@ public class Buttons : Component
         _sortCard.InstantiateCard();
         if (SortCard.CheckTyz && _sortCard.GetMessageText().Length == 0)
         {
-            _sortCard.SetMessageText(W(79) + W(_settingsControl?.GetVersionBot() switch { 0 => 77, BotMaster.Level => LevelMasterWord, _ => 78 }));
+            _sortCard.SetMessageText(W(Word.GameHasBegun) + W(_settingsControl?.GetVersionBot() switch { 0 => Word.PlayersLevelNormal, BotMaster.Level => Word.PlayersLevelMaster, _ => Word.PlayersLevelExpert }));
         }
 
         _enterobj?.SetActive(false);

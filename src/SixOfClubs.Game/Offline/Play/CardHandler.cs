@@ -5,6 +5,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Scoring;
 
@@ -261,7 +262,7 @@ public class CardHandler : Component
 
         if (copy.GetComponent<Engine.UI.Label>() is { } label)
         {
-            label.Text = OfflineText.W(PlayerOffline.RefusedWord) + (reason == PlayerOffline.RefusedWord ? "" : "\n" + OfflineText.W(reason));
+            label.Text = OfflineText.W(Word.CantPlayThisCard) + (reason == Word.CantPlayThisCard ? "" : "\n" + OfflineText.W(reason));
         }
     }
 

@@ -4,6 +4,7 @@ using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
 using SixOfClubs.Game.Common;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Pictures;
 using SixOfClubs.Game.Common.Settings;
@@ -265,21 +266,21 @@ public class Flate : Component
         string headline;
         if (wholose == "my")
         {
-            headline = W(73);
+            headline = W(Word.YouGotCaught);
             if (Bet.Point != 0f)
             {
                 rating -= Bet.Point;
-                headline += "\n-" + Num(Bet.Point) + W(54);
+                headline += "\n-" + Num(Bet.Point) + W(Word.ToRating);
                 OfflineOffers.ShowVideoOffer(Scene);
             }
         }
         else
         {
-            headline = W(74);
+            headline = W(Word.YouCaught);
             if (Bet.Point != 0f)
             {
                 rating += Bet.Point;
-                headline += "\n+" + Num(Bet.Point) + W(54);
+                headline += "\n+" + Num(Bet.Point) + W(Word.ToRating);
             }
         }
 
@@ -291,7 +292,7 @@ public class Flate : Component
         if (my >= 12 || hear >= 12)
         {
             var step = Bribe.Instance?.RatingPoint() ?? 0f;
-            headline += (my >= 12 ? W(75) : W(76)) + Num(step) + W(54);
+            headline += (my >= 12 ? W(Word.YouLostMatch) : W(Word.OpponentsAreBeaten)) + Num(step) + W(Word.ToRating);
             prefs.SetFloat(PrefKeys.OfflineRating, rating + (my >= 12 ? -step : step));
             SortCard.CheckTyz = true;
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Deal;
 
@@ -11,7 +12,6 @@ namespace SixOfClubs.Game.Offline.Play;
 public class PlayerOffline : Component
 {
     /// <summary>"You can't drop this card".</summary>
-    public const int RefusedWord = 72;
 
     public static GameObject? zeroCard;
     public static int cardfirst;
@@ -41,7 +41,7 @@ public class PlayerOffline : Component
     {
         if (!int.TryParse(istr, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var card))
         {
-            return RefusedWord;
+            return Word.CantPlayThisCard;
         }
 
         var hand = _hand is null ? [] : CardMotion.Ids(_hand);

@@ -45,7 +45,7 @@ public sealed class TurnIndicator : Component
             {
                 if (names[seat] is { } name)
                 {
-                    name.Text = Translator.GetWord(147).TrimEnd() + " " + (seat + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    name.Text = Translator.GetWord(Word.Player).TrimEnd() + " " + (seat + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 }
             }
         }

@@ -1,6 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Deal;
@@ -148,7 +149,7 @@ public class Bribe : Component
         {
             var lost = result.Outcome < 0;
             prefs.SetFloat(PrefKeys.OfflineRating, StoredRating() + (lost ? -Bet.Point : Bet.Point));
-            text += (lost ? "\n- " : "\n+ ") + Num(Bet.Point) + W(46);
+            text += (lost ? "\n- " : "\n+ ") + Num(Bet.Point) + W(Word.ToRatingPerBet);
             if (lost && myBefore <= 10 && hearBefore <= 10)
             {
                 OfflineOffers.ShowVideoOffer(Scene);
@@ -158,11 +159,11 @@ public class Bribe : Component
         if (mycountInt >= 12)
         {
             var step = RatingPoint();
-            text = W(53) + Num(step) + W(54);
+            text = W(Word.YouLoseMinus) + Num(step) + W(Word.ToRating);
             prefs.SetFloat(PrefKeys.OfflineRating, StoredRating() - step);
             if (Bet.Point != 0f)
             {
-                text += "\n-" + Num(Bet.Point) + W(46);
+                text += "\n-" + Num(Bet.Point) + W(Word.ToRatingPerBet);
             }
 
             SortCard.CheckTyz = true;
@@ -170,18 +171,18 @@ public class Bribe : Component
         else if (hearcounInt >= 12)
         {
             var step = RatingPoint();
-            text = W(55) + Num(step) + W(54);
+            text = W(Word.CongratulationsTheyAreBeaten) + Num(step) + W(Word.ToRating);
             prefs.SetFloat(PrefKeys.OfflineRating, StoredRating() + step);
             if (Bet.Point != 0f)
             {
-                text += "\n+ " + Num(Bet.Point) + W(46);
+                text += "\n+ " + Num(Bet.Point) + W(Word.ToRatingPerBet);
             }
 
             SortCard.CheckTyz = true;
         }
 
         SetText(winlose, text);
-        var countLine = W(56) + Num(m) + W(57) + Num(e);
+        var countLine = W(Word.YouHaveTyped) + Num(m) + W(Word.EnemyTyped) + Num(e);
         SetText(count, countLine);
         SetText(pointText, RatingLine(StoredRating()));
         SetText(countText, BarScores(mycountInt, hearcounInt));
@@ -314,7 +315,7 @@ public class Bribe : Component
     {
         Services.Preferences.SetFloat(PrefKeys.OfflineRating, StoredRating() + 50f);
         SetText(rang, RatingRang());
-        SetText(pointText, W(70) + Num(StoredRating()));
+        SetText(pointText, W(Word.Points) + Num(StoredRating()));
         RatingRang();
     }
 

@@ -1,3 +1,4 @@
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Services;
 
 namespace SixOfClubs.Game.Offline.Scoring;
@@ -10,18 +11,18 @@ public static class RatingSteps
 
     private static readonly (float Below, int Word, string? Achievement)[] Ranks =
     [
-        (0, 59, null),
-        (500, 58, null),
-        (1500, 61, null),
-        (2000, 60, GameServicesIds.achievement_serzhant),
-        (2500, 62, GameServicesIds.achievement_praporshchik),
-        (3000, 63, GameServicesIds.achievement_leytenant),
-        (3500, 64, GameServicesIds.achievement_aptain),
-        (4000, 65, GameServicesIds.achievement_major),
-        (4500, 66, GameServicesIds.achievement_podpolkovnik),
-        (5000, 67, GameServicesIds.achievement_polkovnik),
-        (5500, 68, GameServicesIds.achievement_general),
-        (float.PositiveInfinity, 69, GameServicesIds.achievement_marshal),
+        (0, Word.Novice, null),
+        (500, Word.Apprentice, null),
+        (1500, Word.Intermediate, null),
+        (2000, Word.Confident, GameServicesIds.achievement_serzhant),
+        (2500, Word.Connoisseur, GameServicesIds.achievement_praporshchik),
+        (3000, Word.Experienced, GameServicesIds.achievement_leytenant),
+        (3500, Word.Master, GameServicesIds.achievement_aptain),
+        (4000, Word.Strategist, GameServicesIds.achievement_major),
+        (4500, Word.Tactician, GameServicesIds.achievement_podpolkovnik),
+        (5000, Word.Expert, GameServicesIds.achievement_polkovnik),
+        (5500, Word.MasterStrategist, GameServicesIds.achievement_general),
+        (float.PositiveInfinity, Word.Grandmaster, GameServicesIds.achievement_marshal),
     ];
 
     /// <summary>The full step for a rating: 100 below 1000, 10 less for every 500 more, 10 from 5000 on.</summary>

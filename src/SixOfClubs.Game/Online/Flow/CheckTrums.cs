@@ -77,7 +77,7 @@ public sealed class CheckTrums : Component
     {
         if (_playerChanging)
         {
-            _client?.AddChatInfo(Translator.GetWord(146));
+            _client?.AddChatInfo(Translator.GetWord(Word.WaitForOtherToExchange));
             return;
         }
 
@@ -127,7 +127,7 @@ public sealed class CheckTrums : Component
         }
         else
         {
-            ShowPanelChangingTrump(Words.Spaced(Translator.GetWord(147), _client.DisplayName(data[0])) + Translator.GetWord(148));
+            ShowPanelChangingTrump(Words.Spaced(Translator.GetWord(Word.Player), _client.DisplayName(data[0])) + Translator.GetWord(Word.ExchangesLastTrump));
         }
 
         _client.ChangeColorMyCardToWhite();
@@ -160,7 +160,7 @@ public sealed class CheckTrums : Component
         CloseQuestionPanel();
         SetIChosingState(true);
         _client?.ChangeColorMyCardToYellow();
-        _client?.AddChatInfo(Translator.GetWord(149));
+        _client?.AddChatInfo(Translator.GetWord(Word.ChooseCard));
     }
 
     public void OnClickDeclineChange()

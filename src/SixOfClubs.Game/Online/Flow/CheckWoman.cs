@@ -50,7 +50,7 @@ public sealed class CheckWoman : Component
     {
         var events = GameManagerEvent.Instance;
         var name = GetComponent<Client>()?.DisplayName(StateGame.ActorNumber) ?? "";
-        events?.AddToChatGame(Words.Spaced(Translator.GetWord(161), name) + Translator.GetWord(162));
+        events?.AddToChatGame(Words.Spaced(Translator.GetWord(Word.AtThePlayer), name) + Translator.GetWord(Word.NoQueenSuffix));
         events?.SendWhithoutWoman(StateGame.ActorNumber);
         CloseBtnNoWoman();
     }

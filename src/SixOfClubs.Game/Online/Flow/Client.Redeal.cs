@@ -6,7 +6,7 @@ namespace SixOfClubs.Game.Online.Flow;
 public partial class Client
 {
     /// <summary>Event 150: the deal is void, shown as its result.</summary>
-    public void ResetRoundNoWoman() => PlayerResetRoundWithoutWoman(Translator.GetWord(116));
+    public void ResetRoundNoWoman() => PlayerResetRoundWithoutWoman(Translator.GetWord(Word.NoQueenRedeal));
 
     public void PlayerResetRoundWithoutWoman(string str) => _controlWinner?.ShowMessageWinPanel(str);
 }

@@ -123,7 +123,7 @@ public partial class Client
             winner = HighestPower(cards);
         }
 
-        AddChatInfo(Translator.GetWord(155) + NameOfPlayer(winner.playerId));
+        AddChatInfo(Translator.GetWord(Word.TookTrick) + NameOfPlayer(winner.playerId));
         return winner.playerId;
     }
 

@@ -40,7 +40,7 @@ public partial class Client
     {
         var players = _team.CountPlayer();
         var me = StateGame.ActorNumber;
-        AddChatInfo(Translator.GetWord(123) + Num(players));
+        AddChatInfo(Translator.GetWord(Word.NumberOfPlayers) + Num(players));
         switch (players)
         {
             case 4:
@@ -103,45 +103,45 @@ public partial class Client
         if (myScore == WriteOffScore && StateGame.scoreEnemy > 0)
         {
             StateGame.scoreEnemy = 0;
-            AddChatInfo(Translator.GetWord(131));
+            AddChatInfo(Translator.GetWord(Word.EnemyClearedYouTookNoTrick));
             PlayerLoseRound(0, 0);
         }
         else if (enemyScore == WriteOffScore && StateGame.score > 0)
         {
             StateGame.score = 0;
-            AddChatInfo(Translator.GetWord(132));
+            AddChatInfo(Translator.GetWord(Word.YouClearedEnemyTookNoTrick));
             PlayerWinRound(AllPoints, 0);
         }
         else if (myScore == WriteOffScore)
         {
             SetScore(WriteOffScore, 0);
-            Announce(Translator.GetWord(133));
+            Announce(Translator.GetWord(Word.YouTookNoTrickEnemyCannotClear));
         }
         else if (enemyScore == WriteOffScore)
         {
             SetScore(0, WriteOffScore);
-            Announce(Translator.GetWord(134));
+            Announce(Translator.GetWord(Word.EnemyTookNoTrickYouCannotClear));
         }
     }
 
     public void PlayerLoseRound(int pointsLose, int scoreLose)
     {
         SetScore(scoreLose, 0);
-        AddChatInfo(Translator.GetWord(128) + Num(pointsLose) + Translator.GetWord(126) + Num(scoreLose));
+        AddChatInfo(Translator.GetWord(Word.YouLostRoundScoredInfo) + Num(pointsLose) + Translator.GetWord(Word.WrittenOnYou) + Num(scoreLose));
         Winner?.LoseRound(pointsLose, scoreLose);
     }
 
     public void PlayerWinRound(int points, int scoreWin)
     {
         SetScore(0, scoreWin);
-        AddChatInfo(Translator.GetWord(129) + Num(points) + Translator.GetWord(130) + Num(scoreWin));
+        AddChatInfo(Translator.GetWord(Word.YouWonRoundScoredInfo) + Num(points) + Translator.GetWord(Word.WrittenOnEnemy) + Num(scoreWin));
         Winner?.WinRound(points);
     }
 
     public void PlayersDrawRound()
     {
         SetScore(0, 0);
-        Announce(Translator.GetWord(137));
+        Announce(Translator.GetWord(Word.DrawOnline));
     }
 
     /// <summary>Seat array (index = seat) with <paramref name="losePoint"/> at the seat and, with four players, at its partner.</summary>
@@ -180,7 +180,7 @@ public partial class Client
         SetScoreThreePlayers(GetLosePoints(loseActorNumber, CatchScore));
         if (_team.CountPlayer() == 3)
         {
-            Announce(_bl ? Words.Spaced(NameOfPlayer(loseActorNumber), Translator.GetWord(117)) : Translator.GetWord(118));
+            Announce(_bl ? Words.Spaced(NameOfPlayer(loseActorNumber), Translator.GetWord(Word.CaughtRecorded4)) : Translator.GetWord(Word.YouAreCaughtRecorded4));
             yield break;
         }
 
@@ -193,9 +193,9 @@ public partial class Client
             SetScore(CatchScore, 0);
         }
 
-        var scores = Num(StateGame.score) + Translator.GetWord(120) + Num(StateGame.scoreEnemy);
-        AddChatInfo(Translator.GetWord(_bl ? 121 : 122) + scores);
-        Winner?.RoundEnd(Translator.GetWord(_bl ? 119 : 122) + scores);
+        var scores = Num(StateGame.score) + Translator.GetWord(Word.EnemyScoreAfterCatch) + Num(StateGame.scoreEnemy);
+        AddChatInfo(Translator.GetWord(_bl ? Word.YouCaughtItInfo : Word.YouAreCaught) + scores);
+        Winner?.RoundEnd(Translator.GetWord(_bl ? Word.YouCaughtIt : Word.YouAreCaught) + scores);
     }
 
     /// <summary>Seat <paramref name="_playerActorNumberLose"/> let its turn time run out: 4 against its side.</summary>
@@ -222,7 +222,7 @@ public partial class Client
             }
         }
 
-        Announce(Translator.GetWord(mine ? 135 : 136));
+        Announce(Translator.GetWord(mine ? Word.YourTimeIsUp : Word.EnemyTimeIsUp));
     }
 
     public void SetScore(int myScore, int enemyScore)
@@ -253,7 +253,7 @@ public partial class Client
 
         if (_team.CountPlayer() == 3)
         {
-            var text = new StringBuilder(Translator.GetWord(113));
+            var text = new StringBuilder(Translator.GetWord(Word.ScoreColon));
             for (var seat = 1; seat <= 3; seat++)
             {
                 var name = NameOfPlayer(seat);
@@ -264,7 +264,7 @@ public partial class Client
         }
         else
         {
-            _scoreText.Text = Translator.GetWord(114) + Num(StateGame.score) + "\n" + Translator.GetWord(115) + Num(StateGame.scoreEnemy);
+            _scoreText.Text = Translator.GetWord(Word.YourScoreColon) + Num(StateGame.score) + "\n" + Translator.GetWord(Word.EnemyScoreColon) + Num(StateGame.scoreEnemy);
         }
     }
 
@@ -316,15 +316,15 @@ public partial class Client
         var mine = PlayerSumPoints(me);
         if (mine == AllPoints)
         {
-            Announce(Translator.GetWord(124));
+            Announce(Translator.GetWord(Word.YouWonRound120Points));
         }
         else if (me is >= 1 and <= 4 && written[me] > 0)
         {
-            Announce(Translator.GetWord(125) + Num(mine) + Translator.GetWord(126) + Num(written[me]));
+            Announce(Translator.GetWord(Word.YouLostRoundScored) + Num(mine) + Translator.GetWord(Word.WrittenOnYou) + Num(written[me]));
         }
         else
         {
-            Announce(Translator.GetWord(127) + Num(mine));
+            Announce(Translator.GetWord(Word.YouWonRoundScored) + Num(mine));
         }
     }
 

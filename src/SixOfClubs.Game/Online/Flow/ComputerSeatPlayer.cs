@@ -147,7 +147,7 @@ public sealed class ComputerSeatPlayer : Component
             var events = GameManagerEvent.Instance;
             if (BotMaster.AsksForRedeal(hand))
             {
-                events?.AddToChatGame(Words.Spaced(Translator.GetWord(161), client.DisplayName(seat)) + Translator.GetWord(162));
+                events?.AddToChatGame(Words.Spaced(Translator.GetWord(Word.AtThePlayer), client.DisplayName(seat)) + Translator.GetWord(Word.NoQueenSuffix));
                 events?.SendWhithoutWoman(seat);
                 if (client._countPlayers < 4)
                 {

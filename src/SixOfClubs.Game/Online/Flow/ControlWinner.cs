@@ -57,12 +57,12 @@ public partial class ControlWinner : Component
     }
 
     public virtual void LoseRound(int points, int _lostscore) =>
-        RoundEnd(Translator.GetWord(36) + Num(points) + "  \n " + Translator.GetWord(33) + StateGame.score
-            + "\n " + Translator.GetWord(37) + Num(_lostscore));
+        RoundEnd(Translator.GetWord(Word.YouLostRoundPoints) + Num(points) + "  \n " + Translator.GetWord(Word.YouScore) + StateGame.score
+            + "\n " + Translator.GetWord(Word.RecordedOnYou) + Num(_lostscore));
 
     public virtual void WinRound(int points) =>
-        RoundEnd(Translator.GetWord(34) + Num(points) + "  \n " + Translator.GetWord(33) + StateGame.score
-            + Translator.GetWord(35) + StateGame.scoreEnemy);
+        RoundEnd(Translator.GetWord(Word.YouWonRoundPoints) + Num(points) + "  \n " + Translator.GetWord(Word.YouScore) + StateGame.score
+            + Translator.GetWord(Word.EnemyScore) + StateGame.scoreEnemy);
 
     public void DrawRound(string str) => RoundEnd(str);
 
@@ -141,7 +141,7 @@ public partial class ControlWinner : Component
         _del();
     }
 
-    public void Win() => Win(Translator.GetWord(32));
+    public void Win() => Win(Translator.GetWord(Word.YouWon));
 
     public void Win(string _str)
     {
@@ -151,7 +151,7 @@ public partial class ControlWinner : Component
         SetPoint(_str, prize);
     }
 
-    public void Lose() => Lose(Translator.GetWord(31));
+    public void Lose() => Lose(Translator.GetWord(Word.YouLose));
 
     public void Lose(string _str) => SetPoint(_str, 0);
 

@@ -107,10 +107,10 @@ public sealed class Handler : Component
         if (StateGame.turn == local && canPlay && !StateGame.Dealing && !StateGame.turnGivedWaitBool)
         {
             _playerTimer -= Clock.DeltaTime;
-            SetLabel(Translator.GetWord(142) + Seconds(_playerTimer) + Translator.GetWord(139));
+            SetLabel(Translator.GetWord(Word.YourTurn) + Seconds(_playerTimer) + Translator.GetWord(Word.Seconds));
             if (_playerTimer < 0)
             {
-                SetLabel(Translator.GetWord(140));
+                SetLabel(Translator.GetWord(Word.TimeIsOver));
                 GameManagerEvent.Instance?.LoseRoundTimeFinish(local);
                 _playerTimer = _timeTurn;
             }
@@ -128,10 +128,10 @@ public sealed class Handler : Component
         {
             _playerTimer -= Clock.DeltaTime;
             var name = _client?.DisplayName(StateGame.turn) ?? "";
-            SetLabel(Translator.GetWord(143) + name + " \n" + Seconds(_playerTimer) + Translator.GetWord(139));
+            SetLabel(Translator.GetWord(Word.Turn) + name + " \n" + Seconds(_playerTimer) + Translator.GetWord(Word.Seconds));
             if (_playerTimer < 0)
             {
-                SetLabel(Translator.GetWord(140));
+                SetLabel(Translator.GetWord(Word.TimeIsOver));
                 _playerTimer = _timeTurn;
             }
         }
@@ -189,7 +189,7 @@ public sealed class Handler : Component
             // A card of his own that the rule refuses: the player is told what it asks for.
             if (mine && _client!.RefusalWord(card.name) is >= 0 and var reason)
             {
-                Common.Rewards.BonusEveryDay.instance?.ShowMessage(Translator.GetWord(72) + "\n" + Translator.GetWord(reason));
+                Common.Rewards.BonusEveryDay.instance?.ShowMessage(Translator.GetWord(Word.CantPlayThisCard) + "\n" + Translator.GetWord(reason));
             }
 
             return;
@@ -207,15 +207,15 @@ public sealed class Handler : Component
     {
         if (!_checkTrumps!.GetIChosingCard())
         {
-            SetLabel(Translator.GetWord(141));
+            SetLabel(Translator.GetWord(Word.TrumpExchange));
             return;
         }
 
         _timerChangeTurn -= Clock.DeltaTime;
-        SetLabel(Translator.GetWord(138) + _timerChangeTurn.ToString("0", CultureInfo.InvariantCulture) + Translator.GetWord(139));
+        SetLabel(Translator.GetWord(Word.SelectCard) + _timerChangeTurn.ToString("0", CultureInfo.InvariantCulture) + Translator.GetWord(Word.Seconds));
         if (_timerChangeTurn < 0)
         {
-            SetLabel(Translator.GetWord(140));
+            SetLabel(Translator.GetWord(Word.TimeIsOver));
             _checkTrumps.OnClickDeclineChange();
         }
     }

@@ -166,7 +166,7 @@ public sealed class MasterClient : Component
             var common = _cardsFlop.Select(c => c.name).Intersect(_cards.Select(c => c.name)).Count();
             if (common != _cardsFlop.Count)
             {
-                _client?.AddChatInfo(Translator.GetWord(150));
+                _client?.AddChatInfo(Translator.GetWord(Word.Desync));
                 Services.Log.LogWarning($"Desync at the trick: seat {_cardsFlopSeat} reported cards [{Ids(_cardsFlop)}], seat {seat} reported [{Ids(_cards)}]");
             }
         }
@@ -189,7 +189,7 @@ public sealed class MasterClient : Component
         }
         else if (turn != _turn)
         {
-            _client?.AddChatInfo(Translator.GetWord(151) + _turn + turn);
+            _client?.AddChatInfo(Translator.GetWord(Word.TurnMismatch) + _turn + turn);
             Services.Log.LogWarning($"The trick's taker does not match: seat {_turnSeat} reported seat {_turn}, seat {seat} reported seat {turn}");
         }
 

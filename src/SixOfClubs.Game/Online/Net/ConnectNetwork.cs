@@ -116,7 +116,7 @@ public sealed class ConnectNetwork : Component
     {
         if (_quatityText is not null && _network is not null)
         {
-            _quatityText.Text = Translator.GetWord(154) + _network.CountOfPlayers;
+            _quatityText.Text = Translator.GetWord(Word.PlayersOnline) + _network.CountOfPlayers;
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class ConnectNetwork : Component
         _pointsManager?.GetPoints();
         if (StateGame.playing)
         {
-            _controlWinner?.SetPoint(Translator.GetWord(153), 0);
+            _controlWinner?.SetPoint(Translator.GetWord(Word.YouLeftGame), 0);
         }
 
         UpdateQuantityPlayers();

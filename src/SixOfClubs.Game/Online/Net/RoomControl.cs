@@ -127,7 +127,7 @@ public partial class RoomControl : Component
         }
     }
 
-    private string NewRoomName() => Translator.GetWord(101) + Services.Random.Next(0, 1000);
+    private string NewRoomName() => Translator.GetWord(Word.RoomNumber) + Services.Random.Next(0, 1000);
 
     private static RoomOptions NewRoomOptions() => new() { MaxPlayers = MaxPlayers, PublishUserId = true, IsVisible = true, IsOpen = true };
 
@@ -146,7 +146,7 @@ public partial class RoomControl : Component
             return true;
         }
 
-        (_bonus ?? BonusEveryDay.instance)?.ShowMessage(Translator.GetWord(94));
+        (_bonus ?? BonusEveryDay.instance)?.ShowMessage(Translator.GetWord(Word.NotEnoughPoints));
         return false;
     }
 
@@ -205,13 +205,13 @@ public partial class RoomControl : Component
         RefreshAddBot();
         if (_network is { IsMasterClient: true })
         {
-            SetStartCaption(Translator.GetWord(86));
-            AddLobbyChat(Translator.GetWord(104));
+            SetStartCaption(Translator.GetWord(Word.Start));
+            AddLobbyChat(Translator.GetWord(Word.MasterCanStart));
         }
         else
         {
-            SetStartCaption(Translator.GetWord(105));
-            AddLobbyChat(Translator.GetWord(106));
+            SetStartCaption(Translator.GetWord(Word.Ready));
+            AddLobbyChat(Translator.GetWord(Word.ConfirmReadiness));
         }
     }
 
@@ -226,7 +226,7 @@ public partial class RoomControl : Component
     {
         if (_network is not { IsMasterClient: true })
         {
-            AddLobbyChat(Translator.GetWord(102));
+            AddLobbyChat(Translator.GetWord(Word.MustBeMasterClient));
             return;
         }
 
@@ -258,7 +258,7 @@ public partial class RoomControl : Component
 
     private void AddComputerSeat(int seat, int level = ComputerSeats.DefaultLevel)
     {
-        var name = Translator.GetWord(103) + seat;
+        var name = Translator.GetWord(Word.Computer) + seat;
         ComputerSeats.Add(seat, level);
         _playersActorNumbers[name] = seat;
         _nameOfPlayers[seat] = name;
@@ -301,12 +301,12 @@ public partial class RoomControl : Component
         }
         else if (isMaster)
         {
-            AddLobbyChat(Translator.GetWord(107));
+            AddLobbyChat(Translator.GetWord(Word.NotAllPlayersReady));
         }
         else
         {
             Events?.ReadyToPlay(StateGame.ActorNumber);
-            AddLobbyChat(Translator.GetWord(105));
+            AddLobbyChat(Translator.GetWord(Word.Ready));
             _btnStart?.SetActive(false);
         }
     }
@@ -424,13 +424,13 @@ public partial class RoomControl : Component
 
     private void OnPlayerEnteredRoom(NetworkPlayer player)
     {
-        AddLobbyChat(player.NickName + Translator.GetWord(96));
+        AddLobbyChat(player.NickName + Translator.GetWord(Word.Connected));
         UpdatePlayers();
     }
 
     private void OnPlayerLeftRoom(NetworkPlayer player)
     {
-        AddLobbyChat(player.NickName + Translator.GetWord(97));
+        AddLobbyChat(player.NickName + Translator.GetWord(Word.Disconnected));
         if (!StateGame.playing)
         {
             UpdatePlayers();
@@ -440,11 +440,11 @@ public partial class RoomControl : Component
         var leaverSeat = _playersActorNumbers.TryGetValue(player.UserId, out var seat) ? seat : 0;
         if (ComputerSeats.PlayersInRoom(_network) == 3 && _team.IsMyTeam(leaverSeat))
         {
-            _controlWinner?.SetPoint(Translator.GetWord(98), 0);
+            _controlWinner?.SetPoint(Translator.GetWord(Word.PartnerLeft), 0);
         }
         else
         {
-            _controlWinner?.Win(Translator.GetWord(99) + player.NickName + Translator.GetWord(100));
+            _controlWinner?.Win(Translator.GetWord(Word.YouWinPlayer) + player.NickName + Translator.GetWord(Word.LeftTheGame));
         }
     }
 
@@ -460,7 +460,7 @@ public partial class RoomControl : Component
 
         if (StateGame.playing)
         {
-            _controlWinner?.SetPoint(Translator.GetWord(95), 0);
+            _controlWinner?.SetPoint(Translator.GetWord(Word.ConnectionLost), 0);
         }
 
         _panelControl?.ShowDisconnectPanel();
@@ -475,7 +475,7 @@ public partial class RoomControl : Component
     {
         if (_debugLogLobby is not null)
         {
-            _debugLogLobby.Text = Translator.GetWord(108);
+            _debugLogLobby.Text = Translator.GetWord(Word.WaitingToReconnect);
         }
 
         Services.Log.Log($"join room failed: {code} {message}");

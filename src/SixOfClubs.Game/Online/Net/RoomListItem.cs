@@ -33,7 +33,7 @@ public sealed class RoomListItem : Component
     {
         if (StateGame.points < MinimumPoints)
         {
-            BonusEveryDay.instance?.ShowMessage(Translator.GetWord(94));
+            BonusEveryDay.instance?.ShowMessage(Translator.GetWord(Word.NotEnoughPoints));
             return;
         }
 

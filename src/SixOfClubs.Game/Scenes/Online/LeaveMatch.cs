@@ -31,9 +31,9 @@ public sealed class LeaveMatch : Component
         Placement.Of(leave._button).Landscape(new Vector2(-6.6f, 2.85f));
 
         var confirm = UiKit.Panel(scene, table, "LeaveConfirm", new Vector2(5.6f, 2.6f), new Vector2(0, 0.6f), Theme.PanelSolid);
-        OnlineUi.Word(scene, confirm, "Text", 19, new Vector2(0, 0.55f), new Vector2(5.2f, 0.9f));
-        OnlineUi.WordButton(scene, confirm, "Yes", 2, new Vector2(-1.3f, -0.6f), new Vector2(2.2f, 0.7f), leave.Confirm);
-        OnlineUi.WordButton(scene, confirm, "No", 3, new Vector2(1.3f, -0.6f), new Vector2(2.2f, 0.7f), leave.Cancel, Theme.ButtonFaceAlt);
+        OnlineUi.Word(scene, confirm, "Text", Word.SureToLeave, new Vector2(0, 0.55f), new Vector2(5.2f, 0.9f));
+        OnlineUi.WordButton(scene, confirm, "Yes", Word.Yes, new Vector2(-1.3f, -0.6f), new Vector2(2.2f, 0.7f), leave.Confirm);
+        OnlineUi.WordButton(scene, confirm, "No", Word.No, new Vector2(1.3f, -0.6f), new Vector2(2.2f, 0.7f), leave.Cancel, Theme.ButtonFaceAlt);
         confirm.AddComponent<ClosablePanel>().Close = leave.Cancel;
         confirm.SetActive(false);
         Placement.Of(confirm).Landscape(new Vector2(0, 0.35f));

@@ -18,27 +18,27 @@ public static class LobbyPanel
 
         var points = UiKit.Label(scene, panel, "PointsText", "", new Vector2(-1.75f, 4.75f), new Vector2(3.3f, 0.8f), Theme.TextBody, TextAlign.Left, Theme.Gold);
         var online = UiKit.Label(scene, panel, "QuantityText", "", new Vector2(1.75f, 4.75f), new Vector2(3.3f, 0.8f), Theme.TextSmall, TextAlign.Right, Theme.TextDim);
-        OnlineUi.Word(scene, panel, "SelectRoom", 90, new Vector2(0, 4.0f), new Vector2(6.4f, 0.5f), Theme.TextBody, TextAlign.Left);
+        OnlineUi.Word(scene, panel, "SelectRoom", Word.SelectRoom, new Vector2(0, 4.0f), new Vector2(6.4f, 0.5f), Theme.TextBody, TextAlign.Left);
 
         UiKit.Panel(scene, panel, "RoomListBacking", new Vector2(6.6f, 5.5f), new Vector2(0, 0.95f));
         var list = UiKit.ScrollList(scene, panel, "RoomList", new Vector2(0, 0.95f), new Vector2(6.4f, 5.3f));
         var roomTemplate = RoomRowTemplate(scene, templates);
 
         var message = UiKit.Label(scene, panel, "DebugLogLobby", "", new Vector2(0, -2.15f), new Vector2(6.6f, 0.6f), Theme.TextSmall, color: Theme.TextDim);
-        OnlineUi.WordButton(scene, panel, "CreateRoom", 92, new Vector2(0, -2.95f), new Vector2(6.0f, 0.9f), c.Room.CreateRoom);
-        OnlineUi.WordButton(scene, panel, "RandomConnect", 93, new Vector2(0, -4.0f), new Vector2(6.0f, 0.9f), c.Room.JoinRoom);
-        OnlineUi.WordButton(scene, panel, "Rating", 91, new Vector2(-1.55f, -5.05f), new Vector2(2.9f, 0.9f), c.PlayService.OpenLeaderbordsPanel, Theme.ButtonFaceAlt);
+        OnlineUi.WordButton(scene, panel, "CreateRoom", Word.CreateRoom, new Vector2(0, -2.95f), new Vector2(6.0f, 0.9f), c.Room.CreateRoom);
+        OnlineUi.WordButton(scene, panel, "RandomConnect", Word.RandomConnect, new Vector2(0, -4.0f), new Vector2(6.0f, 0.9f), c.Room.JoinRoom);
+        OnlineUi.WordButton(scene, panel, "Rating", Word.Rating, new Vector2(-1.55f, -5.05f), new Vector2(2.9f, 0.9f), c.PlayService.OpenLeaderbordsPanel, Theme.ButtonFaceAlt);
 
-        var bonus = UiKit.Button(scene, panel, "BonusButton", Translator.GetWord(144) + c.Bonus._bonus, new Vector2(1.55f, -5.05f), new Vector2(2.9f, 0.9f), face: Theme.ButtonFaceAlt);
+        var bonus = UiKit.Button(scene, panel, "BonusButton", Translator.GetWord(Word.DailyBonus) + c.Bonus._bonus, new Vector2(1.55f, -5.05f), new Vector2(2.9f, 0.9f), face: Theme.ButtonFaceAlt);
         var bonusCaption = OnlineUi.Caption(bonus);
         bonusCaption.Color = Theme.Gold;
         var bonusWord = bonusCaption.GameObject.AddComponent<WordWithSuffix>();
-        bonusWord.textID = 144;
+        bonusWord.textID = Word.DailyBonus;
         bonusWord.suffix = c.Bonus._bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var ads = bonus.GameObject.AddComponent<AdsBonus>();
         ads._bonusEveryDay = c.Bonus;
         ads.myButton = bonus;
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(-2.1f, -5.95f), new Vector2(2.6f, 0.65f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
+        OnlineUi.WordButton(scene, panel, "Back", Word.Back, new Vector2(-2.1f, -5.95f), new Vector2(2.6f, 0.65f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
 
         c.Lobby._quatityText = online;
         c.Lobby._roomTemplate = roomTemplate;

@@ -21,6 +21,7 @@ public static class OnlineUi
         art.Sprite = picture;
         art.Size = new Vector2(Theme.DesignWidth, Theme.DesignHeight);
         art.RaycastTarget = false;
+        art.GameObject.AddComponent<BackdropFit>();
         return panel;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Online.Net;
@@ -16,18 +17,18 @@ public static class RoomPanel
     public static GameObject Build(Scene scene, GameObject parent, GameObject templates, OnlineComponents c)
     {
         var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelRoom");
-        OnlineUi.Word(scene, panel, "PlayersTitle", 83, new Vector2(0, 5.7f), new Vector2(6.4f, 0.6f), Theme.TextLarge, TextAlign.Left, Theme.Gold);
+        OnlineUi.Word(scene, panel, "PlayersTitle", Word.Players, new Vector2(0, 5.7f), new Vector2(6.4f, 0.6f), Theme.TextLarge, TextAlign.Left, Theme.Gold);
 
         UiKit.Panel(scene, panel, "PlayersBacking", new Vector2(6.6f, 3.35f), new Vector2(0, 3.55f));
         var players = scene.Create("Players", panel);
         players.LocalPosition = new Vector3(0, 5.1f, 0);
         players.AddComponent<VerticalLayout>().Spacing = 0.08f;
 
-        OnlineUi.Word(scene, panel, "ChatTitle", 84, new Vector2(-1.6f, 1.45f), new Vector2(3.2f, 0.55f), Theme.TextBody, TextAlign.Left, Theme.Gold);
+        OnlineUi.Word(scene, panel, "ChatTitle", Word.Chat, new Vector2(-1.6f, 1.45f), new Vector2(3.2f, 0.55f), Theme.TextBody, TextAlign.Left, Theme.Gold);
         // Two computer seats on offer: the expert's rules and the master's search.
-        var addBot = OnlineUi.WordButton(scene, panel, "AddBot", 103, new Vector2(0.65f, 1.45f), new Vector2(2.1f, 0.6f), c.Room.AddBot, Theme.ButtonFaceAlt);
+        var addBot = OnlineUi.WordButton(scene, panel, "AddBot", Word.Computer, new Vector2(0.65f, 1.45f), new Vector2(2.1f, 0.6f), c.Room.AddBot, Theme.ButtonFaceAlt);
         UiKit.Label(scene, addBot.GameObject, "Plus", "+", new Vector2(-0.8f, 0), new Vector2(0.4f, 0.5f), Theme.TextBody, color: Theme.Gold);
-        var addMaster = OnlineUi.WordButton(scene, panel, "AddMasterBot", SettingsScreen.WordMaster, new Vector2(2.5f, 1.45f), new Vector2(1.5f, 0.6f), c.Room.AddMasterBot, Theme.ButtonFaceAlt);
+        var addMaster = OnlineUi.WordButton(scene, panel, "AddMasterBot", Word.LevelMaster, new Vector2(2.5f, 1.45f), new Vector2(1.5f, 0.6f), c.Room.AddMasterBot, Theme.ButtonFaceAlt);
         UiKit.Label(scene, addMaster.GameObject, "Plus", "+", new Vector2(-0.55f, 0), new Vector2(0.4f, 0.5f), Theme.TextBody, color: Theme.Gold);
 
         UiKit.Panel(scene, panel, "ChatBacking", new Vector2(6.6f, 5.0f), new Vector2(0, -1.35f));
@@ -36,10 +37,10 @@ public static class RoomPanel
 
         var input = UiKit.InputField(scene, panel, "ChatInput", "…", new Vector2(-1.05f, -4.35f), new Vector2(4.5f, 0.8f));
         input.OnSubmit.AddListener(_ => c.Room.OnClickSendMessage());
-        var send = OnlineUi.WordButton(scene, panel, "Send", 85, new Vector2(2.3f, -4.35f), new Vector2(2.0f, 0.8f), c.Room.OnClickSendMessage);
+        var send = OnlineUi.WordButton(scene, panel, "Send", Word.Send, new Vector2(2.3f, -4.35f), new Vector2(2.0f, 0.8f), c.Room.OnClickSendMessage);
         OnlineUi.Caption(send).Wrap = false;
 
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(-2.2f, -5.55f), new Vector2(2.2f, 0.9f), c.Room.LeaveRoom, Theme.ButtonFaceAlt);
+        OnlineUi.WordButton(scene, panel, "Back", Word.Back, new Vector2(-2.2f, -5.55f), new Vector2(2.2f, 0.9f), c.Room.LeaveRoom, Theme.ButtonFaceAlt);
         var start = UiKit.Button(scene, panel, "StartButton", "", new Vector2(1.2f, -5.55f), new Vector2(4.1f, 0.9f), c.Room.OnClickStartGame);
         OnlineUi.Caption(start).Color = Theme.Gold;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Online.Net;
@@ -17,7 +18,7 @@ public static class StatusPanels
         var panel = OnlineUi.FullScreenPanel(scene, parent, "PanelConnectState");
         Title(scene, panel);
         OnlineUi.Card(scene, panel, new Vector2(5.6f, 2.2f), new Vector2(0, 0));
-        OnlineUi.Word(scene, panel, "Connecting", 82, new Vector2(0, 0.25f), new Vector2(5.2f, 0.8f), Theme.TextLarge);
+        OnlineUi.Word(scene, panel, "Connecting", Word.Connecting, new Vector2(0, 0.25f), new Vector2(5.2f, 0.8f), Theme.TextLarge);
         panel.AddComponent<ConnectingDots>()._dots = UiKit.Label(scene, panel, "Dots", "", new Vector2(0, -0.45f), new Vector2(3, 0.6f), Theme.TextLarge, color: Theme.Gold);
 
         // A server that does not answer should not hold the player here.
@@ -28,11 +29,11 @@ public static class StatusPanels
     public static GameObject Authorization(Scene scene, GameObject parent, OnlineComponents c)
     {
         var panel = Notice(scene, parent, "PanelAuthorization");
-        OnlineUi.Word(scene, panel, "EnterName", 109, new Vector2(0, 2.05f), new Vector2(5.8f, 0.7f), Theme.TextLarge);
+        OnlineUi.Word(scene, panel, "EnterName", Word.EnterYourName, new Vector2(0, 2.05f), new Vector2(5.8f, 0.7f), Theme.TextLarge);
         var input = UiKit.InputField(scene, panel, "NameInput", "", new Vector2(0, 0.95f), new Vector2(5.6f, 0.9f), 24);
         input.OnSubmit.AddListener(_ => c.Name.OnClickPlay());
         var message = UiKit.Label(scene, panel, "DebugLogText", "", new Vector2(0, 0.05f), new Vector2(5.8f, 0.7f), Theme.TextSmall, color: Theme.Gold);
-        OnlineUi.WordButton(scene, panel, "Play", 0, new Vector2(0, -1.05f), new Vector2(4.0f, 0.95f), c.Name.OnClickPlay);
+        OnlineUi.WordButton(scene, panel, "Play", Word.Play, new Vector2(0, -1.05f), new Vector2(4.0f, 0.95f), c.Name.OnClickPlay);
         Back(scene, panel, c);
         c.Name._nameInputField = input;
         c.Name._debugLogText = message;
@@ -42,8 +43,8 @@ public static class StatusPanels
     public static GameObject Disconnect(Scene scene, GameObject parent, OnlineComponents c)
     {
         var panel = Notice(scene, parent, "DisconnectPanel");
-        OnlineUi.Word(scene, panel, "Lost", 160, new Vector2(0, 1.35f), new Vector2(5.8f, 2.2f), Theme.TextBody);
-        OnlineUi.WordButton(scene, panel, "Retry", 82, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f), c.Version.CheckVersion);
+        OnlineUi.Word(scene, panel, "Lost", Word.ServerConnectionLost, new Vector2(0, 1.35f), new Vector2(5.8f, 2.2f), Theme.TextBody);
+        OnlineUi.WordButton(scene, panel, "Retry", Word.Connecting, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f), c.Version.CheckVersion);
         Back(scene, panel, c);
         return panel;
     }
@@ -51,8 +52,8 @@ public static class StatusPanels
     public static GameObject Update(Scene scene, GameObject parent, OnlineComponents c)
     {
         var panel = Notice(scene, parent, "PanelUpdate");
-        OnlineUi.Word(scene, panel, "Outdated", 157, new Vector2(0, 1.35f), new Vector2(5.8f, 2.0f), Theme.TextLarge);
-        var upgrade = OnlineUi.WordButton(scene, panel, "Upgrade", 156, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f));
+        OnlineUi.Word(scene, panel, "Outdated", Word.VersionOutdated, new Vector2(0, 1.35f), new Vector2(5.8f, 2.0f), Theme.TextLarge);
+        var upgrade = OnlineUi.WordButton(scene, panel, "Upgrade", Word.Upgrade, new Vector2(0, -0.75f), new Vector2(4.0f, 0.95f));
         upgrade.GameObject.AddComponent<GamePage>()._btn = upgrade;
         Back(scene, panel, c);
         return panel;
@@ -64,8 +65,8 @@ public static class StatusPanels
         var panel = OnlineUi.FullScreenPanel(scene, parent, "ResultPanel", "bg/table");
         var card = OnlineUi.Card(scene, panel, new Vector2(6.6f, 6.2f), new Vector2(0, 1.6f));
         UiKit.Label(scene, card, "ResultText", "", new Vector2(0, 0.9f), new Vector2(6.1f, 3.6f), Theme.TextLarge);
-        OnlineUi.Word(scene, panel, "ResultTitle", 158, new Vector2(0, 5.2f), new Vector2(6.4f, 0.8f), Theme.TextTitle, color: Theme.Gold);
-        OnlineUi.WordButton(scene, panel, "Close", 159, new Vector2(0, -2.35f), new Vector2(4.0f, 0.95f), c.Lobby.ConnectToNetwork);
+        OnlineUi.Word(scene, panel, "ResultTitle", Word.Result, new Vector2(0, 5.2f), new Vector2(6.4f, 0.8f), Theme.TextTitle, color: Theme.Gold);
+        OnlineUi.WordButton(scene, panel, "Close", Word.Close, new Vector2(0, -2.35f), new Vector2(4.0f, 0.95f), c.Lobby.ConnectToNetwork);
 
         // Where the one-time request to rate the game appears, under the result text.
         var rating = scene.Create("RatingRequest", panel);
@@ -111,7 +112,7 @@ public static class StatusPanels
 
     /// <summary>Every start-up panel has a way back to the offline table.</summary>
     private static void Back(Scene scene, GameObject panel, OnlineComponents c) =>
-        OnlineUi.WordButton(scene, panel, "Back", 87, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
+        OnlineUi.WordButton(scene, panel, "Back", Word.Back, new Vector2(0, -3.2f), new Vector2(2.6f, 0.7f), c.Switch.LoadOffline, Theme.ButtonFaceAlt);
 
     private static void Title(Scene scene, GameObject panel) =>
         UiKit.Label(scene, panel, "Title", "♣ Six of Clubs", new Vector2(0, 4.6f), new Vector2(6.6f, 0.9f), Theme.TextTitle, color: Theme.Gold);

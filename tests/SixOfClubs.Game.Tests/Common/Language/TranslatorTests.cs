@@ -37,12 +37,12 @@ public sealed class TranslatorTests
     [Fact]
     public void Word_81_keeps_backslash_n_as_two_characters_in_both_languages()
     {
-        var english = Translator.GetWord(81);
+        var english = Translator.GetWord(Word.RulesPage2);
         Assert.StartsWith("All other cards are ordinary, they cannot beat anyone against the suit,", english);
         Assert.Contains("throw any other .\\n\\nPoints: sixes 0 points,", english);
         Assert.EndsWith("11 points.\\n\\n Nuances: If the losing players score 0 points, then the winning team writes off , if there is nothing to write off, then the team that wins wins!", english);
         Translator.SelectLanguage(1);
-        var russian = Translator.GetWord(81);
+        var russian = Translator.GetWord(Word.RulesPage2);
         Assert.Contains("кинуть любую другую.\\n\\nОчки: шестерки 0 очей,", russian);
         Assert.DoesNotContain('\n', english + russian);
         Assert.Equal(4, russian.Split("\\n").Length - 1);
@@ -51,10 +51,10 @@ public sealed class TranslatorTests
     [Fact]
     public void Word_80_has_real_line_breaks()
     {
-        Assert.StartsWith("Card game rules:\n\nPrinciple of the game:", Translator.GetWord(80));
-        Assert.EndsWith("further than the jack in the same sequence.", Translator.GetWord(80));
+        Assert.StartsWith("Card game rules:\n\nPrinciple of the game:", Translator.GetWord(Word.RulesPage1));
+        Assert.EndsWith("further than the jack in the same sequence.", Translator.GetWord(Word.RulesPage1));
         Translator.SelectLanguage(1);
-        Assert.StartsWith("Правила карточной игры:\n\nПринцип игры:", Translator.GetWord(80));
+        Assert.StartsWith("Правила карточной игры:\n\nПринцип игры:", Translator.GetWord(Word.RulesPage1));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class TranslatorTests
         Assert.Equal("", Translator.GetWord(-1));
         Translator.SelectLanguage(7);
         Assert.Equal(0, Translator._languageId);
-        Assert.Equal("Play", Translator.GetWord(0));
+        Assert.Equal("Play", Translator.GetWord(Word.Play));
     }
 
     [Fact]

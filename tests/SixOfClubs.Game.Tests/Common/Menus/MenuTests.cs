@@ -57,14 +57,14 @@ public sealed class MenuTests
 
         menus.Host.Click(menus.Find("RulesPanel/Box/Page/2"));
         // The page shows its line breaks, not the backslash-n the word table writes.
-        Assert.Equal(Translator.GetWord(81).Replace("\\n", "\n", StringComparison.Ordinal), page.Text);
+        Assert.Equal(Translator.GetWord(Word.RulesPage2).Replace("\\n", "\n", StringComparison.Ordinal), page.Text);
         Assert.DoesNotContain("\\n", page.Text, StringComparison.Ordinal);
         Assert.Contains("any other .\n\nPoints:", page.Text, StringComparison.Ordinal);
         Assert.Equal(Engine.Rendering.Color.White, TabCaption(menus, "2").Color);
         Assert.Equal(new Engine.Rendering.Color(0, 0, 0, 1), TabCaption(menus, "1").Color);
 
         menus.Host.Click(menus.Find("RulesPanel/Box/Page/1"));
-        Assert.Equal(Translator.GetWord(80), page.Text);
+        Assert.Equal(Translator.GetWord(Word.RulesPage1), page.Text);
         Assert.Equal(Engine.Rendering.Color.White, TabCaption(menus, "1").Color);
         Assert.Equal(new Engine.Rendering.Color(0, 0, 0, 1), TabCaption(menus, "2").Color);
     }
@@ -136,7 +136,7 @@ public sealed class MenuTests
         var menus = MenuScene.Start();
         menus.Host.Click(menus.Find("MenuBar/ShopBtn"));
         Assert.True(menus.Find("PanelShop").ActiveSelf);
-        Assert.Equal(Translator.GetWord(17), menus.Get<Label>("PanelShop/Box/Question").Text);
+        Assert.Equal(Translator.GetWord(Word.DisableAdvertising), menus.Get<Label>("PanelShop/Box/Question").Text);
 
         menus.Host.Click(menus.Find("PanelShop/Box/Yes"));
 

@@ -11,6 +11,7 @@ using SixOfClubs.Game.Offline.Scoring;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Tests.Offline;
 using SixOfClubs.Game.Tests.Online.Match;
+using SixOfClubs.Game.Tests.Online.Net;
 
 namespace SixOfClubs.Game.Tests.Common.Ui;
 
@@ -113,6 +114,26 @@ public sealed class WindowLayoutTests
         Assert.True(cardTop <= nameBottom + 1e-3f, $"a lifted card reaches {cardTop}, the local name starts at {nameBottom}");
     }
 
+    [Theory]
+    [InlineData(1280, 1024)]
+    [InlineData(1024, 1280)]
+    public void The_online_felt_and_screens_reach_the_edges_of_a_window_between_the_two_shapes(int width, int height)
+    {
+        var rig = MatchRig.Create(4, localSeat: 2);
+        rig.Scene.Create("Layout").AddComponent<ShapeLayout>();
+        Resize(rig.Host, width, height);
+        rig.StartAndDeal(MatchRig.RoundRobin(4), countRound: 1);
+        rig.Host.Step(3);
+        var felt = rig.Table.Table.FindChild("Felt")!;
+        var size = felt.GetComponent<Engine.Rendering.SpriteRenderer>()!.Size * new System.Numerics.Vector2(felt.LossyScale.X, felt.LossyScale.Y);
+        AssertCoversView(rig.Host, "the felt", (new(felt.Position.X, felt.Position.Y), size / 2));
+
+        var online = OnlineSceneHarness.Start();
+        Resize(online.Host, width, height);
+        var screen = online.Panels.FrontPanel!;
+        AssertCoversView(online.Host, screen.Name, screen.FindChild("Background")!.GetComponent<Image>()!.WorldRect);
+    }
+
     [Fact]
     public void Resizing_switches_the_layout_both_ways_while_cards_are_in_hand()
     {
@@ -136,6 +157,17 @@ public sealed class WindowLayoutTests
         Math.Abs(a.Center.X - b.Center.X) < a.Half.X + b.Half.X && Math.Abs(a.Center.Y - b.Center.Y) < a.Half.Y + b.Half.Y;
 
     private static bool IsOfflineCard(GameObject obj) => obj.GetComponent<Card>() is not null;
+
+    private static void AssertCoversView(HeadlessHost host, string what, (System.Numerics.Vector2 Center, System.Numerics.Vector2 Half) rect)
+    {
+        var camera = host.Runtime.MainCamera!;
+        var half = new System.Numerics.Vector2(camera.HalfHeight * camera.Aspect, camera.HalfHeight);
+        var at = new System.Numerics.Vector2(camera.GameObject.Position.X, camera.GameObject.Position.Y);
+        var low = rect.Center - rect.Half;
+        var high = rect.Center + rect.Half;
+        Assert.True(low.X <= at.X - half.X + 1e-3f && low.Y <= at.Y - half.Y + 1e-3f && high.X >= at.X + half.X - 1e-3f && high.Y >= at.Y + half.Y - 1e-3f,
+            $"{what} spans {low}..{high}, the view {at - half}..{at + half}");
+    }
 
     private static void Resize(HeadlessHost host, int width, int height)
     {

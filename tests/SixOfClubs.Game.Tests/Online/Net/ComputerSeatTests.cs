@@ -64,7 +64,7 @@ public sealed class ComputerSeatTests
         Assert.Empty(leads.Faults);
         // The deal is shuffled afresh each run: a side that takes no trick has 12 written at once,
         // which ends the match with its first deal; any other match goes on to a further deal.
-        var whitewash = new[] { Translator.GetWord(133), Translator.GetWord(134) };
+        var whitewash = new[] { Translator.GetWord(Word.YouTookNoTrickEnemyCannotClear), Translator.GetWord(Word.EnemyTookNoTrickYouCannotClear) };
         Assert.True(rounds.Count >= 2 || (rounds.Count == 1 && whitewash.Contains(rounds[0])), string.Join(" | ", rounds));
         Assert.DoesNotContain(rounds, r => r.StartsWith("Time's up", StringComparison.Ordinal));
         Assert.Equal("ResultPanel", online.FrontPanel);
