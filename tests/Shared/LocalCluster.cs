@@ -61,6 +61,12 @@ public sealed class LocalCluster : IAsyncDisposable
                 await node.UntilHealthyAsync(http);
             }
 
+            // Every node knows every other as active: before that, a grain call may wait on a node not yet known.
+            foreach (var node in cluster._nodes)
+            {
+                await node.UntilAsync(async () => (await Answer(http, node.Url + "/cluster"))?.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length == nodes, "the whole cluster active");
+            }
+
             return cluster;
         }
         catch
@@ -104,6 +110,20 @@ public sealed class LocalCluster : IAsyncDisposable
         catch (IOException)
         {
             // A file still held by a dying process; the temporary folder is the system's to clear.
+        }
+    }
+
+    /// <summary>The body of a successful GET, or null (not listening yet, or failing).</summary>
+    private static async Task<string?> Answer(HttpClient http, string url)
+    {
+        try
+        {
+            using var response = await http.GetAsync(new Uri(url));
+            return response.IsSuccessStatusCode ? await response.Content.ReadAsStringAsync() : null;
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            return null;
         }
     }
 
@@ -194,17 +214,7 @@ public sealed class LocalCluster : IAsyncDisposable
             }
         }
 
-        public Task UntilHealthyAsync(HttpClient http) => UntilAsync(async () =>
-        {
-            try
-            {
-                return (await http.GetAsync(new Uri(Url + "/health"))).IsSuccessStatusCode;
-            }
-            catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
-            {
-                return false;
-            }
-        }, "answer on /health");
+        public Task UntilHealthyAsync(HttpClient http) => UntilAsync(async () => await Answer(http, Url + "/health") == "ok", "answer on /health");
 
         private void Add(string? line)
         {

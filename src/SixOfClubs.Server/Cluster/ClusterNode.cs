@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Net.Sockets;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
@@ -13,6 +14,7 @@ namespace SixOfClubs.Server.Cluster;
 public sealed partial class ClusterNode(
     IGrainFactory grains,
     ILocalSiloDetails silo,
+    IClusterMembershipService membership,
     SessionRegistry sessions,
     Lobby lobby,
     ClusterPlayersOnline online,
@@ -23,9 +25,16 @@ public sealed partial class ClusterNode(
 {
     private static readonly TimeSpan ReportInterval = TimeSpan.FromSeconds(1);
 
+    /// <summary>A report's calls that take longer count as failed: a grain on a lost node must not hold the reports up.</summary>
+    private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>Reports in a row that a node's silo port refused, after which it is declared dead.</summary>
+    private const int RefusalsToKill = 3;
+
     private readonly ConcurrentDictionary<(string Version, string Name), ListedRoom> _rooms = new();
     private readonly ConcurrentDictionary<string, VersionState> _versions = new(StringComparer.Ordinal);
     private readonly Lock _stampGate = new();
+    private readonly Dictionary<SiloAddress, int> _refusals = [];
     private long _lastStamp;
     private ILobbyObserver? _self;
 
@@ -113,6 +122,7 @@ public sealed partial class ClusterNode(
                 Track(version);
             }
 
+            var failed = false;
             foreach (var (version, state) in _versions)
             {
                 try
@@ -123,9 +133,12 @@ public sealed partial class ClusterNode(
                 catch (Exception ex)
 #pragma warning restore CA1031
                 {
+                    failed = true;
                     LogReportFailed(version, ex.Message);
                 }
             }
+
+            await CheckPeersAsync(failed).ConfigureAwait(false);
 
             try
             {
@@ -142,17 +155,75 @@ public sealed partial class ClusterNode(
     {
         var asOf = NextStamp();
         var rooms = _rooms.Where(pair => pair.Key.Version == version).Select(pair => pair.Value).ToList();
-        var mark = await Directory(version).Report(new NodeReport(Node, Url, sessions.CountOf(version), asOf, rooms)).ConfigureAwait(false);
-        await grains.GetGrain<ILobbyGrain>(version).Subscribe(Node, _self!).ConfigureAwait(false);
+        var mark = await Directory(version).Report(new NodeReport(Node, Url, sessions.CountOf(version), asOf, rooms)).WaitAsync(CallTimeout).ConfigureAwait(false);
+        await grains.GetGrain<ILobbyGrain>(version).Subscribe(Node, _self!).WaitAsync(CallTimeout).ConfigureAwait(false);
         if (state.MissedAny(mark))
         {
             // A new directory, this node's first report or a change lost on the way: read the whole list, dropping what it no longer has.
-            var list = await Directory(version).Listed().ConfigureAwait(false);
+            var list = await Directory(version).Listed().WaitAsync(CallTimeout).ConfigureAwait(false);
             state.Caught(list);
             online.Set(version, list.Players);
             var mailing = outboxes.StartMailing();
             lobby.Replace(version, list.Rooms.Select(r => r.Listing).ToList(), mailing);
             mailing.Send();
+        }
+    }
+
+    /// <summary>
+    /// While reports fail, looks for a node whose silo port refuses connections: its process is gone.
+    /// The membership's own probes may hold back on a busy machine; a refused port is no slowness,
+    /// so after a few in a row the node is declared dead, and the grains it held move to live nodes.
+    /// </summary>
+    private async Task CheckPeersAsync(bool reportsFailed)
+    {
+        if (!reportsFailed)
+        {
+            _refusals.Clear();
+            return;
+        }
+
+        var peers = membership.CurrentSnapshot.Members.Values
+            .Where(m => m.Status == SiloStatus.Active && !m.SiloAddress.Equals(silo.SiloAddress)).Select(m => m.SiloAddress).ToList();
+        foreach (var peer in _refusals.Keys.Except(peers).ToList())
+        {
+            _refusals.Remove(peer);
+        }
+
+        foreach (var peer in peers)
+        {
+            if (!await RefusesAsync(peer).ConfigureAwait(false))
+            {
+                _refusals.Remove(peer);
+                continue;
+            }
+
+            _refusals[peer] = _refusals.GetValueOrDefault(peer) + 1;
+            if (_refusals[peer] >= RefusalsToKill)
+            {
+                LogDeclaredDead(peer.ToParsableString());
+                await membership.TryKill(peer).ConfigureAwait(false);
+                _refusals.Remove(peer);
+            }
+        }
+    }
+
+    private static async Task<bool> RefusesAsync(SiloAddress peer)
+    {
+        using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+        try
+        {
+            await socket.ConnectAsync(peer.Endpoint, wait.Token).ConfigureAwait(false);
+            return false;
+        }
+        catch (SocketException ex)
+        {
+            return ex.SocketErrorCode == SocketError.ConnectionRefused;
+        }
+        catch (OperationCanceledException)
+        {
+            // Slow is not gone: the membership's probes decide.
+            return false;
         }
     }
 
@@ -175,6 +246,9 @@ public sealed partial class ClusterNode(
 
     [LoggerMessage(LogLevel.Warning, "Could not report to the directory of version {Version}: {Message}")]
     private partial void LogReportFailed(string version, string message);
+
+    [LoggerMessage(LogLevel.Warning, "Declaring node {Silo} dead: its silo port refuses connections")]
+    private partial void LogDeclaredDead(string silo);
 
     [LoggerMessage(LogLevel.Warning, "Could not tell the directory of room {Room}: {Message}")]
     private partial void LogChangeFailed(string room, string message);

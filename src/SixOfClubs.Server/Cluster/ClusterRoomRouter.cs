@@ -8,14 +8,17 @@ namespace SixOfClubs.Server.Cluster;
 /// <summary>
 /// A room lives on one node: a join for a room held elsewhere, or a random join while no room here
 /// waits, is answered with the address of the node to ask; the client goes there and asks again.
-/// A room is made here under a name the cluster's directory has let this node take.
+/// A room is made here under a name the cluster's directory has let this node take. Asking the
+/// directory costs a room request of the connection's budget, so a flood of requests cannot
+/// flood the directory; over budget, the room service refuses the request as it would alone.
 /// </summary>
 public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory rooms, SessionRegistry sessions, Outboxes outboxes, ILogger<ClusterRoomRouter> log)
     : IRoomRouter
 {
     public async ValueTask<bool> RedirectJoinAsync(string connectionId, string? name)
     {
-        if (sessions.Find(connectionId) is not { Room: null } session || name is null || rooms.Find(session.GameVersion, DisplayText.Clean(name)) != null)
+        if (sessions.Find(connectionId) is not { Room: null } session || name is null || rooms.Find(session.GameVersion, DisplayText.Clean(name)) != null
+            || !session.Budgets.TryTakeRequest())
         {
             return false;
         }
@@ -25,7 +28,8 @@ public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory r
 
     public async ValueTask<bool> RedirectRandomAsync(string connectionId)
     {
-        if (sessions.Find(connectionId) is not { Room: null } session || rooms.RoomsOf(session.GameVersion).Any(r => r.IsListed))
+        if (sessions.Find(connectionId) is not { Room: null } session || rooms.RoomsOf(session.GameVersion).Any(r => r.IsListed)
+            || !session.Budgets.TryTakeRequest())
         {
             return false;
         }
@@ -42,9 +46,9 @@ public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory r
 
         var clean = DisplayText.Clean(name ?? "");
         clean = clean.Length > 0 ? clean : Guid.NewGuid().ToString("N");
-        if (rooms.Find(session.GameVersion, clean) != null)
+        if (rooms.Find(session.GameVersion, clean) != null || !session.Budgets.TryTakeRequest())
         {
-            // Here already: the room service refuses it as it would alone.
+            // Here already, or over budget: the room service refuses it as it would alone.
             return clean;
         }
 

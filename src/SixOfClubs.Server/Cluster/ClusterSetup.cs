@@ -19,6 +19,9 @@ public static class ClusterSetup
             // No gateway: the nodes' own code is the cluster's only client.
             silo.ConfigureEndpoints(settings.SiloAddress, settings.SiloPort, gatewayPort: 0, listenOnAnyHostAddress: false);
 
+            // The grain calls are small: one unanswered for seconds went to a lost node.
+            silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
+
             // A lost node is declared dead within a few seconds, so its rooms leave the lobby soon.
             silo.Configure<ClusterMembershipOptions>(o =>
             {
@@ -27,6 +30,9 @@ public static class ClusterSetup
                 o.NumVotesForDeathDeclaration = 1;
                 o.TableRefreshTimeout = TimeSpan.FromSeconds(2);
                 o.IAmAliveTablePublishTimeout = TimeSpan.FromSeconds(2);
+
+                // A busy machine makes a node doubt its own health and hold back its votes; a dead one must still go.
+                o.ExtendProbeTimeoutDuringDegradation = false;
             });
         });
         builder.Services.AddSingleton(settings);
@@ -44,11 +50,16 @@ public static class ClusterSetup
         }
     }
 
-    /// <summary>On a node that does not keep the game services, their calls go to the node that does.</summary>
+    /// <summary>
+    /// GET /cluster: the nodes this node counts as active, one silo address a line; and on a node that
+    /// does not keep the game services, their calls go to the node that does.
+    /// </summary>
     public static void UseClusterNode(this WebApplication app, ClusterSettings settings)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(settings);
+        app.MapGet("/cluster", (IClusterMembershipService membership) => Results.Text(string.Join('\n',
+            membership.CurrentSnapshot.Members.Values.Where(m => m.Status == SiloStatus.Active).Select(m => m.SiloAddress.ToParsableString()).Order(StringComparer.Ordinal))));
         if (settings.GameServicesUrl.Length > 0)
         {
             app.Map(GameServicesForwarding.PathPrefix, branch => branch.Run(context => context.RequestServices.GetRequiredService<GameServicesForwarding>().ForwardAsync(context)));

@@ -57,7 +57,7 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
     {
         ArgumentNullException.ThrowIfNull(report);
         var players = Players;
-        _nodes[report.Node] = new NodeState(report.Url, report.Players, time.GetTimestamp());
+        _nodes[report.Node] = new NodeState(report.Players, time.GetTimestamp());
         var changes = new List<ListedRoom>();
         var reported = new HashSet<string>(StringComparer.Ordinal);
         foreach (var room in report.Rooms)
@@ -131,5 +131,5 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
 
     private sealed record Entry(string Node, ListedRoom Room);
 
-    private sealed record NodeState(string Url, int Players, long LastReport);
+    private sealed record NodeState(int Players, long LastReport);
 }
