@@ -79,6 +79,10 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) =>
         Send(RoomProtocol.RaiseEvent, code, (byte)receivers, payload);
 
+    protected override void SendRejoinRoom(string roomName) => Send(RoomProtocol.RejoinRoom, roomName);
+
+    protected override void SendMatchRunning(bool running) => Send(RoomProtocol.SetMatchRunning, running);
+
     private void Send(string method, params object?[] args) => _link?.Outgoing.Writer.TryWrite(new Outgoing(method, args));
 
     /// <summary>Turns the server's messages into queued arrivals, as long as this link is the current one.</summary>
@@ -104,6 +108,12 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         c.On<int, int>(RoomProtocol.PlayerLeft, (actor, master) => When(link, () => PostPlayerLeft(actor, master)));
         c.On<bool, bool>(RoomProtocol.RoomFlags, (isOpen, isVisible) => When(link, () => PostRoomFlags(isOpen, isVisible)));
         c.On<byte, int, byte, byte[]>(RoomProtocol.Event, (code, sender, to, payload) => When(link, () => PostEvent(code, sender, (EventReceivers)to, payload)));
+        c.On<int, int>(RoomProtocol.MemberInactive, (actor, master) => When(link, () => PostPlayerActivity(actor, false, master)));
+        c.On<int, int>(RoomProtocol.MemberActive, (actor, master) => When(link, () => PostPlayerActivity(actor, true, master)));
+        c.On<RoomSnapshot>(RoomProtocol.RoomRejoined, room => When(link, () => PostRejoined(room)));
+        c.On<byte, int, byte, byte[], int>(RoomProtocol.Replayed, (code, sender, to, payload, master) =>
+            When(link, () => PostReplayed(code, sender, (EventReceivers)to, payload, master)));
+        c.On(RoomProtocol.ReplayDone, () => When(link, PostReplayDone));
         c.Closed += error =>
         {
             When(link, () =>

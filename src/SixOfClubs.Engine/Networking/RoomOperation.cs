@@ -6,4 +6,7 @@ public enum RoomOperation
     Create,
     Join,
     JoinRandom,
+
+    /// <summary>Back into a room whose running match holds the player's seat.</summary>
+    Rejoin,
 }

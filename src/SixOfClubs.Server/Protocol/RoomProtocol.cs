@@ -17,6 +17,10 @@ internal static class RoomProtocol
     public const string LeaveRoom = "LeaveRoom";
     public const string SetRoomFlags = "SetRoomFlags";
     public const string RaiseEvent = "RaiseEvent";
+    public const string RejoinRoom = "RejoinRoom";
+
+    /// <summary>The master client says its match begins (true) or ends (false).</summary>
+    public const string SetMatchRunning = "SetMatchRunning";
 
     // Server to client.
     public const string Welcome = "Welcome";
@@ -32,10 +36,25 @@ internal static class RoomProtocol
     /// <summary>An event: code, the sender's actor number, its receivers as the sender addressed it, payload.</summary>
     public const string Event = "Event";
 
+    /// <summary>A member's connection was lost during a running match (actor, master after): his seat is held.</summary>
+    public const string MemberInactive = "MemberInactive";
+
+    /// <summary>A held seat's member is back (actor, master after).</summary>
+    public const string MemberActive = "MemberActive";
+
+    /// <summary>Answers a rejoin with the room; the match's log follows as <see cref="Replayed"/> messages, then <see cref="ReplayDone"/>.</summary>
+    public const string RoomRejoined = "RoomRejoined";
+
+    /// <summary>A logged event: code, sender, receivers, payload, and the master client when it was delivered.</summary>
+    public const string Replayed = "Replayed";
+
+    public const string ReplayDone = "ReplayDone";
+
     // Which request an OperationFailed answers.
     public const int OperationCreate = 0;
     public const int OperationJoin = 1;
     public const int OperationJoinRandom = 2;
+    public const int OperationRejoin = 3;
 
     // Receivers of RaiseEvent; every delivered Event carries the one its sender chose.
     public const byte ToAll = 0;
@@ -51,4 +70,7 @@ internal static class RoomProtocol
     public const int NoRandomMatch = 32760;
     public const int AlreadyJoined = 32750;
     public const int NoSuchRoom = 32758;
+
+    /// <summary>A rejoin that finds no seat held for the user: never his, given up after the hold time, or the match is over.</summary>
+    public const int NoHeldSeat = 32757;
 }

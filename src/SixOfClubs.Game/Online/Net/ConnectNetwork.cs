@@ -24,6 +24,7 @@ public sealed class ConnectNetwork : Component
     public GameObject? _roomTemplate;
     public GameObject? _contentRoom;
     public List<GameObject> _roomsList = new();
+    public RejoinControl? _rejoin;
 
     private INetworkService? _network;
 
@@ -119,7 +120,14 @@ public sealed class ConnectNetwork : Component
         }
     }
 
-    private void OnConnectedToMaster() => _network?.JoinLobby();
+    private void OnConnectedToMaster()
+    {
+        // A device on its way back into a match asks for its seat, not for the lobby.
+        if (_rejoin is not { WantsRoom: true })
+        {
+            _network?.JoinLobby();
+        }
+    }
 
     private void OnJoinedLobby()
     {

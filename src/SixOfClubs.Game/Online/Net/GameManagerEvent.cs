@@ -110,6 +110,11 @@ public partial class GameManagerEvent : Component
             return;
         }
 
+        if (HoldSend(code, payload, receivers))
+        {
+            return;
+        }
+
         // A report of the master's own device stands for the computer seats it plays as well (see the dispatcher).
         if (!network.RaiseEvent(code, payload, receivers))
         {
@@ -130,6 +135,8 @@ public partial class GameManagerEvent : Component
         // Registered before anything is sent; a second registration of the same type is accepted.
         network.RegisterCustomType(EventCode.CardOnlineType, typeof(CardOnline), SerializeCard, DeserializeCard);
         network.EventReceived += OnEvent;
+        network.RejoinedRoom += OnRejoinedRoom;
+        network.ReplayEnded += OnReplayEnded;
         _subscribed = network;
     }
 
@@ -138,6 +145,8 @@ public partial class GameManagerEvent : Component
         if (_subscribed != null)
         {
             _subscribed.EventReceived -= OnEvent;
+            _subscribed.RejoinedRoom -= OnRejoinedRoom;
+            _subscribed.ReplayEnded -= OnReplayEnded;
             _subscribed = null;
         }
     }

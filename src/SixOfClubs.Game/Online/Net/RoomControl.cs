@@ -46,6 +46,9 @@ public partial class RoomControl : Component
 
     /// <summary>The computer-seat button, offered to the master client while seats are free.</summary>
     public GameObject? _btnAddBot;
+
+    /// <summary>The way back into a running match after a lost connection.</summary>
+    public RejoinControl? _rejoin;
     public Team _team = new();
     public Dictionary<string, int> _playersActorNumbers = new();
     public Dictionary<int, string> _nameOfPlayers = new();
@@ -81,6 +84,8 @@ public partial class RoomControl : Component
         _network.JoinRandomFailed += OnJoinRandomFailed;
         _network.JoinRoomFailed += OnJoinRoomFailed;
         _network.CustomAuthenticationFailed += OnCustomAuthenticationFailed;
+        _network.PlayerInactive += OnPlayerInactive;
+        _network.PlayerActive += OnPlayerActive;
     }
 
     protected override void OnDestroy()
@@ -100,6 +105,8 @@ public partial class RoomControl : Component
         _network.JoinRandomFailed -= OnJoinRandomFailed;
         _network.JoinRoomFailed -= OnJoinRoomFailed;
         _network.CustomAuthenticationFailed -= OnCustomAuthenticationFailed;
+        _network.PlayerInactive -= OnPlayerInactive;
+        _network.PlayerActive -= OnPlayerActive;
     }
 
     // ---- lobby buttons ------------------------------------------------------------------------
@@ -280,6 +287,9 @@ public partial class RoomControl : Component
         {
             _btnStart?.SetActive(false);
             _btnAddBot?.SetActive(false);
+
+            // From here the room holds the seat of a player whose connection is lost, and logs the match for his return.
+            _network!.SetMatchRunning(true);
             Events?.StartPlayGame();
             _network!.SetRoomVisible(false);
         }
@@ -434,8 +444,29 @@ public partial class RoomControl : Component
 
     private void OnMasterClientSwitched(NetworkPlayer newMaster) => UpdatePlayerStart();
 
+    /// <summary>
+    /// Back in the room of a running match: the seats as they were (the room holds the absent
+    /// players' too), taken afresh by a game that was started again; the log replays the rest.
+    /// </summary>
+    public void TakeSeatsAgain()
+    {
+        StateGame.playing = false;
+        ComputerSeats.Clear();
+        UpdatePlayers();
+    }
+
+    private void OnPlayerInactive(NetworkPlayer player) => AddLobbyChat(player.NickName + Translator.GetWord(97));
+
+    private void OnPlayerActive(NetworkPlayer player) => AddLobbyChat(player.NickName + Translator.GetWord(96));
+
     private void OnDisconnected(DisconnectCause cause)
     {
+        // During a match the room holds the seat: this device finds its way back while it may.
+        if (_rejoin?.TryReconnect() == true)
+        {
+            return;
+        }
+
         // A failed attempt is not retried on its own: the disconnect panel has a retry button.
         if (cause is DisconnectCause.ConnectionLost or DisconnectCause.ServerTimeout)
         {

@@ -14,6 +14,7 @@ public static class OnlineTablePanel
         c.Room._masterClient = table.MasterClient;
         c.Room._controlWinner = table.ControlWinner;
         c.Lobby._controlWinner = table.ControlWinner;
+        c.Rejoin._controlWinner = table.ControlWinner;
         events.ReadyToPlayArrived += c.Room.AddReadyToPlay;
         events.LobbyChatArrived += c.Room.AddLobbyChat;
         events.MatchStarting += c.Lobby.ClearRooms;

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Text;
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Online.Net;
+
+/// <summary>
+/// Coming back into a running match: the room service hands out the match's log, which this
+/// device plays through the same handlers with every step sequence run to its end at once and
+/// nothing sent. What the handlers would have sent is kept; at the log's end whatever the log
+/// shows this device sent already is dropped and the rest, the reports it still owes, goes out.
+/// </summary>
+public partial class GameManagerEvent
+{
+    private readonly List<string> _sentBefore = [];
+    private readonly List<(string Key, byte Code, object? Payload, EventReceivers To)> _heldSends = [];
+    private IDisposable? _fastForward;
+
+    /// <summary>Set while the match's log is played through after a rejoin.</summary>
+    public bool FastForwarding => _fastForward != null;
+
+    /// <summary>Raised when the log has been played through and this device is live again.</summary>
+    public event Action? CaughtUp;
+
+    private void OnRejoinedRoom()
+    {
+        _sentBefore.Clear();
+        _heldSends.Clear();
+
+        // What still runs from before the loss (an animation, the pause after a deal) would report a second time.
+        _client?.StopAllCoroutines();
+        _client?._controlWinner?.StopAllCoroutines();
+        _checkTrump?.StopAllCoroutines();
+        _roomControl?.TakeSeatsAgain();
+        _fastForward = Scene.Coroutines.FastForward();
+    }
+
+    private void OnReplayEnded()
+    {
+        _fastForward?.Dispose();
+        _fastForward = null;
+        var owed = new List<(byte Code, object? Payload, EventReceivers To)>();
+        foreach (var (key, code, payload, to) in _heldSends)
+        {
+            var at = _sentBefore.IndexOf(key);
+            if (at >= 0)
+            {
+                _sentBefore.RemoveAt(at);
+            }
+            else
+            {
+                owed.Add((code, payload, to));
+            }
+        }
+
+        _heldSends.Clear();
+        _sentBefore.Clear();
+        Services.Log.Log($"Caught up with the match; {owed.Count} report(s) still owed go out now");
+        foreach (var (code, payload, to) in owed)
+        {
+            Send(code, payload, to);
+        }
+
+        if (_handler != null)
+        {
+            _handler._playerTimer = _handler._timeTurn;
+        }
+
+        CaughtUp?.Invoke();
+    }
+
+    /// <summary>An event of the log: what this device sent itself is noted, so that it is not sent again.</summary>
+    private void NoteReplayed(NetworkEvent e)
+    {
+        if (e.Sender == Services.Network?.LocalPlayer.ActorNumber)
+        {
+            _sentBefore.Add(SendKey(e.Code, e.Payload, e.To));
+        }
+    }
+
+    /// <summary>While fast-forwarding, a send is held back; true when it was.</summary>
+    private bool HoldSend(byte code, object? payload, EventReceivers receivers)
+    {
+        if (!FastForwarding)
+        {
+            return false;
+        }
+
+        _heldSends.Add((SendKey(code, payload, receivers), code, payload, receivers));
+        return true;
+    }
+
+    /// <summary>The event as text, taken when it is sent or seen: the table changes its records afterwards.</summary>
+    private static string SendKey(byte code, object? payload, EventReceivers to)
+    {
+        var text = new StringBuilder().Append(code).Append('>').Append((int)to).Append(':');
+        switch (payload)
+        {
+            case CardOnline card:
+                Append(text, card);
+                break;
+            case CardOnline[] cards:
+                foreach (var card in cards)
+                {
+                    Append(text, card);
+                }
+
+                break;
+            case int[] ints:
+                text.AppendJoin(',', ints);
+                break;
+            case string[] texts:
+                text.AppendJoin('\u001f', texts);
+                break;
+            case IFormattable value:
+                text.Append(value.ToString(null, CultureInfo.InvariantCulture));
+                break;
+            default:
+                text.Append(payload);
+                break;
+        }
+
+        return text.ToString();
+    }
+
+    private static void Append(StringBuilder text, CardOnline card) =>
+        text.Append(card.playerId).Append('/').Append(card.name).Append('/').Append(card.power).Append(';');
+}
