@@ -30,6 +30,8 @@ public static class CommandLine
           --stall-chance P      chance (0 to 1) that the online player lets a turn run out
           --offer-chance P      chance (0 to 1) that it takes an offer (default 0.5)
           --autoplay-timeout S  give up after S real seconds (default 900), exit 5
+          --drop-after S        the online player drops its own connection once, after S real
+                                seconds, and finds its way back into the match
           --showcase NAME       (development) open the online scene on one screen over a
                                 sample room service, for screenshots: connecting, name,
                                 update, disconnect, lobby, room, table, result, advert;
@@ -168,6 +170,14 @@ public static class CommandLine
                     }
 
                     options = options with { AutoplayTimeout = timeout };
+                    break;
+                case "--drop-after":
+                    if (!TryFloat(Value(), out var drop) || drop <= 0)
+                    {
+                        return Fail("--drop-after needs a number of seconds above 0");
+                    }
+
+                    options = options with { DropAfter = drop };
                     break;
                 default:
                     return Fail($"unknown option '{arg}'");

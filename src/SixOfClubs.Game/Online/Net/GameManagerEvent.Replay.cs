@@ -32,7 +32,34 @@ public partial class GameManagerEvent
         _client?.StopAllCoroutines();
         _client?._controlWinner?.StopAllCoroutines();
         _checkTrump?.StopAllCoroutines();
-        _roomControl?.TakeSeatsAgain();
+
+        // The seats as the match has them: the room lists the absent players too, and the computer seats are this player's memory.
+        StateGame.playing = false;
+        ComputerSeats.Clear();
+        var computers = RejoinControl.RememberedComputerSeats(Services.Preferences);
+        if (_roomControl != null)
+        {
+            _roomControl.TakeSeatsAgain(computers);
+        }
+        else
+        {
+            computers.ForEach(seat => ComputerSeats.Add(seat));
+        }
+
+        if (Services.Network is { } network)
+        {
+            var players = network.PlayerList;
+            for (var i = 0; i < players.Count; i++)
+            {
+                if (players[i].IsLocal)
+                {
+                    StateGame.ActorNumber = i + 1;
+                }
+            }
+
+            _senders.Refresh(players);
+        }
+
         _fastForward = Scene.Coroutines.FastForward();
     }
 

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Online.Flow;
@@ -20,6 +21,9 @@ public sealed class RejoinControl : Component
 
     /// <summary>The room's hold time when the match began, in seconds.</summary>
     public const string HoldKey = "OnlineMatchHold";
+
+    /// <summary>The computer seats of the match, which the room service does not know.</summary>
+    public const string ComputersKey = "OnlineMatchComputers";
 
     private static readonly float[] Pauses = [0.5f, 1f, 2f, 4f];
 
@@ -137,11 +141,20 @@ public sealed class RejoinControl : Component
     public void AcceptReturn()
     {
         _returnOffer?.SetActive(false);
-        if (RememberedRoom.Length > 0 && _network is { IsConnected: true, InRoom: false })
+        TryReturn();
+    }
+
+    /// <summary>Asks for the seat of the remembered match; false when there is none to ask for.</summary>
+    public bool TryReturn()
+    {
+        if (RememberedRoom.Length == 0 || _network is not { IsConnected: true, InRoom: false })
         {
-            _returning = true;
-            _network.RejoinRoom(RememberedRoom);
+            return false;
         }
+
+        _returning = true;
+        _network.RejoinRoom(RememberedRoom);
+        return true;
     }
 
     public void DeclineReturn()
@@ -188,6 +201,7 @@ public sealed class RejoinControl : Component
 
         Services.Preferences.SetString(RoomKey, room.Name);
         Services.Preferences.SetFloat(HoldKey, (float)room.SeatHoldSeconds);
+        Services.Preferences.SetString(ComputersKey, string.Join(',', ComputerSeats.Seats));
     }
 
     private void OnMatchEnded()
@@ -200,6 +214,12 @@ public sealed class RejoinControl : Component
             _network.SetMatchRunning(false);
         }
     }
+
+    /// <summary>The computer seats of the remembered match.</summary>
+    public static List<int> RememberedComputerSeats(IPreferences preferences) =>
+        preferences.GetString(ComputersKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(s => int.TryParse(s, System.Globalization.CultureInfo.InvariantCulture, out var seat) ? seat : 0)
+            .Where(seat => seat is >= 1 and <= ComputerSeats.MaxSeats).ToList();
 
     private void Forget()
     {
@@ -247,7 +267,10 @@ public sealed class RejoinControl : Component
             _controlWinner?.SetPoint(Translator.GetWord(95), 0);
         }
 
-        _network?.JoinLobby();
+        if (_returnOffer != null || wasPlaying)
+        {
+            _network?.JoinLobby();
+        }
     }
 
     private void OnRejoined()

@@ -448,11 +448,13 @@ public partial class RoomControl : Component
     /// Back in the room of a running match: the seats as they were (the room holds the absent
     /// players' too), taken afresh by a game that was started again; the log replays the rest.
     /// </summary>
-    public void TakeSeatsAgain()
+    public void TakeSeatsAgain(IEnumerable<int> computerSeats)
     {
-        StateGame.playing = false;
-        ComputerSeats.Clear();
         UpdatePlayers();
+        foreach (var seat in computerSeats ?? [])
+        {
+            AddComputerSeat(seat);
+        }
     }
 
     private void OnPlayerInactive(NetworkPlayer player) => AddLobbyChat(player.NickName + Translator.GetWord(97));
