@@ -10,9 +10,9 @@ public static class BenchServer
     public const string Ours = "ours";
     public const string Bare = "bare";
 
-    public static async Task<int> RunAsync(string mode)
+    public static async Task<int> RunAsync(string mode, IEnumerable<string> serverArgs)
     {
-        var args = new[] { "--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning" };
+        string[] args = ["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning", .. serverArgs];
         var app = mode == Bare ? BuildBare(args) : RoomServer.Build(args);
         await app.StartAsync();
         Console.WriteLine($"URL {app.Urls.First()}");

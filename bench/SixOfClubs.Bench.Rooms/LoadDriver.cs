@@ -8,27 +8,49 @@ namespace SixOfClubs.Bench.Rooms;
 /// <summary>
 /// Opens R rooms of 4 clients against one server kind and passes 12-byte events at a fixed pace per
 /// room, each from the next member in turn. A payload carries its send time and its sender, so each of
-/// the 3 other members measures the one-way relay latency on the driver's own clock.
+/// the 3 other members measures the one-way relay latency on the driver's own clock. A scenario adds
+/// load beside them (see <see cref="Scenario"/>); the busy room is measured apart, the flood comes
+/// from another process.
 /// </summary>
-public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoomPerSecond, TimeSpan warmUp, TimeSpan measure)
+public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, double eventsPerRoomPerSecond, TimeSpan warmUp, TimeSpan measure)
 {
     private const int Members = 4;
+    private const int Mute = Members - 1;
+    private const double BusyEventsPerSecond = 50;
+    private const int BusyPayloadBytes = 8192;
     private static readonly TimeSpan Drain = TimeSpan.FromSeconds(2);
     private readonly LatencyHistogram _latency = new();
+    private readonly LatencyHistogram _busy = new();
     private long _windowStart = long.MaxValue;
     private long _windowEnd = long.MaxValue;
     private long _sent;
     private long _sendFailures;
     private int _disconnects;
 
+    /// <summary>What the server is told for a scenario: the busy room needs more than the byte budget a card game gets.</summary>
+    public static IEnumerable<string> ServerArgs(Scenario scenario) =>
+        scenario == Scenario.Mute ? ["--bytes-per-second", "1000000", "--byte-burst", "1000000"] : [];
+
     public async Task<RunResult> RunAsync()
     {
-        using var server = await ServerProcess.StartAsync(kind.Name);
-        var connections = new HubConnection[rooms * Members];
+        using var server = await ServerProcess.StartAsync(kind.Name, ServerArgs(scenario));
+        var connections = new HubConnection?[rooms * Members];
+        MuteClient? mute = null;
+        Process? flooders = null;
         var note = "";
         try
         {
             await SeatAllAsync(server.Url, connections);
+            if (scenario == Scenario.Mute)
+            {
+                mute = await MuteClient.JoinAsync(server.Url, kind.HubPath, RoomName(0));
+            }
+
+            if (scenario == Scenario.Flood)
+            {
+                flooders = await Flooders.StartAsync(server.Url);
+            }
+
             var (serverCpu, driverCpu, wall) = await PaceAsync(connections, server);
             await Task.Delay(Drain);
             var seconds = measure.TotalSeconds;
@@ -39,17 +61,34 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
                 note = $"{_disconnects} clients dropped, {_sendFailures} sends failed";
             }
 
-            return new RunResult(kind.Name, rooms, connections.Length, _sent / seconds, _latency.Count / seconds,
-                _latency.PercentileMs(0.50), _latency.PercentileMs(0.99), _latency.PercentileMs(0.999), lost,
-                serverCpu / wall, driverCpu / wall, note);
+            if (mute != null)
+            {
+                note += mute.ClosedAfter is { } after ? $"the mute member was dropped {after.TotalSeconds:F1} s after joining" : "the mute member was not dropped";
+            }
+
+            return new RunResult(kind.Name, scenario, rooms, connections.Length + (flooders == null ? 0 : Flooders.Count), _sent / seconds, _latency.Count / seconds,
+                _latency.PercentileMs(0.50), _latency.PercentileMs(0.99), _latency.PercentileMs(0.999), _latency.MaxMs, lost,
+                _busy.PercentileMs(0.50), _busy.PercentileMs(0.99), serverCpu / wall, driverCpu / wall, note);
         }
         finally
         {
-            await Task.WhenAll(connections.Where(c => c != null).Select(c => c.DisposeAsync().AsTask()));
+            if (flooders != null)
+            {
+                Flooders.Stop(flooders);
+            }
+
+            if (mute != null)
+            {
+                await mute.DisposeAsync();
+            }
+
+            await Task.WhenAll(connections.OfType<HubConnection>().Select(c => c.DisposeAsync().AsTask()));
         }
     }
 
-    private async Task SeatAllAsync(string url, HubConnection[] connections)
+    private bool IsMute(int room, int member) => scenario == Scenario.Mute && room == 0 && member == Mute;
+
+    private async Task SeatAllAsync(string url, HubConnection?[] connections)
     {
         using var parallel = new SemaphoreSlim(64);
         var tasks = Enumerable.Range(0, rooms).Select(async room =>
@@ -59,8 +98,12 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
             {
                 for (var member = 0; member < Members; member++)
                 {
-                    var index = room * Members + member;
-                    var connection = connections[index] = Connect(url, member);
+                    if (IsMute(room, member))
+                    {
+                        continue;
+                    }
+
+                    var connection = connections[(room * Members) + member] = Connect(url, room, member);
                     await connection.StartAsync();
                     await kind.JoinAsync(connection, RoomName(room), member);
                 }
@@ -73,14 +116,15 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
         await Task.WhenAll(tasks);
     }
 
-    private HubConnection Connect(string url, int member)
+    private HubConnection Connect(string url, int room, int member)
     {
         var connection = new HubConnectionBuilder()
             .WithUrl(new Uri(new Uri(url), kind.HubPath), HttpTransportType.WebSockets, o => o.SkipNegotiation = true)
             .Build();
         connection.KeepAliveInterval = TimeSpan.FromSeconds(2);
         connection.ServerTimeout = TimeSpan.FromSeconds(6);
-        kind.Listen(connection, payload => Receive(payload, member));
+        var histogram = scenario == Scenario.Mute && room == 0 ? _busy : _latency;
+        kind.Listen(connection, payload => Receive(payload, member, histogram));
         connection.Closed += _ =>
         {
             Interlocked.Increment(ref _disconnects);
@@ -89,27 +133,27 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
         return connection;
     }
 
-    private void Receive(byte[] payload, int member)
+    private void Receive(byte[] payload, int member, LatencyHistogram histogram)
     {
         var now = Stopwatch.GetTimestamp();
         var sentAt = BinaryPrimitives.ReadInt64LittleEndian(payload);
         var sender = BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(8));
         if (sender != member && sentAt >= Volatile.Read(ref _windowStart) && sentAt < Volatile.Read(ref _windowEnd))
         {
-            _latency.Record(Stopwatch.GetElapsedTime(sentAt, now));
+            histogram.Record(Stopwatch.GetElapsedTime(sentAt, now));
         }
     }
 
     /// <summary>Sends at the pace for the warm-up and the measured window; returns server and driver CPU seconds and the window's seconds.</summary>
-    private async Task<(double ServerCpu, double DriverCpu, double Wall)> PaceAsync(HubConnection[] connections, ServerProcess server)
+    private async Task<(double ServerCpu, double DriverCpu, double Wall)> PaceAsync(HubConnection?[] connections, ServerProcess server)
     {
-        var interval = Stopwatch.Frequency / eventsPerRoomPerSecond;
         var start = Stopwatch.GetTimestamp();
-        var next = new long[rooms];
-        var turn = new int[rooms];
+        var paced = new List<Pacer>();
         for (var room = 0; room < rooms; room++)
         {
-            next[room] = start + (long)(interval * room / rooms);
+            var busy = scenario == Scenario.Mute && room == 0;
+            var members = Enumerable.Range(0, Members).Where(m => !IsMute(room, m)).Select(m => connections[(room * Members) + m]!).ToArray();
+            paced.Add(new Pacer(RoomName(room), members, busy ? BusyEventsPerSecond : eventsPerRoomPerSecond, busy ? BusyPayloadBytes : 12, start, (double)room / rooms, Counted: !busy));
         }
 
         var measureFrom = start + (long)(warmUp.TotalSeconds * Stopwatch.Frequency);
@@ -135,27 +179,27 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
                 break;
             }
 
-            for (var room = 0; room < rooms; room++)
+            foreach (var pacer in paced)
             {
-                while (next[room] <= now)
+                while (pacer.Next <= now)
                 {
-                    var member = turn[room]++ % Members;
-                    var payload = new byte[12];
+                    var member = pacer.Turn++ % pacer.Members.Length;
+                    var payload = new byte[pacer.PayloadBytes];
                     var stamp = Stopwatch.GetTimestamp();
                     BinaryPrimitives.WriteInt64LittleEndian(payload, stamp);
                     BinaryPrimitives.WriteInt32LittleEndian(payload.AsSpan(8), member);
-                    var send = kind.SendAsync(connections[room * Members + member], RoomName(room), payload);
+                    var send = kind.SendAsync(pacer.Members[member], pacer.Room, payload);
                     if (!send.IsCompletedSuccessfully)
                     {
                         pending.Add(send);
                     }
 
-                    if (measuring && stamp < measureTo)
+                    if (pacer.Counted && measuring && stamp < measureTo)
                     {
                         _sent++;
                     }
 
-                    next[room] += (long)interval;
+                    pacer.Next += pacer.Interval;
                 }
             }
 
@@ -172,4 +216,16 @@ public sealed class LoadDriver(IServerKind kind, int rooms, double eventsPerRoom
     }
 
     private static string RoomName(int room) => $"bench-{room}";
+
+    /// <summary>One room's (or flooder's) senders and their pace; spread over the first interval by <c>phase</c>.</summary>
+    private sealed class Pacer(string room, HubConnection[] members, double perSecond, int payloadBytes, long start, double phase, bool Counted)
+    {
+        public string Room { get; } = room;
+        public HubConnection[] Members { get; } = members;
+        public int PayloadBytes { get; } = payloadBytes;
+        public long Interval { get; } = (long)(Stopwatch.Frequency / perSecond);
+        public long Next { get; set; } = start + (long)(Stopwatch.Frequency / perSecond * phase);
+        public int Turn { get; set; }
+        public bool Counted { get; } = Counted;
+    }
 }

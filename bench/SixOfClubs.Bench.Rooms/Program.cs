@@ -1,11 +1,16 @@
 using System.Globalization;
 using SixOfClubs.Bench.Rooms;
 
-// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare]
+// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood]
 var options = Options.Parse(args);
+if (Array.IndexOf(args, "--flood") is var flood and >= 0)
+{
+    return await Flooders.RunAsync(args[flood + 1]);
+}
+
 if (options.Serve.Length > 0)
 {
-    return await BenchServer.RunAsync(options.Serve);
+    return await BenchServer.RunAsync(options.Serve, args.SkipWhile(a => a != "--").Skip(1));
 }
 
 ThreadPool.SetMinThreads(Environment.ProcessorCount * 4, Environment.ProcessorCount * 4);
@@ -13,14 +18,17 @@ Console.WriteLine($"{Environment.ProcessorCount} cores; {options.Rate} events/s 
 Console.WriteLine(RunResult.Header);
 foreach (var rooms in options.Rooms)
 {
+    // The quiet run of each kind, then our server under each other scenario; alternating spreads a shared machine's noise over all.
+    var runs = options.Servers.Select(s => (Server: s, Scenario: Scenario.Quiet))
+        .Concat(options.Scenarios.Where(s => s != Scenario.Quiet).Select(s => (Server: BenchServer.Ours, Scenario: s)))
+        .ToList();
     var results = new List<RunResult>();
     for (var round = 0; round < options.Repeat; round++)
     {
-        // Alternating the kinds spreads the noise of a shared machine over both.
-        foreach (var server in options.Servers)
+        foreach (var (server, scenario) in runs)
         {
             IServerKind kind = server == BenchServer.Bare ? new BareRelayKind() : new RoomServiceKind();
-            var driver = new LoadDriver(kind, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds));
+            var driver = new LoadDriver(kind, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds));
             try
             {
                 var result = await driver.RunAsync();
@@ -29,28 +37,39 @@ foreach (var rooms in options.Rooms)
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                Console.WriteLine($"{server,-6} {rooms,6}  did not complete: {ex.GetType().Name}: {ex.Message}");
+                Console.WriteLine($"{server,-6} {scenario,-8} {rooms,6}  did not complete: {ex.GetType().Name}: {ex.Message}");
             }
         }
     }
 
-    var medians = options.Servers.Select(server => RunResult.Median(results.Where(r => r.Mode == server).ToList())).OfType<RunResult>().ToList();
+    var medians = runs.Select(run => RunResult.Median(results.Where(r => r.Mode == run.Server && r.Scenario == run.Scenario).ToList())).OfType<RunResult>().ToList();
     if (options.Repeat > 1)
     {
         medians.ForEach(m => Console.WriteLine($"{m}  (median of {options.Repeat})"));
     }
 
-    var ours = medians.Find(r => r.Mode == BenchServer.Ours);
+    var quiet = medians.Find(r => r is { Mode: BenchServer.Ours, Scenario: Scenario.Quiet });
     var bare = medians.Find(r => r.Mode == BenchServer.Bare);
-    if (ours != null && bare != null)
+    if (quiet != null && bare != null)
     {
-        Console.WriteLine($"       R = {rooms}: p50 ours / bare = {ours.P50Ms / bare.P50Ms:F2}, p99 ours / bare = {ours.P99Ms / bare.P99Ms:F2}");
+        Console.WriteLine($"       R = {rooms}: ours / bare, quiet: p50 {quiet.P50Ms / bare.P50Ms:F2}, p99 {quiet.P99Ms / bare.P99Ms:F2}, max {quiet.MaxMs / bare.MaxMs:F2}");
+    }
+
+    foreach (var other in medians.Where(r => r.Scenario != Scenario.Quiet))
+    {
+        if (quiet == null)
+        {
+            break;
+        }
+
+        var busy = double.IsNaN(other.BusyP99Ms) ? "" : $"; the busy room's own members: p50 {other.BusyP50Ms:F2} ms, p99 {other.BusyP99Ms:F2} ms";
+        Console.WriteLine($"       R = {rooms}: bystanders, {other.Scenario} / quiet: p50 {other.P50Ms:F2} / {quiet.P50Ms:F2} ms = {other.P50Ms / quiet.P50Ms:F2}, p99 {other.P99Ms:F2} / {quiet.P99Ms:F2} ms = {other.P99Ms / quiet.P99Ms:F2}{busy}");
     }
 }
 
 return 0;
 
-internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, string Serve)
+internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, string Serve)
 {
     public static Options Parse(string[] args)
     {
@@ -69,6 +88,7 @@ internal sealed record Options(int[] Rooms, double Rate, double Seconds, double 
             Number("--warmup", "8"),
             (int)Number("--repeat", "1"),
             Get("--servers", "ours,bare").Split(','),
+            Get("--scenarios", "quiet,mute,flood").Split(',').Select(s => Enum.Parse<Scenario>(s, ignoreCase: true)).ToArray(),
             Get("--serve", ""));
     }
 }

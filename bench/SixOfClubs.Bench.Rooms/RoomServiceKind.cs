@@ -16,7 +16,7 @@ public sealed class RoomServiceKind : IServerKind
     public void Listen(HubConnection connection, Action<byte[]> onPayload)
     {
         var seated = _seated.GetOrAdd(connection, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
-        connection.On<byte, int, byte[]>(RoomProtocol.Event, (_, _, payload) => onPayload(payload));
+        connection.On<byte, int, byte, byte[]>(RoomProtocol.Event, (_, _, _, payload) => onPayload(payload));
         connection.On<object>(RoomProtocol.RoomJoined, _ => seated.TrySetResult());
         connection.On<int, int, string>(RoomProtocol.OperationFailed, (_, code, message) =>
             seated.TrySetException(new InvalidOperationException($"seating failed: {code} {message}")));

@@ -1,8 +1,9 @@
 namespace SixOfClubs.Bench.Rooms;
 
-/// <summary>The figures of one run: one server kind, one number of rooms.</summary>
+/// <summary>The figures of one run: one server kind, one scenario, one number of rooms.</summary>
 public sealed record RunResult(
     string Mode,
+    Scenario Scenario,
     int Rooms,
     int Clients,
     double SentPerSecond,
@@ -10,15 +11,18 @@ public sealed record RunResult(
     double P50Ms,
     double P99Ms,
     double P999Ms,
+    double MaxMs,
     double LostPercent,
+    double BusyP50Ms,
+    double BusyP99Ms,
     double ServerCores,
     double DriverCores,
     string Note)
 {
     public static string Header =>
-        "server  rooms  clients   sent/s  delivered/s   p50 ms   p99 ms  p99.9 ms  lost %  server cores  driver cores  note";
+        "server scenario  rooms  clients   sent/s  delivered/s   p50 ms   p99 ms  p99.9 ms   max ms  lost %  server cores  driver cores  note";
 
-    /// <summary>Each figure's median over runs of one kind; null for no runs.</summary>
+    /// <summary>Each figure's median over runs of one kind and scenario; null for no runs.</summary>
     public static RunResult? Median(IReadOnlyList<RunResult> runs)
     {
         ArgumentNullException.ThrowIfNull(runs);
@@ -34,11 +38,15 @@ public sealed record RunResult(
         }
 
         var first = runs[0];
-        return new RunResult(first.Mode, first.Rooms, first.Clients, Mid(r => r.SentPerSecond), Mid(r => r.DeliveredPerSecond),
-            Mid(r => r.P50Ms), Mid(r => r.P99Ms), Mid(r => r.P999Ms), Mid(r => r.LostPercent), Mid(r => r.ServerCores), Mid(r => r.DriverCores),
+        return new RunResult(first.Mode, first.Scenario, first.Rooms, first.Clients, Mid(r => r.SentPerSecond), Mid(r => r.DeliveredPerSecond),
+            Mid(r => r.P50Ms), Mid(r => r.P99Ms), Mid(r => r.P999Ms), Mid(r => r.MaxMs), Mid(r => r.LostPercent),
+            Mid(r => r.BusyP50Ms), Mid(r => r.BusyP99Ms), Mid(r => r.ServerCores), Mid(r => r.DriverCores),
             string.Join("; ", runs.Select(r => r.Note).Where(n => n.Length > 0)));
     }
 
-    public override string ToString() =>
-        $"{Mode,-6} {Rooms,6} {Clients,8} {SentPerSecond,8:F0} {DeliveredPerSecond,12:F0} {P50Ms,8:F2} {P99Ms,8:F2} {P999Ms,9:F2} {LostPercent,7:F2} {ServerCores,13:F2} {DriverCores,13:F2}  {Note}";
+    public override string ToString()
+    {
+        var busy = double.IsNaN(BusyP99Ms) ? "" : $"busy room p50 {BusyP50Ms:F2} / p99 {BusyP99Ms:F2} ms  ";
+        return $"{Mode,-6} {Scenario,-8} {Rooms,6} {Clients,8} {SentPerSecond,8:F0} {DeliveredPerSecond,12:F0} {P50Ms,8:F2} {P99Ms,8:F2} {P999Ms,9:F2} {MaxMs,8:F1} {LostPercent,7:F2} {ServerCores,13:F2} {DriverCores,13:F2}  {busy}{Note}";
+    }
 }

@@ -24,9 +24,10 @@ public sealed class ServerProcess : IDisposable
         }
     }
 
-    public static async Task<ServerProcess> StartAsync(string mode)
+    /// <param name="serverArgs">The server's own settings, e.g. its budgets.</param>
+    public static async Task<ServerProcess> StartAsync(string mode, IEnumerable<string> serverArgs)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, ["--serve", mode])
+        var start = new ProcessStartInfo(Environment.ProcessPath!, ["--serve", mode, "--", .. serverArgs])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,

@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using System.Net.WebSockets;
 using System.Threading.Channels;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Services;
@@ -40,12 +43,8 @@ public sealed class SignalRNetworkService : NetworkServiceBase
             return;
         }
 
-        var connection = new HubConnectionBuilder()
-            .WithUrl(new Uri(baseUri, RoomProtocol.HubPath))
-            .Build();
-        connection.KeepAliveInterval = _keepAlive;
-        connection.ServerTimeout = _serverTimeout;
-        var link = new Link(connection);
+        var hub = new Uri(baseUri, RoomProtocol.HubPath);
+        var link = new Link(Build(hub, webSocketOnly: true), hub);
         _link = link;
         Listen(link);
         _ = RunAsync(link, nickName, gameVersion, settings.Token);
@@ -72,6 +71,9 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
     protected override void SendJoinRandomRoom() => Send(RoomProtocol.JoinRandomRoom);
 
+    protected override void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options) =>
+        Send(RoomProtocol.JoinRandomOrCreateRoom, roomName, options.MaxPlayers, options.IsVisible, options.IsOpen, options.PublishUserId);
+
     protected override void SendLeaveRoom() => Send(RoomProtocol.LeaveRoom);
 
     protected override void SendRoomFlags(bool? isOpen, bool? isVisible) => Send(RoomProtocol.SetRoomFlags, isOpen, isVisible);
@@ -82,6 +84,42 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     protected override void SendRejoinRoom(string roomName) => Send(RoomProtocol.RejoinRoom, roomName);
 
     protected override void SendMatchRunning(bool running) => Send(RoomProtocol.SetMatchRunning, running);
+
+    /// <summary>
+    /// Straight to a WebSocket, without the negotiation request whose connection would linger beside
+    /// it; or, as the fallback, negotiated over any transport the two sides share.
+    /// </summary>
+    private HubConnection Build(Uri hub, bool webSocketOnly)
+    {
+        var builder = new HubConnectionBuilder();
+        var connection = (webSocketOnly ? builder.WithUrl(hub, HttpTransportType.WebSockets, o => o.SkipNegotiation = true) : builder.WithUrl(hub)).Build();
+        connection.KeepAliveInterval = _keepAlive;
+        connection.ServerTimeout = _serverTimeout;
+        return connection;
+    }
+
+    private async Task StartAsync(Link link)
+    {
+        try
+        {
+            await link.Connection.StartAsync().ConfigureAwait(false);
+            return;
+        }
+        catch (Exception ex) when (ex is HttpRequestException or WebSocketException or InvalidOperationException or IOException)
+        {
+            LogWarning($"No WebSocket to the room service ({ex.Message}); trying the other transports");
+        }
+
+        await link.Connection.DisposeAsync().ConfigureAwait(false);
+        if (!ReferenceEquals(Volatile.Read(ref _link), link))
+        {
+            throw new OperationCanceledException("the connection was stopped while it started");
+        }
+
+        link.Connection = Build(link.Hub, webSocketOnly: false);
+        Listen(link);
+        await link.Connection.StartAsync().ConfigureAwait(false);
+    }
 
     private void Send(string method, params object?[] args) => _link?.Outgoing.Writer.TryWrite(new Outgoing(method, args));
 
@@ -120,7 +158,15 @@ public sealed class SignalRNetworkService : NetworkServiceBase
             {
                 _link = null;
                 link.Outgoing.Writer.TryComplete();
+                var full = error is HubException && error.Message.Contains(RoomProtocol.ServerFull, StringComparison.Ordinal);
+                if (full)
+                {
+                    Interlocked.Exchange(ref _lastFailure, Stopwatch.GetTimestamp());
+                    LogWarning($"The room service turned the connection away: {error!.Message}");
+                }
+
                 PostDisconnected(link.Refused ? DisconnectCause.CustomAuthenticationFailed
+                    : full ? DisconnectCause.ServerFull
                     : error is TimeoutException ? DisconnectCause.ServerTimeout
                     : DisconnectCause.ConnectionLost);
             });
@@ -146,8 +192,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
                 await Task.Delay(RetryPause - sinceFailure).ConfigureAwait(false);
             }
 
-            await link.Connection.StartAsync().ConfigureAwait(false);
-            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, token).ConfigureAwait(false);
+            await StartAsync(link).ConfigureAwait(false);
         }
 #pragma warning disable CA1031 // any failure to reach the server is the same to the game: it could not connect
         catch (Exception ex)
@@ -161,6 +206,17 @@ public sealed class SignalRNetworkService : NetworkServiceBase
                 PostDisconnected(DisconnectCause.ExceptionOnConnect);
             });
             return;
+        }
+
+        try
+        {
+            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, token).ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // the connection closed as it opened (a full server closes it at once); the Closed handler reports why
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            LogWarning($"Could not greet the room service: {ex.Message}");
         }
 
         await foreach (var message in link.Outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
@@ -180,9 +236,10 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
     private sealed record Outgoing(string Method, object?[] Args);
 
-    private sealed class Link(HubConnection connection)
+    private sealed class Link(HubConnection connection, Uri hub)
     {
-        public HubConnection Connection { get; } = connection;
+        public HubConnection Connection { get; set; } = connection;
+        public Uri Hub { get; } = hub;
         public Channel<Outgoing> Outgoing { get; } = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
         public bool Refused { get; set; }
     }

@@ -1,83 +1,65 @@
 using System.Collections.Concurrent;
-using Microsoft.AspNetCore.SignalR;
-using SixOfClubs.Server.Hubs;
-using SixOfClubs.Server.Protocol;
+using Microsoft.Extensions.Options;
+using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
 
 namespace SixOfClubs.Server;
 
 /// <summary>
-/// The lobby of each game version: its members get the full room list when they join and every
-/// change after it. Joins and announcements of one version take turns, so a joiner either sees a
-/// change in his first list or receives it after that list, never both nor before. The first list
-/// therefore shows the rooms as last announced: a room changes before its announcement goes out.
+/// The lobbies, one per game version: members get the full room list when they join and the
+/// changes after it (see <see cref="LobbyBoard"/>). Joins and changes of one version take turns,
+/// so a joiner either sees a change in his first list or receives it after that list, never both.
 /// </summary>
-public sealed class Lobby(IHubContext<RoomHub> hub, SessionRegistry sessions)
+public sealed class Lobby(Outboxes outboxes, SessionRegistry sessions, IOptions<RoomServiceOptions> options,
+    [FromKeyedServices(RoomService.ClockKey)] TimeProvider time)
 {
-    private readonly ConcurrentDictionary<string, Lock> _locks = new();
+    private readonly ConcurrentDictionary<string, LobbyBoard> _boards = new();
+    private readonly TimeSpan _interval = TimeSpan.FromMilliseconds(options.Value.LobbyUpdateMilliseconds);
 
-    // Per game version, the listed rooms by name as last announced; guarded by that version's lock.
-    private readonly ConcurrentDictionary<string, Dictionary<string, RoomListing>> _announced = new();
-
-    public Task JoinAsync(ClientSession session)
+    public void Join(ClientSession session, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(session);
-        lock (LockOf(session.GameVersion))
+        var board = BoardOf(session.GameVersion);
+        lock (board.Gate)
         {
-            // Started under the lock, like the announcements (see RoomService): the group change applies at once.
-            var added = hub.Groups.AddToGroupAsync(session.ConnectionId, GroupOf(session.GameVersion));
             session.InLobby = true;
-            var listed = AnnouncedOf(session.GameVersion).Values.ToList();
-            var sent = hub.Clients.Client(session.ConnectionId).SendAsync(RoomProtocol.LobbyJoined, sessions.CountOf(session.GameVersion), listed);
-            return Task.WhenAll(added, sent);
+            board.Join(session, mailing);
         }
     }
 
-    public Task Leave(ClientSession session)
+    public void Leave(ClientSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
         if (!session.InLobby)
         {
-            return Task.CompletedTask;
+            return;
         }
 
-        session.InLobby = false;
-        return hub.Groups.RemoveFromGroupAsync(session.ConnectionId, GroupOf(session.GameVersion));
+        var board = BoardOf(session.GameVersion);
+        lock (board.Gate)
+        {
+            session.InLobby = false;
+            board.Leave(session);
+        }
     }
 
-    /// <summary>
-    /// Starts telling the lobby how a room now looks, unless it was and stays unlisted. Called under
-    /// the room's lock; returns the send in flight.
-    /// </summary>
-    public Task Announce(Room room, RoomListing? before)
+    /// <summary>Tells the lobby how a room now looks, unless it was and stays unlisted. Called under the room's lock.</summary>
+    public void Announce(Room room, RoomListing? before, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(room);
         var now = room.Listing;
         if (now == before || (now.RemovedFromList && before is null or { RemovedFromList: true }))
         {
-            return Task.CompletedTask;
+            return;
         }
 
-        lock (LockOf(room.GameVersion))
+        var board = BoardOf(room.GameVersion);
+        lock (board.Gate)
         {
-            var announced = AnnouncedOf(room.GameVersion);
-            if (now.RemovedFromList)
-            {
-                announced.Remove(now.Name);
-            }
-            else
-            {
-                announced[now.Name] = now;
-            }
-
-            return hub.Clients.Group(GroupOf(room.GameVersion)).SendAsync(RoomProtocol.RoomList, sessions.CountOf(room.GameVersion), new[] { now });
+            board.Change(now, mailing);
         }
     }
 
-    private static string GroupOf(string gameVersion) => "lobby|" + gameVersion;
-
-    private Lock LockOf(string gameVersion) => _locks.GetOrAdd(gameVersion, _ => new Lock());
-
-    private Dictionary<string, RoomListing> AnnouncedOf(string gameVersion) => _announced.GetOrAdd(gameVersion, _ => new(StringComparer.Ordinal));
+    private LobbyBoard BoardOf(string gameVersion) => _boards.GetOrAdd(gameVersion, v => new LobbyBoard(v, _interval, time, outboxes, sessions));
 }

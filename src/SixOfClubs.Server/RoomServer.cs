@@ -1,5 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Options;
+using Microsoft.AspNetCore.SignalR;
+using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Hubs;
 using SixOfClubs.Server.Leaderboards;
 using SixOfClubs.Server.Protocol;
@@ -13,7 +15,7 @@ namespace SixOfClubs.Server;
 /// (sign-in, leaderboards, achievements) under /gameservices. Used by the standalone program, the
 /// embedded default of the game, the tests and the benchmark.
 /// </summary>
-public static class RoomServer
+public static partial class RoomServer
 {
     /// <param name="args">Command line: --urls, --data-dir, --version and the limits of <see cref="RoomServiceOptions"/>.</param>
     /// <param name="configureServices">Replaces services after the defaults, e.g. a test's clock under <see cref="RoomService.ClockKey"/>.</param>
@@ -28,8 +30,14 @@ public static class RoomServer
             throw new InvalidOperationException($"Bad room service settings: {problem}");
         }
 
+        var files = OpenFileLimit.RaiseSoftToHard();
+        var maxConnections = settings.MaxConnections > 0 ? settings.MaxConnections : OpenFileLimit.ConnectionsFor(files.Soft);
         builder.Services.Configure<RoomServiceOptions>(builder.Configuration.GetSection(RoomServiceOptions.Section));
+        builder.Services.PostConfigure<RoomServiceOptions>(o => o.MaxConnections = maxConnections);
         builder.Services.AddKeyedSingleton(RoomService.ClockKey, TimeProvider.System);
+        builder.Services.AddSingleton<Outboxes>();
+        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>>(services => services.GetRequiredService<Outboxes>());
+        builder.Services.AddSingleton<ConnectionCap>();
         builder.Services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
         builder.Services.AddSingleton<SessionRegistry>();
         builder.Services.AddSingleton<Lobby>();
@@ -45,6 +53,10 @@ public static class RoomServer
         configureServices?.Invoke(builder.Services);
 
         var app = builder.Build();
+
+        // A dropped member leaves his room at once, not when his socket has finished closing.
+        app.Services.GetRequiredService<Outboxes>().Dropped += app.Services.GetRequiredService<RoomService>().Disconnect;
+        LogLimits(app.Logger, files.SoftBefore, files.Soft, files.Hard, maxConnections);
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
         app.MapGet("/version.json", (IOptions<RoomServiceOptions> options) =>
             Results.Text(decimal.Parse(options.Value.Version, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture), "application/json"));
@@ -64,4 +76,7 @@ public static class RoomServer
         app.UseGameServices();
         return app;
     }
+
+    [LoggerMessage(LogLevel.Information, "Open files: soft limit {SoftBefore} raised to {Soft}, hard limit {Hard} (0: unknown); taking at most {MaxConnections} connections")]
+    private static partial void LogLimits(ILogger logger, ulong softBefore, ulong soft, ulong hard, int maxConnections);
 }

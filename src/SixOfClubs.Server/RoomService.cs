@@ -1,6 +1,6 @@
-using Microsoft.AspNetCore.SignalR;
+using System.Collections.Concurrent;
 using Microsoft.Extensions.Options;
-using SixOfClubs.Server.Hubs;
+using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Protocol;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
@@ -13,17 +13,16 @@ namespace SixOfClubs.Server;
 /// client, never a return value, so a client receives everything of a room in one order.
 /// </summary>
 /// <remarks>
-/// Under a room's lock the sends are only started, and awaited after it is released. The in-process
-/// hub lifetime manager queues a message on every receiving connection, and applies a group change,
-/// before its call returns, so the order of the calls under the lock is the order every member
-/// receives; and the lock is held for microseconds, never across a slow connection's flush. (A
-/// distributed backplane would not promise that; it would need a queue per room instead.)
+/// A room's order is the order in which its changes and events are put into the members' outboxes,
+/// which happens under the room's lock; the lock covers only that (a reference per member), while
+/// serializing happens before it and writing after it (see <see cref="Mailing"/>), so neither a
+/// large message nor a slow member holds a room up.
 /// </remarks>
 public sealed partial class RoomService(
     IRoomDirectory directory,
     SessionRegistry sessions,
     Lobby lobby,
-    IHubContext<RoomHub> hub,
+    Outboxes outboxes,
     IOptions<RoomServiceOptions> options,
     [FromKeyedServices(RoomService.ClockKey)] TimeProvider time,
     ILogger<RoomService> log)
@@ -33,7 +32,10 @@ public sealed partial class RoomService(
 
     private readonly RoomServiceOptions _limits = options.Value;
 
-    public async Task HelloAsync(string connectionId, string? nickName, string? gameVersion, string? userId)
+    // Per game version: join-random-or-create decides under it, so players asking at once fill one room before another is made.
+    private readonly ConcurrentDictionary<string, Lock> _matchmaking = new();
+
+    public void Hello(string connectionId, string? nickName, string? gameVersion, string? userId)
     {
         (nickName, gameVersion, userId) = (nickName ?? "", gameVersion ?? "", userId ?? "");
         var problem =
@@ -45,150 +47,155 @@ public sealed partial class RoomService(
         if (problem.Length > 0)
         {
             LogRefused(connectionId, problem);
-            await hub.Clients.Client(connectionId).SendAsync(RoomProtocol.Refused, problem).ConfigureAwait(false);
+            outboxes.Send(connectionId, outboxes.Pack(RoomProtocol.Refused, problem));
             return;
         }
 
         // The id comes proven from the hub (the game-services token's player), else a fresh one.
         var id = userId.Length > 0 ? userId : Guid.NewGuid().ToString("N");
-        var limiter = new EventRateLimiter(time, _limits.EventsPerSecond, _limits.EventBurst);
-        sessions.TryAdd(new ClientSession(connectionId, nickName, gameVersion, id, limiter));
-        await hub.Clients.Client(connectionId).SendAsync(RoomProtocol.Welcome, id).ConfigureAwait(false);
+        sessions.TryAdd(new ClientSession(connectionId, DisplayText.Clean(nickName), gameVersion, id, new SessionBudgets(time, _limits)));
+        outboxes.Send(connectionId, outboxes.Pack(RoomProtocol.Welcome, id));
     }
 
-    public Task JoinLobbyAsync(string connectionId) =>
-        Greeted(connectionId, "join the lobby") is { Room: null } session ? lobby.JoinAsync(session) : Task.CompletedTask;
+    public void JoinLobby(string connectionId)
+    {
+        if (Greeted(connectionId, "join the lobby") is { Room: null } session)
+        {
+            var mailing = outboxes.StartMailing();
+            lobby.Join(session, mailing);
+            mailing.Send();
+        }
+    }
 
-    public async Task CreateRoomAsync(string connectionId, string? name, RoomSettings settings)
+    public void CreateRoom(string connectionId, string? name, RoomSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        if (await ReadyToEnterAsync(connectionId, RoomProtocol.OperationCreate).ConfigureAwait(false) is not { } session)
+        var mailing = outboxes.StartMailing();
+        if (ReadyToEnter(connectionId, RoomProtocol.OperationCreate, mailing) is { } session
+            && ValidRoom(connectionId, RoomProtocol.OperationCreate, name, settings, mailing) is { } cleanName)
         {
-            return;
+            TryCreate(session, cleanName, settings, mailing);
         }
 
-        name ??= "";
-        if (name.Length > _limits.MaxRoomNameLength || !settings.IsValid)
-        {
-            var problem = $"a room needs a name of at most {_limits.MaxRoomNameLength} characters and {RoomSettings.MinPlayers} to {RoomSettings.MostPlayers} players";
-            await FailAsync(connectionId, RoomProtocol.OperationCreate, RoomProtocol.InvalidArguments, problem).ConfigureAwait(false);
-            return;
-        }
+        mailing.Send();
+    }
 
-        var room = new Room(name.Length > 0 ? name : Guid.NewGuid().ToString("N"), session.GameVersion, settings);
-        var sends = new List<Task>();
-        var created = false;
-        lock (room.Gate)
+    public void JoinRoom(string connectionId, string? name)
+    {
+        var mailing = outboxes.StartMailing();
+        if (ReadyToEnter(connectionId, RoomProtocol.OperationJoin, mailing) is { } session
+            && ValidRoomName(connectionId, RoomProtocol.OperationJoin, name, mailing) is { } cleanName)
         {
-            // Seated and announced under its lock, so no one can join before the creator hears of it.
-            var member = room.TryJoin(connectionId, session.NickName, session.UserId).Member!;
-            if (directory.TryAdd(room))
+            var room = directory.Find(session.GameVersion, cleanName);
+            var refusal = room == null ? JoinOutcome.Refused(RoomProtocol.NoSuchRoom, $"room {cleanName} does not exist") : Enter(session, room, mailing);
+            if (refusal != null)
             {
-                created = true;
-                session.Room = room;
-                sends.Add(lobby.Leave(session));
-                sends.Add(hub.Groups.AddToGroupAsync(connectionId, room.Group));
-                sends.Add(hub.Clients.Client(connectionId).SendAsync(RoomProtocol.RoomJoined, room.DescribeFor(member)));
-                sends.Add(lobby.Announce(room, null));
+                Fail(mailing, connectionId, RoomProtocol.OperationJoin, refusal.Code, refusal.Message);
             }
         }
 
-        await Task.WhenAll(sends).ConfigureAwait(false);
-        if (!created)
-        {
-            await FailAsync(connectionId, RoomProtocol.OperationCreate, RoomProtocol.NameTaken, $"a room named {room.Name} exists").ConfigureAwait(false);
-        }
+        mailing.Send();
     }
 
-    public async Task JoinRoomAsync(string connectionId, string? name)
+    public void JoinRandomRoom(string connectionId)
     {
-        if (await ReadyToEnterAsync(connectionId, RoomProtocol.OperationJoin).ConfigureAwait(false) is not { } session)
+        var mailing = outboxes.StartMailing();
+        if (ReadyToEnter(connectionId, RoomProtocol.OperationJoinRandom, mailing) is { } session && !EnterAnyListed(session, mailing))
         {
-            return;
+            Fail(mailing, connectionId, RoomProtocol.OperationJoinRandom, RoomProtocol.NoRandomMatch, "no open room is waiting for players");
         }
 
-        var room = directory.Find(session.GameVersion, name ?? "");
-        var refusal = room == null
-            ? JoinOutcome.Refused(RoomProtocol.NoSuchRoom, $"room {name} does not exist")
-            : await EnterAsync(session, room).ConfigureAwait(false);
-        if (refusal != null)
-        {
-            await FailAsync(connectionId, RoomProtocol.OperationJoin, refusal.Code, refusal.Message).ConfigureAwait(false);
-        }
+        mailing.Send();
     }
 
-    public async Task JoinRandomRoomAsync(string connectionId)
+    /// <summary>
+    /// A random join that creates the room when none is waiting, decided in one step: several
+    /// players asking at once fill a room before another one is made. A creation is answered as a
+    /// failed random join followed by the create's answer, as a client doing the two would see it.
+    /// </summary>
+    public void JoinRandomOrCreateRoom(string connectionId, string? name, RoomSettings settings)
     {
-        if (await ReadyToEnterAsync(connectionId, RoomProtocol.OperationJoinRandom).ConfigureAwait(false) is not { } session)
+        ArgumentNullException.ThrowIfNull(settings);
+        var mailing = outboxes.StartMailing();
+        if (ReadyToEnter(connectionId, RoomProtocol.OperationJoinRandom, mailing) is { } session
+            && ValidRoom(connectionId, RoomProtocol.OperationCreate, name, settings, mailing) is { } cleanName)
         {
-            return;
-        }
-
-        foreach (var room in directory.RoomsOf(session.GameVersion).Where(r => r.IsListed))
-        {
-            if (await EnterAsync(session, room).ConfigureAwait(false) == null)
+            lock (_matchmaking.GetOrAdd(session.GameVersion, _ => new Lock()))
             {
-                return;
+                if (!EnterAnyListed(session, mailing))
+                {
+                    Fail(mailing, connectionId, RoomProtocol.OperationJoinRandom, RoomProtocol.NoRandomMatch, "no open room is waiting for players; creating one");
+                    TryCreate(session, cleanName, settings, mailing);
+                }
             }
         }
 
-        await FailAsync(connectionId, RoomProtocol.OperationJoinRandom, RoomProtocol.NoRandomMatch, "no open room is waiting for players").ConfigureAwait(false);
+        mailing.Send();
     }
 
-    public async Task LeaveRoomAsync(string connectionId)
+    public void LeaveRoom(string connectionId)
     {
-        if (Greeted(connectionId, "leave a room") is { Room: not null } session)
+        if (Greeted(connectionId, "leave a room") is { Room: not null } session && TakeRequest(session))
         {
-            await LeaveCurrentRoomAsync(session).ConfigureAwait(false);
-            await hub.Clients.Client(connectionId).SendAsync(RoomProtocol.RoomLeft).ConfigureAwait(false);
+            var mailing = outboxes.StartMailing();
+            LeaveCurrentRoom(session, mailing);
+            mailing.Put(connectionId, outboxes.Pack(RoomProtocol.RoomLeft));
+            mailing.Send();
         }
     }
 
-    /// <summary>Sets the flags given (a null one stays as it is) and tells the room and the lobby.</summary>
-    public async Task SetRoomFlagsAsync(string connectionId, bool? isOpen, bool? isVisible)
+    /// <summary>Sets the flags given (a null one stays as it is) and tells the room and the lobby; only the master client may.</summary>
+    public void SetRoomFlags(string connectionId, bool? isOpen, bool? isVisible)
     {
         if (Greeted(connectionId, "change a room") is not { Room: { } room })
         {
             return;
         }
 
-        var sends = new List<Task>();
+        var mailing = outboxes.StartMailing();
         lock (room.Gate)
         {
-            if (room.Find(connectionId) != null)
+            if (room.Master?.ConnectionId != connectionId)
+            {
+                LogNotMaster(connectionId, room.Name);
+            }
+            else
             {
                 var before = room.Listing;
                 room.SetFlags(isOpen ?? room.IsOpen, isVisible ?? room.IsVisible);
-                sends.Add(hub.Clients.Group(room.Group).SendAsync(RoomProtocol.RoomFlags, room.IsOpen, room.IsVisible));
-                sends.Add(lobby.Announce(room, before));
+                PutToAll(room, outboxes.Pack(RoomProtocol.RoomFlags, room.IsOpen, room.IsVisible), mailing);
+                lobby.Announce(room, before, mailing);
             }
         }
 
-        await Task.WhenAll(sends).ConfigureAwait(false);
+        mailing.Send();
     }
 
-    public async Task RaiseEventAsync(string connectionId, byte code, byte receivers, byte[]? payload)
+    public void RaiseEvent(string connectionId, byte code, byte receivers, byte[]? payload)
     {
         if (Greeted(connectionId, "send an event") is not { } session)
         {
             return;
         }
 
-        if (!session.Limiter.TryTake())
+        var budgets = session.Budgets;
+        if (!budgets.TryTakeEvent(payload?.Length ?? 0))
         {
-            if (!session.Flooding)
+            if (budgets.EventFlood.Refuse())
             {
-                LogFlood(connectionId, _limits.EventsPerSecond);
+                LogFlood(connectionId, _limits.EventsPerSecond, _limits.BytesPerSecond);
             }
 
-            session.Flooding = true;
             return;
         }
 
-        session.Flooding = false;
+        if (budgets.EventFlood.Accepted() is var dropped and > 0)
+        {
+            LogFloodEnded(session.ConnectionId, dropped);
+        }
 
-        // After the rate check, so that refused events cannot flood the log either.
-        if (session.Room is not { } room)
+        // After the budget check, so that refused events cannot flood the log either.
+        if (session is not { Room: { } room, Member: { } sender })
         {
             LogNotInRoom(connectionId, code);
             return;
@@ -206,86 +213,143 @@ public sealed partial class RoomService(
             return;
         }
 
-        Task send;
+        // Stamped like the sender: a receiver can tell a report to the master from one to all.
+        var parcel = outboxes.Pack(RoomProtocol.Event, code, sender.ActorNumber, receivers, payload);
+        var mailing = outboxes.StartMailing();
         lock (room.Gate)
         {
-            if (room.Find(connectionId) is not { } sender)
+            if (room.Find(connectionId) == null)
             {
                 return;
             }
 
-            // One hub group per room: sending to a list of connection ids would scan every connection of the server.
-            var targets = receivers switch
+            if (receivers == RoomProtocol.ToMaster)
             {
-                RoomProtocol.ToMaster => hub.Clients.Client(room.Master!.ConnectionId),
-                RoomProtocol.ToOthers => hub.Clients.GroupExcept(room.Group, connectionId),
-                _ => hub.Clients.Group(room.Group),
-            };
-
-            // Stamped like the sender: a receiver can tell a report to the master from one to all.
-            send = targets.SendAsync(RoomProtocol.Event, code, sender.ActorNumber, receivers, payload);
-        }
-
-        await send.ConfigureAwait(false);
-    }
-
-    public async Task DisconnectAsync(string connectionId)
-    {
-        if (sessions.Remove(connectionId) is { Room: not null } session)
-        {
-            await LeaveCurrentRoomAsync(session).ConfigureAwait(false);
-        }
-    }
-
-    /// <summary>Seats the session; null when seated, otherwise the refusal.</summary>
-    private async Task<JoinOutcome?> EnterAsync(ClientSession session, Room room)
-    {
-        var sends = new List<Task>();
-        JoinOutcome outcome;
-        lock (room.Gate)
-        {
-            var before = room.Listing;
-            outcome = room.TryJoin(session.ConnectionId, session.NickName, session.UserId);
-            if (outcome.Member is { } member)
+                mailing.Put(room.Master!.ConnectionId, parcel);
+            }
+            else
             {
-                session.Room = room;
-                sends.Add(lobby.Leave(session));
-                sends.Add(hub.Clients.Group(room.Group).SendAsync(RoomProtocol.PlayerEntered, room.DescribeToOthers(member)));
-                sends.Add(hub.Groups.AddToGroupAsync(session.ConnectionId, room.Group));
-                sends.Add(hub.Clients.Client(session.ConnectionId).SendAsync(RoomProtocol.RoomJoined, room.DescribeFor(member)));
-                sends.Add(lobby.Announce(room, before));
+                foreach (var member in room.Members)
+                {
+                    if (receivers == RoomProtocol.ToAll || member.ConnectionId != connectionId)
+                    {
+                        mailing.Put(member.ConnectionId, parcel);
+                    }
+                }
             }
         }
 
-        await Task.WhenAll(sends).ConfigureAwait(false);
-        return outcome.Member == null ? outcome : null;
+        mailing.Send();
     }
 
-    private async Task LeaveCurrentRoomAsync(ClientSession session)
+    /// <summary>The connection is gone, or dropped and going: it leaves its room and the lobby. Runs once per connection.</summary>
+    public void Disconnect(string connectionId)
+    {
+        if (sessions.Remove(connectionId) is not { } session)
+        {
+            return;
+        }
+
+        if (session.Budgets.EventFlood.End() is var dropped and > 0)
+        {
+            LogFloodEnded(connectionId, dropped);
+        }
+
+        if (session.Budgets.RequestFlood.End() is var refused and > 0)
+        {
+            LogRequestFloodEnded(connectionId, refused);
+        }
+
+        lobby.Leave(session);
+        if (session.Room != null)
+        {
+            var mailing = outboxes.StartMailing();
+            LeaveCurrentRoom(session, mailing);
+            mailing.Send();
+        }
+    }
+
+    private bool EnterAnyListed(ClientSession session, Mailing mailing) =>
+        directory.RoomsOf(session.GameVersion).Where(r => r.IsListed).Any(room => Enter(session, room, mailing) == null);
+
+    private void TryCreate(ClientSession session, string name, RoomSettings settings, Mailing mailing)
+    {
+        var room = new Room(name.Length > 0 ? name : Guid.NewGuid().ToString("N"), session.GameVersion, settings);
+        lock (room.Gate)
+        {
+            // Seated and announced under its lock, so no one can join before the creator hears of it.
+            var member = room.TryJoin(session.ConnectionId, session.NickName, session.UserId).Member!;
+            if (directory.TryAdd(room))
+            {
+                Seat(session, room, member, mailing);
+                lobby.Announce(room, null, mailing);
+                return;
+            }
+        }
+
+        Fail(mailing, session.ConnectionId, RoomProtocol.OperationCreate, RoomProtocol.NameTaken, $"a room named {room.Name} exists");
+    }
+
+    /// <summary>Seats the session; null when seated, otherwise the refusal.</summary>
+    private JoinOutcome? Enter(ClientSession session, Room room, Mailing mailing)
+    {
+        lock (room.Gate)
+        {
+            var before = room.Listing;
+            var outcome = room.TryJoin(session.ConnectionId, session.NickName, session.UserId);
+            if (outcome.Member is not { } member)
+            {
+                return outcome;
+            }
+
+            var entered = outboxes.Pack(RoomProtocol.PlayerEntered, room.DescribeToOthers(member));
+            foreach (var other in room.Members.Where(m => m != member))
+            {
+                mailing.Put(other.ConnectionId, entered);
+            }
+
+            Seat(session, room, member, mailing);
+            lobby.Announce(room, before, mailing);
+            return null;
+        }
+    }
+
+    private void Seat(ClientSession session, Room room, RoomMember member, Mailing mailing)
+    {
+        session.Seat(room, member);
+        lobby.Leave(session);
+        mailing.Put(session.ConnectionId, outboxes.Pack(RoomProtocol.RoomJoined, room.DescribeFor(member)));
+    }
+
+    private void LeaveCurrentRoom(ClientSession session, Mailing mailing)
     {
         var room = session.Room!;
-        session.Room = null;
-        var sends = new List<Task>();
+        session.Unseat();
         lock (room.Gate)
         {
             var before = room.Listing;
             if (room.Leave(session.ConnectionId) is { } outcome)
             {
-                sends.Add(hub.Groups.RemoveFromGroupAsync(session.ConnectionId, room.Group));
                 if (outcome.IsEmpty)
                 {
                     directory.Remove(room);
                 }
                 else
                 {
-                    sends.Add(hub.Clients.Group(room.Group).SendAsync(RoomProtocol.PlayerLeft, outcome.Left.ActorNumber, outcome.MasterClientId));
+                    PutToAll(room, outboxes.Pack(RoomProtocol.PlayerLeft, outcome.Left.ActorNumber, outcome.MasterClientId), mailing);
                 }
 
-                sends.Add(lobby.Announce(room, before));
+                lobby.Announce(room, before, mailing);
             }
         }
+    }
 
-        await Task.WhenAll(sends).ConfigureAwait(false);
+    private static void PutToAll(Room room, Parcel parcel, Mailing mailing)
+    {
+        foreach (var member in room.Members)
+        {
+            mailing.Put(member.ConnectionId, parcel);
+        }
     }
 
     private ClientSession? Greeted(string connectionId, string what)
@@ -299,23 +363,79 @@ public sealed partial class RoomService(
         return session;
     }
 
-    /// <summary>The session when it may enter a room (one room per connection); otherwise null, the refusal sent.</summary>
-    private async Task<ClientSession?> ReadyToEnterAsync(string connectionId, int operation)
+    /// <summary>The session when it may enter a room (within its request budget, one room per connection); otherwise null, the refusal put.</summary>
+    private ClientSession? ReadyToEnter(string connectionId, int operation, Mailing mailing)
     {
-        var session = Greeted(connectionId, "enter a room");
-        if (session is { Room: not null })
+        if (Greeted(connectionId, "enter a room") is not { } session)
         {
-            await FailAsync(connectionId, operation, RoomProtocol.NotAllowedInCurrentState, "already in a room").ConfigureAwait(false);
+            return null;
+        }
+
+        if (!TakeRequest(session))
+        {
+            // Not logged one by one: the flood's two lines say it.
+            mailing.Put(connectionId, outboxes.Pack(RoomProtocol.OperationFailed, operation, RoomProtocol.TooManyRequests, "too many room requests; try again in a moment"));
+            return null;
+        }
+
+        if (session.Room != null)
+        {
+            Fail(mailing, connectionId, operation, RoomProtocol.NotAllowedInCurrentState, "already in a room");
             return null;
         }
 
         return session;
     }
 
-    private Task FailAsync(string connectionId, int operation, int code, string message)
+    private bool TakeRequest(ClientSession session)
+    {
+        var budgets = session.Budgets;
+        if (budgets.TryTakeRequest())
+        {
+            if (budgets.RequestFlood.Accepted() is var dropped and > 0)
+            {
+                LogRequestFloodEnded(session.ConnectionId, dropped);
+            }
+
+            return true;
+        }
+
+        if (budgets.RequestFlood.Refuse())
+        {
+            LogRequestFlood(session.ConnectionId, _limits.RoomRequestsPerSecond);
+        }
+
+        return false;
+    }
+
+    /// <summary>The cleaned name when the name and settings can make a room; otherwise null, the refusal put.</summary>
+    private string? ValidRoom(string connectionId, int operation, string? name, RoomSettings settings, Mailing mailing)
+    {
+        if (settings.IsValid)
+        {
+            return ValidRoomName(connectionId, operation, name, mailing);
+        }
+
+        Fail(mailing, connectionId, operation, RoomProtocol.InvalidArguments, $"a room has {RoomSettings.MinPlayers} to {RoomSettings.MostPlayers} players");
+        return null;
+    }
+
+    private string? ValidRoomName(string connectionId, int operation, string? name, Mailing mailing)
+    {
+        name ??= "";
+        if (name.Length <= _limits.MaxRoomNameLength)
+        {
+            return DisplayText.Clean(name);
+        }
+
+        Fail(mailing, connectionId, operation, RoomProtocol.InvalidArguments, $"a room name has at most {_limits.MaxRoomNameLength} characters");
+        return null;
+    }
+
+    private void Fail(Mailing mailing, string connectionId, int operation, int code, string message)
     {
         LogFailed(connectionId, operation, code, message);
-        return hub.Clients.Client(connectionId).SendAsync(RoomProtocol.OperationFailed, operation, code, message);
+        mailing.Put(connectionId, outboxes.Pack(RoomProtocol.OperationFailed, operation, code, message));
     }
 
     [LoggerMessage(LogLevel.Warning, "Refused {ConnectionId}: {Problem}")]
@@ -323,6 +443,9 @@ public sealed partial class RoomService(
 
     [LoggerMessage(LogLevel.Warning, "Ignored a request to {What} from {ConnectionId}, which has not said hello")]
     private partial void LogNotGreeted(string connectionId, string what);
+
+    [LoggerMessage(LogLevel.Warning, "Ignored a change of room {Room} from {ConnectionId}, which is not its master client")]
+    private partial void LogNotMaster(string connectionId, string room);
 
     [LoggerMessage(LogLevel.Warning, "Dropped event {Code} from {ConnectionId}: not in a room")]
     private partial void LogNotInRoom(string connectionId, byte code);
@@ -333,8 +456,17 @@ public sealed partial class RoomService(
     [LoggerMessage(LogLevel.Warning, "Dropped event {Code} from {ConnectionId}: receivers {Receivers} are none of all, master, others")]
     private partial void LogNoReceivers(string connectionId, byte code, byte receivers);
 
-    [LoggerMessage(LogLevel.Warning, "Dropping events from {ConnectionId}: more than {PerSecond} per second")]
-    private partial void LogFlood(string connectionId, double perSecond);
+    [LoggerMessage(LogLevel.Warning, "Dropping events from {ConnectionId}: more than {PerSecond} events or {BytesPerSecond} payload bytes per second")]
+    private partial void LogFlood(string connectionId, double perSecond, double bytesPerSecond);
+
+    [LoggerMessage(LogLevel.Warning, "The event flood of {ConnectionId} ended: {Dropped} events dropped")]
+    private partial void LogFloodEnded(string connectionId, long dropped);
+
+    [LoggerMessage(LogLevel.Warning, "Refusing room requests from {ConnectionId}: more than {PerSecond} per second")]
+    private partial void LogRequestFlood(string connectionId, double perSecond);
+
+    [LoggerMessage(LogLevel.Warning, "The room request flood of {ConnectionId} ended: {Dropped} requests refused")]
+    private partial void LogRequestFloodEnded(string connectionId, long dropped);
 
     [LoggerMessage(LogLevel.Information, "Request {Operation} of {ConnectionId} failed with {Code}: {Message}")]
     private partial void LogFailed(string connectionId, int operation, int code, string message);

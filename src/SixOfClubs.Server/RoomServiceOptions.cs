@@ -28,6 +28,28 @@ public sealed class RoomServiceOptions
 
     public double EventsPerSecond { get; set; } = 50;
     public int EventBurst { get; set; } = 100;
+
+    /// <summary>Event payload bytes a connection may send per second, beside the event count; a whole match is a few hundred KB.</summary>
+    public double BytesPerSecond { get; set; } = 4096;
+
+    public int ByteBurst { get; set; } = 64 * 1024;
+
+    /// <summary>Create, join and leave requests per second of one connection.</summary>
+    public double RoomRequestsPerSecond { get; set; } = 2;
+
+    public int RoomRequestBurst { get; set; } = 10;
+
+    /// <summary>Messages waiting to be sent to one connection; one more drops that connection.</summary>
+    public int MaxOutgoingMessages { get; set; } = 1000;
+
+    /// <summary>Bytes waiting to be sent to one connection; more drop that connection.</summary>
+    public long MaxOutgoingBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>Open connections above this are refused; 0 derives it from the open-file limit.</summary>
+    public int MaxConnections { get; set; }
+
+    /// <summary>The least time between two room-list updates to one lobby.</summary>
+    public double LobbyUpdateMilliseconds { get; set; } = 250;
     public int MaxNickNameLength { get; set; } = 64;
     public int MaxRoomNameLength { get; set; } = 64;
     public int MaxGameVersionLength { get; set; } = 32;
@@ -44,6 +66,14 @@ public sealed class RoomServiceOptions
         ["--max-message-bytes"] = $"{Section}:{nameof(MaxMessageBytes)}",
         ["--events-per-second"] = $"{Section}:{nameof(EventsPerSecond)}",
         ["--event-burst"] = $"{Section}:{nameof(EventBurst)}",
+        ["--bytes-per-second"] = $"{Section}:{nameof(BytesPerSecond)}",
+        ["--byte-burst"] = $"{Section}:{nameof(ByteBurst)}",
+        ["--room-requests-per-second"] = $"{Section}:{nameof(RoomRequestsPerSecond)}",
+        ["--room-request-burst"] = $"{Section}:{nameof(RoomRequestBurst)}",
+        ["--max-outgoing-messages"] = $"{Section}:{nameof(MaxOutgoingMessages)}",
+        ["--max-outgoing-bytes"] = $"{Section}:{nameof(MaxOutgoingBytes)}",
+        ["--max-connections"] = $"{Section}:{nameof(MaxConnections)}",
+        ["--lobby-update-ms"] = $"{Section}:{nameof(LobbyUpdateMilliseconds)}",
         ["--max-nick-length"] = $"{Section}:{nameof(MaxNickNameLength)}",
         ["--max-room-name-length"] = $"{Section}:{nameof(MaxRoomNameLength)}",
         ["--keep-alive"] = $"{Section}:{nameof(KeepAliveSeconds)}",
@@ -63,8 +93,14 @@ public sealed class RoomServiceOptions
             return "the client time-out must be at least twice the keep-alive interval";
         }
 
-        return MaxPayloadBytes <= 0 || MaxMessageBytes < MaxPayloadBytes || EventsPerSecond <= 0 || EventBurst < 1
-            ? "the message and event limits must be positive, the message limit at least the payload limit"
+        if (MaxPayloadBytes <= 0 || MaxMessageBytes < MaxPayloadBytes || EventsPerSecond <= 0 || EventBurst < 1)
+        {
+            return "the message and event limits must be positive, the message limit at least the payload limit";
+        }
+
+        return BytesPerSecond <= 0 || ByteBurst < 1 || RoomRequestsPerSecond <= 0 || RoomRequestBurst < 1
+            || MaxOutgoingMessages < 1 || MaxOutgoingBytes < MaxMessageBytes || MaxConnections < 0 || LobbyUpdateMilliseconds < 0
+            ? "the byte, request and outgoing limits must be positive, the outgoing bytes at least the message limit"
             : "";
     }
 }

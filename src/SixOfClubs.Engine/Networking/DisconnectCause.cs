@@ -19,4 +19,7 @@ public enum DisconnectCause
 
     /// <summary>An established connection broke or was closed by the service.</summary>
     ConnectionLost,
+
+    /// <summary>The service took no more connections; trying again later may succeed.</summary>
+    ServerFull,
 }

@@ -80,6 +80,13 @@ public interface INetworkService
     /// <summary>Joins a visible, open, not full room of the same game version.</summary>
     bool JoinRandomRoom();
 
+    /// <summary>
+    /// Joins a random room as <see cref="JoinRandomRoom"/> does, or, when none is waiting, creates
+    /// one, decided by the service in one step so that players asking at once meet. A creation is
+    /// reported as a failed random join followed by the create's result.
+    /// </summary>
+    bool JoinRandomOrCreateRoom(string roomName, RoomOptions options);
+
     bool LeaveRoom();
 
     /// <summary>Back into the room whose running match holds this player's seat (the same user id).</summary>

@@ -113,6 +113,23 @@ public sealed class LoopbackNetwork
         Enter(session, room);
     }
 
+    internal void JoinRandomOrCreateRoom(LoopbackNetworkService client, string roomName, RoomOptions options)
+    {
+        if (!CanEnter(client, RoomOperation.JoinRandom, out var session))
+        {
+            return;
+        }
+
+        if (_rooms.Values.FirstOrDefault(r => r.Version == session.Version && r.IsListed) is { } room)
+        {
+            Enter(session, room);
+            return;
+        }
+
+        client.OnFailed(RoomOperation.JoinRandom, NetworkErrorCode.NoRandomMatchFound, "no match found; creating a room");
+        CreateRoom(client, roomName, options);
+    }
+
     internal void LeaveRoom(LoopbackNetworkService client)
     {
         if (_sessions.TryGetValue(client, out var session) && session.Room != null)
@@ -124,7 +141,8 @@ public sealed class LoopbackNetwork
 
     internal void SetRoomFlags(LoopbackNetworkService client, bool? isOpen, bool? isVisible)
     {
-        if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room)
+        // Only the master client may change them.
+        if (!_sessions.TryGetValue(client, out var session) || session.Room is not { } room || room.Members[0].Session != session)
         {
             return;
         }

@@ -45,6 +45,8 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
 
     protected override void SendJoinRandomRoom() => _network.JoinRandomRoom(this);
 
+    protected override void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options) => _network.JoinRandomOrCreateRoom(this, roomName, options);
+
     protected override void SendLeaveRoom() => _network.LeaveRoom(this);
 
     protected override void SendRoomFlags(bool? isOpen, bool? isVisible) => _network.SetRoomFlags(this, isOpen, isVisible);

@@ -13,4 +13,7 @@ public static class NetworkErrorCode
 
     /// <summary>The same user id is already a member of the room.</summary>
     public const int UserAlreadyJoined = 32750;
+
+    /// <summary>The connection has made more room requests than the service takes; later ones succeed again.</summary>
+    public const int TooManyRequests = 32743;
 }

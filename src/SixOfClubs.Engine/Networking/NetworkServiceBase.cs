@@ -102,6 +102,12 @@ public abstract class NetworkServiceBase : INetworkService
 
     public bool JoinRandomRoom() => Request(!InRoom, "join a random room", SendJoinRandomRoom);
 
+    public bool JoinRandomOrCreateRoom(string roomName, RoomOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return Request(!InRoom, "join or create a room", () => SendJoinRandomOrCreateRoom(roomName ?? "", options));
+    }
+
     public bool LeaveRoom() => Request(InRoom, "leave the room", SendLeaveRoom);
 
     public bool RejoinRoom(string roomName) => Request(!InRoom, "rejoin a room", () => SendRejoinRoom(roomName ?? ""));
@@ -167,6 +173,7 @@ public abstract class NetworkServiceBase : INetworkService
     protected abstract void SendCreateRoom(string roomName, RoomOptions options);
     protected abstract void SendJoinRoom(string roomName);
     protected abstract void SendJoinRandomRoom();
+    protected abstract void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options);
     protected abstract void SendLeaveRoom();
     /// <summary>Asks the room service to set the flags given; a null flag keeps what the room has.</summary>
     protected abstract void SendRoomFlags(bool? isOpen, bool? isVisible);

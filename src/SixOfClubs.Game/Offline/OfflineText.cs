@@ -18,6 +18,9 @@ public static class OfflineText
     /// <summary>The written-scores line: "You score: 4\nEnemy score: 2".</summary>
     public static string Scores(int my, int hear) => W(38) + Num(my) + W(39) + Num(hear);
 
+    /// <summary>The bottom bar's written scores, under a caption saying they are penalty points.</summary>
+    public static string BarScores(int my, int hear) => W(TableWords.PenaltyPoints) + "\n" + Scores(my, hear);
+
     public static string RatingLine(float rating) => W(40) + Num(rating);
 
     /// <summary>The label of the object with this name, shown or hidden.</summary>

@@ -25,6 +25,15 @@ internal static class OfflineHud
     /// <summary>Half the distance between the title's "Play" and "Play online" buttons.</summary>
     public const float TitlePairOffset = 1.6f;
 
+    /// <summary>The bottom bar's written scores: three lines in the bar's height.</summary>
+    private const float BarTextSize = 0.25f;
+
+    /// <summary>The last-trick view and the score sheet cover the table and the bottom bar, not the menus' panels.</summary>
+    private const int ViewSortingOrder = OfflineMenus.PanelSortingOrder - 50;
+
+    /// <summary>The score sheet's column captions, small enough for the Russian ones side by side.</summary>
+    private const float HeaderTextSize = 0.25f;
+
     public sealed record Parts(
         Label Message, Button Play, Button Continue, Button SettingsButton, Button RemoveCards, Button StakeButton,
         GameObject Question, Button QuestionYes, Button QuestionNo, GameObject ChangeText, Button CloseDeal,
@@ -85,7 +94,9 @@ internal static class OfflineHud
         refusalLabel.Color = Theme.Gold;
         refusal.AddComponent<DestroyObject>();
 
-        var lastTrick = LastTrickPanel(scene, canvas);
+        var lastTrick = LastTrickPanel.Build(scene, canvas, new Vector2(0, 0.55f));
+        // Drawn over the table's cards and labels, under the menus' own panels.
+        lastTrick.AddComponent<Canvas>().SortingOrder = ViewSortingOrder;
         var (sheet, sheetButton) = ScoreSheetPanel(scene, canvas, hud);
 
         return new Parts(message, play, enter, settingsButton, removeCards, stakeButton, question, yes, no, changeText, closeDeal,
@@ -96,7 +107,8 @@ internal static class OfflineHud
     private static GameObject Scores(Scene scene, GameObject canvas)
     {
         var bar = UiKit.Panel(scene, canvas, "Hud", new Vector2(7.1f, 0.98f), new Vector2(0, -5.86f));
-        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.07f, 0), new Vector2(2.9f, 0.9f), Theme.TextSmall, TextAlign.Left);
+        // Three short lines: the "Penalty points" caption over the two written scores.
+        UiKit.Label(scene, bar, "CountText", "", new Vector2(-2.07f, 0), new Vector2(2.9f, 0.92f), BarTextSize, TextAlign.Left);
         UiKit.Label(scene, bar, "PointText", "", new Vector2(0.35f, 0.2f), new Vector2(1.9f, 0.4f), Theme.TextSmall, color: Theme.Gold).Bold = true;
         UiKit.Label(scene, bar, "Rang", "", new Vector2(0.35f, -0.22f), new Vector2(1.9f, 0.4f), Theme.TextSmall);
         var level = UiKit.Panel(scene, bar, "Level", new Vector2(0.46f, 0.46f), new Vector2(2.45f, 0), Theme.Gold);
@@ -178,45 +190,20 @@ internal static class OfflineHud
         }
     }
 
-    /// <summary>The last-trick view over the middle of the table: a card and a name per seat, at that seat's side, and the taker's frame.</summary>
-    private static GameObject LastTrickPanel(Scene scene, GameObject canvas)
-    {
-        Vector2[] places = [new(0, -1.35f), new(-1.75f, 0.05f), new(0, 1.45f), new(1.75f, 0.05f)];
-        Vector2[] names = [new(0, -2.45f), new(-1.75f, -1.05f), new(0, 2.55f), new(1.75f, -1.05f)];
-        var cardSize = new Vector2(1.0f, 1.4f) * 1.05f;
-        var panel = UiKit.Panel(scene, canvas, "LastTrick", new Vector2(5.6f, 6.1f), new Vector2(0, 0.55f), Theme.PanelSolid);
-        Translated(UiKit.Label(scene, panel, "Caption", "", new Vector2(0, 2.65f), new Vector2(5.0f, 0.5f), Theme.TextBody, color: Theme.Gold), TableWords.LastTrick);
-        var frame = UiKit.Panel(scene, panel, "Winner", cardSize + new Vector2(0.2f, 0.2f), places[0], Theme.Gold);
-        frame.GetComponent<Image>()!.CornerRadius = 0.14f;
-        for (var seat = 0; seat < 4; seat++)
-        {
-            var card = scene.Create("Card" + seat, panel);
-            card.LocalPosition = new Vector3(places[seat], 0);
-            var image = card.AddComponent<Image>();
-            image.Size = cardSize;
-            image.Color = Color.White;
-            image.CornerRadius = 0;
-            UiKit.Label(scene, panel, "Name" + seat, "", names[seat], new Vector2(2.0f, 0.4f), Theme.TextSmall, color: Theme.TextDim);
-        }
-
-        panel.AddComponent<ClosablePanel>();
-        panel.SetActive(false);
-        return panel;
-    }
-
     /// <summary>The score sheet (hidden) and its button, which covers the written scores of the bottom bar.</summary>
     private static (GameObject Sheet, Button Button) ScoreSheetPanel(Scene scene, GameObject canvas, GameObject bar)
     {
         var button = UiKit.Button(scene, bar, "ScoreSheetButton", "", new Vector2(-2.05f, 0), new Vector2(3.0f, 0.9f), face: new Color(1, 1, 1, 0.06f));
         button.GameObject.SetAsFirstSibling();
 
-        var panel = UiKit.Panel(scene, canvas, "ScoreSheet", new Vector2(6.9f, 8.8f), new Vector2(0, 0.3f), Theme.PanelSolid);
+        var panel = UiKit.Panel(scene, canvas, "ScoreSheet", new Vector2(6.9f, 8.8f), new Vector2(0, 0.3f), Theme.PanelSolid with { A = 1f });
+        panel.AddComponent<Canvas>().SortingOrder = ViewSortingOrder;
         Translated(UiKit.Label(scene, panel, "Caption", "", new Vector2(0, 4.0f), new Vector2(6.4f, 0.5f), Theme.TextBody, color: Theme.Gold), TableWords.ScoreSheet);
         int[] headers = [TableWords.Deal, TableWords.CardPoints, TableWords.PenaltyPoints, TableWords.Total];
         for (var c = 0; c < headers.Length; c++)
         {
             var x = ScoreSheetView.Columns[c];
-            Translated(UiKit.Label(scene, panel, "Header" + c, "", new Vector2(x, 3.5f), new Vector2(c == 0 ? 1.2f : 1.95f, 0.4f), Theme.TextSmall, color: Theme.Gold), headers[c]);
+            Translated(UiKit.Label(scene, panel, "Header" + c, "", new Vector2(x, 3.5f), new Vector2(c == 0 ? 1.1f : 1.95f, 0.4f), HeaderTextSize, color: Theme.Gold), headers[c]);
             if (c > 0)
             {
                 Translated(UiKit.Label(scene, panel, "Sides" + c, "", new Vector2(x, 3.15f), new Vector2(1.9f, 0.36f), Theme.TextSmall, color: Theme.TextDim), TableWords.UsThem);
@@ -266,10 +253,11 @@ internal static class OfflineHud
         root.AddComponent<AudioSource>().Clip = "click";
         // Above the middle of the table, so that the cards of a catch stay in sight below it, and
         // under the partner's name.
-        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.5f), new Vector2(0, 1.8f), Theme.PanelSolid);
-        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.64f), new Vector2(6.4f, 1.7f), Theme.TextBody, color: Theme.Gold);
-        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.58f), new Vector2(6.4f, 0.72f), Theme.TextBody);
-        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.33f), new Vector2(3.0f, 0.78f)), 159);
+        // The card points' last line keeps a gap above the Close button.
+        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.8f), new Vector2(0, 1.7f), Theme.PanelSolid);
+        UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.75f), new Vector2(6.4f, 1.7f), Theme.TextBody, color: Theme.Gold);
+        UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.5f), new Vector2(6.4f, 0.72f), Theme.TextBody);
+        var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.42f), new Vector2(3.0f, 0.74f)), 159);
         panel.AddComponent<ClosablePanel>().Close = close.Click;
         panel.SetActive(false);
         return close;

@@ -80,8 +80,8 @@ internal static class OfflineLandscape
         // below it, and under the partner's name.
         Place(scene, "BetPanel/Stake", new(0, 0.45f));
         Place(scene, "PanelKoz/Question", new(0, 0.45f));
-        Place(scene, "PanelObject/EndOfDeal", new(0, 2.1f));
-        Place(scene, "LastTrick", new(0, 0.45f));
+        Place(scene, "PanelObject/EndOfDeal", new(0, 2.05f));
+        Place(scene, "LastTrick", new(0, 0.6f), scale: 0.8f);
         Place(scene, "ScoreSheet", new(0, -0.1f), scale: 0.85f);
         // The video offer waits off screen; where the offer brings it, right of the result panel.
         Placement.Of(Find(scene, "ShowVideo")).Stop(OfflineOffers.ShowVideoPosition, new(4.6f, -0.6f));
@@ -90,14 +90,15 @@ internal static class OfflineLandscape
     /// <summary>The bar of scores, rating, rank and level as a block in the bottom left corner.</summary>
     private static void Hud(Scene scene)
     {
+        // The written scores take three lines under their caption, the stake button a little lower.
         Place(scene, "Hud", new(-6.1f, -3.45f), size: new(3.6f, 1.9f));
-        Place(scene, "Hud/CountText", new(0, 0.42f), size: new(3.3f, 0.85f));
-        Place(scene, "Hud/ScoreSheetButton", new(0, 0.42f), size: new(3.4f, 0.9f));
+        Place(scene, "Hud/CountText", new(0, 0.47f), size: new(3.3f, 0.93f));
+        Place(scene, "Hud/ScoreSheetButton", new(0, 0.47f), size: new(3.4f, 0.96f));
         Place(scene, "Hud/PointText", new(-0.65f, -0.3f));
         Place(scene, "Hud/Rang", new(-0.65f, -0.7f));
         Place(scene, "Hud/Level", new(0.65f, -0.3f));
         Place(scene, "Hud/LevelBar", new(0.65f, -0.7f));
-        Place(scene, "Hud/BetButton", new(1.4f, -0.3f));
+        Place(scene, "Hud/BetButton", new(1.4f, -0.36f));
     }
 
     private static void Menus(Scene scene)
@@ -116,7 +117,7 @@ internal static class OfflineLandscape
         Place(scene, "RulesPanel/Box/Page/1", new(-0.9f, 3.75f));
         Place(scene, "RulesPanel/Box/Page/2", new(0.9f, 3.75f));
         Place(scene, "RulesPanel/Box/CloseRules", new(0, -3.7f));
-        Place(scene, "SettingsPanel", Vector2.Zero, scale: 0.8f);
+        Place(scene, "SettingsPanel", Vector2.Zero, scale: 0.72f);
     }
 
     private static Placement Place(Scene scene, string path, Vector2 position, float? scale = null, Vector2? size = null) =>

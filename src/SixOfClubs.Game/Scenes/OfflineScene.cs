@@ -133,9 +133,7 @@ public static class OfflineScene
 
         var lastTrick = scene.Create("LastTrickView", root).AddComponent<LastTrickView>();
         lastTrick.panel = hud.LastTrick;
-        lastTrick.flate = flate;
-        lastTrick.settings = settings;
-        lastTrick.seatNames = hud.SeatNames;
+        lastTrick.source = () => flate.LastTrickForView(settings.GetDeck(), hud.SeatNames);
 
         var sheet = scene.Create("ScoreSheetView", root).AddComponent<ScoreSheetView>();
         sheet.panel = hud.ScoreSheet;

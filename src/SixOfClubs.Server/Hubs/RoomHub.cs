@@ -6,35 +6,45 @@ using SixOfClubs.Server.Rooms;
 namespace SixOfClubs.Server.Hubs;
 
 /// <summary>The room service's endpoint: it hands each request to <see cref="RoomService"/>, the greeting with the user id its token proves.</summary>
-public sealed class RoomHub(RoomService rooms, GameServicesStore players) : Hub
+public sealed class RoomHub(RoomService rooms, GameServicesStore players, ConnectionCap cap) : Hub
 {
     /// <param name="token">The game-services token; without one (or with one the store does not know) the connection gets a fresh user id.</param>
     [HubMethodName(RoomProtocol.Hello)]
-    public Task Hello(string? nickName, string? gameVersion, string? token) =>
-        rooms.HelloAsync(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? "");
+    public void Hello(string? nickName, string? gameVersion, string? token) =>
+        rooms.Hello(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? "");
 
     [HubMethodName(RoomProtocol.JoinLobby)]
-    public Task JoinLobby() => rooms.JoinLobbyAsync(Context.ConnectionId);
+    public void JoinLobby() => rooms.JoinLobby(Context.ConnectionId);
 
     [HubMethodName(RoomProtocol.CreateRoom)]
-    public Task CreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId) =>
-        rooms.CreateRoomAsync(Context.ConnectionId, name, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+    public void CreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId) =>
+        rooms.CreateRoom(Context.ConnectionId, name, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
 
     [HubMethodName(RoomProtocol.JoinRoom)]
-    public Task JoinRoom(string? name) => rooms.JoinRoomAsync(Context.ConnectionId, name);
+    public void JoinRoom(string? name) => rooms.JoinRoom(Context.ConnectionId, name);
 
     [HubMethodName(RoomProtocol.JoinRandomRoom)]
-    public Task JoinRandomRoom() => rooms.JoinRandomRoomAsync(Context.ConnectionId);
+    public void JoinRandomRoom() => rooms.JoinRandomRoom(Context.ConnectionId);
+
+    [HubMethodName(RoomProtocol.JoinRandomOrCreateRoom)]
+    public void JoinRandomOrCreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId) =>
+        rooms.JoinRandomOrCreateRoom(Context.ConnectionId, name, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
 
     [HubMethodName(RoomProtocol.LeaveRoom)]
-    public Task LeaveRoom() => rooms.LeaveRoomAsync(Context.ConnectionId);
+    public void LeaveRoom() => rooms.LeaveRoom(Context.ConnectionId);
 
     [HubMethodName(RoomProtocol.SetRoomFlags)]
-    public Task SetRoomFlags(bool? isOpen, bool? isVisible) => rooms.SetRoomFlagsAsync(Context.ConnectionId, isOpen, isVisible);
+    public void SetRoomFlags(bool? isOpen, bool? isVisible) => rooms.SetRoomFlags(Context.ConnectionId, isOpen, isVisible);
 
     [HubMethodName(RoomProtocol.RaiseEvent)]
-    public Task RaiseEvent(byte code, byte receivers, byte[]? payload) =>
-        rooms.RaiseEventAsync(Context.ConnectionId, code, receivers, payload);
+    public void RaiseEvent(byte code, byte receivers, byte[]? payload) => rooms.RaiseEvent(Context.ConnectionId, code, receivers, payload);
 
-    public override Task OnDisconnectedAsync(Exception? exception) => rooms.DisconnectAsync(Context.ConnectionId);
+    /// <summary>A connection above the cap is closed with the reason, which the client shows as a lost connection it may retry.</summary>
+    public override Task OnConnectedAsync() => cap.AdmitAsync(Context.ConnectionId);
+
+    public override Task OnDisconnectedAsync(Exception? exception)
+    {
+        rooms.Disconnect(Context.ConnectionId);
+        return Task.CompletedTask;
+    }
 }

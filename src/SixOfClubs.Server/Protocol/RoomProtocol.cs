@@ -14,6 +14,7 @@ internal static class RoomProtocol
     public const string CreateRoom = "CreateRoom";
     public const string JoinRoom = "JoinRoom";
     public const string JoinRandomRoom = "JoinRandomRoom";
+    public const string JoinRandomOrCreateRoom = "JoinRandomOrCreateRoom";
     public const string LeaveRoom = "LeaveRoom";
     public const string SetRoomFlags = "SetRoomFlags";
     public const string RaiseEvent = "RaiseEvent";
@@ -70,6 +71,10 @@ internal static class RoomProtocol
     public const int NoRandomMatch = 32760;
     public const int AlreadyJoined = 32750;
     public const int NoSuchRoom = 32758;
+    public const int TooManyRequests = 32743;
+
+    /// <summary>Begins the reason a full server closes a new connection with; the client tells it from other losses by it.</summary>
+    public const string ServerFull = "the server is full";
 
     /// <summary>A rejoin that finds no seat held for the user: never his, given up after the hold time, or the match is over.</summary>
     public const int NoHeldSeat = 32757;

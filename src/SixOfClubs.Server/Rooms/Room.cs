@@ -5,7 +5,7 @@ namespace SixOfClubs.Server.Rooms;
 /// <summary>
 /// One room's rules: seating by join order, the lowest actor number as master client, the open and
 /// visible flags and what the lobby shows. Plain state; the caller holds <see cref="Gate"/> around
-/// every call and while it starts sending what changed, so the members see the room's changes in one order.
+/// every call and while it queues what changed for the members, so they see the room's changes in one order.
 /// </summary>
 public sealed class Room
 {
@@ -23,7 +23,7 @@ public sealed class Room
         Refresh();
     }
 
-    /// <summary>Held while the room is read or changed and the sends of its changes are started.</summary>
+    /// <summary>Held while the room is read or changed and its changes are queued for the members.</summary>
     public Lock Gate { get; } = new();
 
     public string Name { get; }

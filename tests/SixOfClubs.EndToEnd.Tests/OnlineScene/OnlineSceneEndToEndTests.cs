@@ -73,8 +73,9 @@ public sealed class OnlineSceneEndToEndTests : IAsyncLifetime
         Assert.Equal(450, (int)bob.Wallet);
         var carol = Player("Carol");
         Assert.True(RunUntil(() => carol.FrontPanel == "PanelLobby"));
-        Step(10);
-        Assert.DoesNotContain(room, (string[])carol.RoomNames);
+
+        // The lobby's list updates are spaced out, so the hidden room may still be in her first list; the next takes it out.
+        Assert.True(RunUntil(() => !((string[])carol.RoomNames).Contains(room)), "the started room leaves the lobby");
     }
 
     [Theory]

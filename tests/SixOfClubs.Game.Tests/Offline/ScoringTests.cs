@@ -24,7 +24,7 @@ public sealed class ScoringTests
         Assert.Equal("You lose - 80 to rating\n-10 to rating per bet", table.Text("Winlose"));
         Assert.True(SortCard.CheckTyz);
         Assert.Equal(OfflineOffers.ShowVideoPosition, table.Obj("ShowVideo").Position);
-        Assert.Equal("You score: 13\nEnemy score: 0", table.Text("CountText"));
+        Assert.Equal("Penalty points\nYou score: 13\nEnemy score: 0", table.Text("CountText"));
         Assert.Equal("Rating: 910", table.Text("PointText"));
         // The result is shown once, on the end-of-deal panel; the message line does not repeat it.
         Assert.Equal("", table.Text("Message"));
@@ -72,7 +72,7 @@ public sealed class ScoringTests
         Assert.True(table.Obj("PanelRate").ActiveSelf);
         Assert.Equal("yes", table.Prefs.GetString("Comment"));
         Assert.Equal((0, 0), (table.Prefs.GetInt("mycountInt"), table.Prefs.GetInt("hearcounInt")));
-        Assert.Equal("You score: 0\nEnemy score: 0", table.Text("CountText"));
+        Assert.Equal("Penalty points\nYou score: 0\nEnemy score: 0", table.Text("CountText"));
 
         // The finished match's sheet opens by itself, with its deal and who lost the match and why.
         Assert.True(table.Obj("ScoreSheet").ActiveSelf);

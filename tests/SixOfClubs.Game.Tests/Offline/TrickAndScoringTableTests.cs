@@ -50,6 +50,7 @@ public sealed class TrickAndScoringTableTests
     [InlineData(5200f, 12, 0, true, 8f)]
     [InlineData(999f, 4, 12, true, 50f)]     // a won easy game brings half
     [InlineData(1000f, 11, 12, false, 90f)]  // won with 11 of one's own: the full step
+    [InlineData(1000f, 12, 11, true, 72f)]   // lost an easy game with 11 against the opponents: not halved
     [InlineData(1400f, 4, 12, true, 45f)]
     [InlineData(1400f, 4, 12, false, 90f)]
     public void TheMatchStepFollowsTheRating(float rating, int my, int hear, bool easy, float step) =>

@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Input;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Pictures;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Deal;

@@ -1,4 +1,6 @@
 using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Server.Tests.Support;
 
@@ -67,29 +69,54 @@ public sealed class ConnectionTests
     }
 
     [Fact]
-    public async Task Disconnecting_and_reconnecting_leaves_the_room_and_comes_back_outside_it()
+    public async Task Large_events_are_held_to_the_byte_budget_and_a_flood_is_logged_once_at_each_end()
     {
-        await using var server = await TestServer.StartAsync();
-        var (a, b) = (await Clients.ConnectAsync(server, "Anna"), await Clients.ConnectAsync(server, "Boris"));
+        await using var server = await TestServer.StartAsync("--bytes-per-second", "1000", "--byte-burst", "3000");
+        var (sender, other) = (await Clients.RoomAsync(server, "r", 4, "Anna", "Boris")) switch { var p => (p[0], p[1]) };
+        var chunk = new string('x', 950);   // under 1000 bytes of payload
+
+        // The clock stands still: three fit the burst, the other seven are dropped.
+        for (var i = 0; i < 10; i++)
+        {
+            sender.Service.RaiseEvent(188, new[] { $"{i}", chunk }, EventReceivers.All);
+        }
+
+        await Clients.SettleAsync(other, sender);   // the markers, a few bytes each, get through
+        Assert.Equal(3, other.Events.Count);
+        Assert.Equal(["Dropping events"], FloodLines(server));
+
+        // What is accepted in between does not end the flood; the first after a quiet spell does, with its count.
+        sender.Service.RaiseEvent(188, new[] { "more", chunk }, EventReceivers.All);
+        await Clients.SettleAsync(other, sender);
+        Assert.Equal(["Dropping events"], FloodLines(server));
+        server.Clock.Advance(TimeSpan.FromSeconds(5));
+        sender.Service.RaiseEvent(188, new[] { "late", chunk }, EventReceivers.All);
+        await Clients.SettleAsync(other, sender);
+        Assert.Equal(4, other.Events.Count);
+        Assert.Equal(["Dropping events", "ended: 8 events dropped"], FloodLines(server));
+    }
+
+    [Fact]
+    public async Task The_client_goes_straight_to_a_WebSocket_and_falls_back_to_another_transport_only_when_that_fails()
+    {
+        var door = new Door();
+        await using var server = await TestServer.StartAsync(app => app.Use(door.PassAsync));
+        var a = await Clients.ConnectAsync(server, "Anna");
+        Assert.True(a.Service.IsConnected);
+        Assert.Equal(0, door.Negotiations);                   // one socket, no negotiation beside it
+
+        door.RefuseWebSockets = true;                         // as a proxy that does not pass them would
+        var b = await Clients.ConnectAsync(server, "Boris");
+        Assert.True(b.Service.IsConnected);
+        Assert.True(door.Negotiations > 0);
+        Assert.Contains(b.Log, line => line.Contains("No WebSocket to the room service", StringComparison.Ordinal));
+
         a.Service.CreateRoom("r", new RoomOptions());
         await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
         b.Service.JoinRoom("r");
         await Clients.UntilAsync(() => a.Service.PlayerList.Count == 2, "Boris seated", a, b);
-        var backs = 0;
-        b.Service.ConnectedToMaster += () => backs++;
-
-        b.Service.Disconnect();
-        Assert.False(b.Service.Reconnect());                 // still connected until the loss is dispatched
-        await Clients.UntilAsync(() => !b.Service.IsConnected, "disconnected", b);
-        Assert.True(b.Service.Reconnect());
-        await Clients.UntilAsync(() => b.Service.IsConnected && a.Room.Contains("left 2 Boris"), "back", a, b);
-
-        Assert.Equal([$"disconnected {DisconnectCause.DisconnectByClient}"], b.Failures);
-        Assert.Equal(1, backs);
-        Assert.False(b.Service.InRoom);
-        b.Service.JoinRoom("r");
-        await Clients.UntilAsync(() => b.Service.InRoom, "rejoined", a, b);
-        Assert.Equal(3, b.Actor);
+        a.Service.RaiseEvent(99, 1, EventReceivers.All);
+        await Clients.UntilAsync(() => b.Events.Count == 1, "an event over the fallback", a, b);
     }
 
     [Theory]
@@ -156,6 +183,37 @@ public sealed class ConnectionTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static List<string> FloodLines(TestServer server) =>
+        server.Log.Select(line => line.Contains("Dropping events", StringComparison.Ordinal) ? "Dropping events"
+            : line.Contains("ended: ", StringComparison.Ordinal) ? line[line.IndexOf("ended: ", StringComparison.Ordinal)..] : "").Where(l => l.Length > 0).ToList();
+
+    /// <summary>A middleware in front of the hub that counts negotiations and can turn WebSockets away.</summary>
+    private sealed class Door
+    {
+        private int _negotiations;
+
+        public volatile bool RefuseWebSockets;
+
+        public int Negotiations => Volatile.Read(ref _negotiations);
+
+        public Task PassAsync(HttpContext context, RequestDelegate next)
+        {
+            if (context.Request.Path.StartsWithSegments("/rooms/negotiate", StringComparison.Ordinal))
+            {
+                Interlocked.Increment(ref _negotiations);
+            }
+
+            // By the header: the hub's own pipeline sets up WebSockets after this point.
+            if (RefuseWebSockets && string.Equals(context.Request.Headers.Upgrade, "websocket", StringComparison.OrdinalIgnoreCase))
+            {
+                context.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return Task.CompletedTask;
+            }
+
+            return next(context);
         }
     }
 }

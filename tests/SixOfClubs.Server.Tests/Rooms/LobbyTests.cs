@@ -7,6 +7,9 @@ public sealed class LobbyTests
 {
     private static readonly RoomOptions Duo = new() { MaxPlayers = 2 };
 
+    // The server's least time between two list updates to a lobby; each step below waits it out.
+    private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(250);
+
     [Fact]
     public async Task The_lobby_follows_rooms_as_they_open_fill_hide_and_close()
     {
@@ -21,18 +24,25 @@ public sealed class LobbyTests
         Assert.Equal(["early 1/2"], watcher.Lobby);
         Assert.Equal(3, watcher.Service.CountOfPlayers);
 
+        server.Clock.Advance(Interval);
         b.Service.JoinRoom("early");                          // fills it
         await Clients.UntilAsync(() => watcher.Lobby.Count == 2, "filled", watcher, a, b);
+        server.Clock.Advance(Interval);
         b.Service.LeaveRoom();                                // room for one again
         await Clients.UntilAsync(() => watcher.Lobby.Count == 3, "freed", watcher, a, b);
+        server.Clock.Advance(Interval);
         a.Service.SetRoomVisible(false);                      // hidden
         await Clients.UntilAsync(() => watcher.Lobby.Count == 4, "hidden", watcher, a, b);
+        server.Clock.Advance(Interval);
         a.Service.SetRoomVisible(true);
         await Clients.UntilAsync(() => watcher.Lobby.Count == 5, "shown", watcher, a, b);
+        server.Clock.Advance(Interval);
         a.Service.SetRoomOpen(false);                         // closed
         await Clients.UntilAsync(() => watcher.Lobby.Count == 6, "closed", watcher, a, b);
+        server.Clock.Advance(Interval);
         a.Service.SetRoomOpen(true);
         await Clients.UntilAsync(() => watcher.Lobby.Count == 7, "opened", watcher, a, b);
+        server.Clock.Advance(Interval);
         a.Service.LeaveRoom();                                // emptied
         await Clients.UntilAsync(() => watcher.Lobby.Count == 8, "emptied", watcher, a, b);
 
@@ -47,6 +57,41 @@ public sealed class LobbyTests
         b.Service.CreateRoom("early", Duo);
         await Clients.UntilAsync(() => b.Service.InRoom || b.Failures.Count > 0, "early created again", b);
         Assert.Empty(b.Failures);
+    }
+
+    [Fact]
+    public async Task Changes_within_the_interval_reach_the_lobby_as_one_update_with_the_last_state()
+    {
+        await using var server = await TestServer.StartAsync();
+        var watcher = await Clients.ConnectAsync(server, "Wera");
+        watcher.Service.JoinLobby();
+        var (a, b, c) = (await Clients.ConnectAsync(server, "Anna"), await Clients.ConnectAsync(server, "Boris"), await Clients.ConnectAsync(server, "Clara"));
+        await Clients.UntilAsync(() => watcher.Service.InLobby, "lobby joined", watcher);
+
+        a.Service.CreateRoom("x", Duo);                      // after a quiet spell: sent at once
+        await Clients.UntilAsync(() => watcher.Updates == 2, "x announced", watcher, a);
+        Assert.Equal(["x 1/2"], watcher.Lobby);
+
+        // A create/leave loop within one interval: "y" comes and goes unseen, "x" ends removed, "z" listed.
+        b.Service.CreateRoom("y", Duo);
+        await Clients.UntilAsync(() => b.Service.InRoom, "y created", b);
+        a.Service.LeaveRoom();
+        b.Service.LeaveRoom();
+        c.Service.CreateRoom("z", Duo);
+        await Clients.UntilAsync(() => !a.Service.InRoom && !b.Service.InRoom && c.Service.InRoom, "the loop", a, b, c);
+        await Clients.SettleAsync(c);
+        watcher.Service.DispatchQueued();
+        Assert.Equal(2, watcher.Updates);                     // the clock stands still: nothing yet
+
+        server.Clock.Advance(Interval);
+        await Clients.UntilAsync(() => watcher.Updates == 3, "the coalesced update", watcher);
+        Assert.Equal(["x removed", "z 1/2"], watcher.Lobby.Skip(1).Order(StringComparer.Ordinal));   // the three players' requests race
+
+        // A latecomer's first list is the state as last sent.
+        var late = await Clients.ConnectAsync(server, "Late");
+        late.Service.JoinLobby();
+        await Clients.UntilAsync(() => late.Service.InLobby, "late in the lobby", late);
+        Assert.Equal(["z 1/2"], late.Lobby);
     }
 
     [Fact]
@@ -79,6 +124,25 @@ public sealed class LobbyTests
         stranger.Service.JoinRoom("old");
         await Clients.UntilAsync(() => stranger.Failures.Count > 0, "old refused", stranger);
         Assert.Equal([$"join {NetworkErrorCode.GameDoesNotExist}"], stranger.Failures);
+    }
+
+    [Fact]
+    public async Task Eight_players_asking_for_a_random_room_at_once_end_in_two_full_rooms_of_four()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = await Task.WhenAll(Enumerable.Range(1, 8).Select(i => Clients.ConnectAsync(server, $"P{i}")));
+
+        await Task.WhenAll(players.Select((p, i) => Task.Run(() => p.Service.JoinRandomOrCreateRoom($"Room #{i}", new RoomOptions { MaxPlayers = 4 }))));
+        await Clients.UntilAsync(() => players.All(p => p.Service.InRoom && p.Service.PlayerList.Count == 4), "two full rooms", players);
+
+        var rooms = players.GroupBy(p => p.Service.CurrentRoom!.Name).ToList();
+        Assert.Equal([4, 4], rooms.Select(r => r.Count()));
+
+        // The two creators heard a failed random join and then their room; nobody else failed anything.
+        var creators = players.Where(p => p.Failures.Count > 0).ToList();
+        Assert.Equal(2, creators.Count);
+        Assert.All(creators, p => Assert.Equal([$"random {NetworkErrorCode.NoRandomMatchFound}"], p.Failures));
+        Assert.All(creators, p => Assert.Equal(1, p.Actor));
     }
 
     [Fact]

@@ -48,10 +48,10 @@ public static class Clients
         }
     }
 
-    public static async Task<Player> ConnectAsync(TestServer server, string nickName, string version = "0.9", TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null, string url = "", string token = "")
+    public static async Task<Player> ConnectAsync(TestServer? server, string nickName, string version = "0.9", TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null, string url = "", string token = "")
     {
         var player = new Player(nickName, keepAlive, serverTimeout);
-        Assert.True(player.Service.Connect(new NetworkSettings(url.Length > 0 ? url : server.Url, token), nickName, version));
+        Assert.True(player.Service.Connect(new NetworkSettings(url.Length > 0 ? url : server!.Url, token), nickName, version));
         await UntilAsync(() => player.Service.IsConnected || player.Failures.Count > 0, $"{nickName} connected", player);
         return player;
     }

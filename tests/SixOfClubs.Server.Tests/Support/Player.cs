@@ -18,6 +18,7 @@ public sealed class Player
         Service.RegisterCustomType(Dummy.Code, typeof(Dummy), dummyWriter ?? Dummy.Serialize, Dummy.Deserialize);
         // The addressing the server stamped, when it is not the common "to all".
         Service.EventReceived += e => Events.Add($"{e.Code} from {e.Sender}{(e.To == EventReceivers.All ? "" : " to " + e.To)}: {Show(e.Payload)}");
+        Service.RoomListUpdated += rooms => Updates++;
         Service.RoomListUpdated += rooms => Lobby.AddRange(rooms.Select(r => r.RemovedFromList ? $"{r.Name} removed" : $"{r.Name} {r.PlayerCount}/{r.MaxPlayers}"));
         Service.PlayerEntered += p => Room.Add($"entered {p.ActorNumber} {p.NickName}");
         Service.PlayerLeft += p => Room.Add($"left {p.ActorNumber} {p.NickName}");
@@ -37,6 +38,9 @@ public sealed class Player
     public List<string> Lobby { get; } = [];
     public List<string> Room { get; } = [];
     public List<string> Failures { get; } = [];
+
+    /// <summary>Room lists handed to the game: the first with the lobby join, then one per update.</summary>
+    public int Updates { get; private set; }
 
     public int Actor => Service.LocalPlayer.ActorNumber;
 

@@ -31,11 +31,12 @@ public static class SettingsScreen
         public const float AutoRemove = 3.1f;
         public const float Hints = 2.35f;
         public const float SortHand = 1.6f;
-        public const float Speed = 0.8f;
-        public const float LanguageCaption = -0.05f;
-        public const float Languages = -0.7f;
-        public const float CardSets = -2.0f;
-        public const float Backgrounds = -3.6f;
+        public const float SpeedCaption = 0.85f;
+        public const float Speed = 0.25f;
+        public const float LanguageCaption = -0.5f;
+        public const float Languages = -1.1f;
+        public const float CardSets = -2.3f;
+        public const float Backgrounds = -3.75f;
         public const float Close = -5.3f;
     }
 
@@ -62,19 +63,16 @@ public static class SettingsScreen
         control._imageTurnOffTips = Switch(scene, panel, "Hints", 12, Rows.Hints, control.SetTurnOffTips);
         control._imageSortHand = Switch(scene, panel, "SortHand", TableWords.SortHand, Rows.SortHand, control.SetSortHand);
 
-        // Game speed: a caption on the left, the three choices on the right.
-        var speedRow = scene.Create("GameSpeed", panel);
-        speedRow.LocalPosition = new Vector3(0, Rows.Speed, 0);
-        var speedLabel = UiKit.Label(scene, speedRow, "Label", "", new Vector2(-2.05f, 0), new Vector2(2.3f, 0.7f), Theme.TextSmall, TextAlign.Left);
-        speedLabel.GameObject.AddComponent<TranslatableText>().textID = TableWords.GameSpeed;
-        var speeds = scene.Create("Speeds", speedRow);
-        speeds.LocalPosition = new Vector3(1.05f, 0, 0);
+        // Game speed: a caption over a row of the three choices, as the computer level has.
+        Caption(scene, panel, "GameSpeedCaption", TableWords.GameSpeed, new Vector2(0, Rows.SpeedCaption));
+        var speeds = scene.Create("Speeds", panel);
+        speeds.LocalPosition = new Vector3(0, Rows.Speed, 0);
         speeds.AddComponent<ChoiceHighlight>();
         int[] speedWords = [TableWords.Slow, TableWords.Normal, TableWords.Fast];
         for (var i = 0; i < speedWords.Length; i++)
         {
             var speed = i;
-            Translated(UiKit.Button(scene, speeds, "Speed" + i, "", new Vector2(-1.3f + 1.3f * i, 0), new Vector2(1.24f, 0.6f), () =>
+            Translated(UiKit.Button(scene, speeds, "Speed" + i, "", new Vector2(-2.15f + 2.15f * i, 0), new Vector2(2.0f, 0.7f), () =>
             {
                 control._audioSource?.Play();
                 control.SetGameSpeed(speed);

@@ -48,6 +48,7 @@ public sealed class HandLayout : Component
     public float liftSelected;
 
     private readonly List<CardFace> _faces = new();
+    private readonly List<GameObject> _playable = new();
     private CardHandler? _handler;
     private GameObject? _deckPile;
 
@@ -77,7 +78,7 @@ public sealed class HandLayout : Component
         // On the human's turn the cards he may play stand a little proud, and the chosen one more.
         if (liftPlayable != 0f && _handler is { } chooser && SortCard.chekway == 0 && SortCard.chekPoint != 4)
         {
-            drop -= (PlayerOffline.PlayerWay(card.Name) ? liftPlayable : 0f) + (chooser.Selected == card ? liftSelected : 0f);
+            drop -= (_playable.Contains(card) ? liftPlayable : 0f) + (chooser.Selected == card ? liftSelected : 0f);
         }
 
         if (scatter != 0f)
@@ -93,6 +94,13 @@ public sealed class HandLayout : Component
     protected override void LateUpdate()
     {
         _faces.Clear();
+        _playable.Clear();
+        if (liftPlayable != 0f && SortCard.chekway == 0 && SortCard.chekPoint != 4)
+        {
+            // The move rule once a frame for the whole hand, not once a card.
+            PlayerOffline.PlayableCards(_playable);
+        }
+
         var children = GameObject.Children;
         for (var i = 0; i < children.Count; i++)
         {

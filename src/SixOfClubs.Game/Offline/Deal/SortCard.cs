@@ -5,6 +5,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Play;
 using SixOfClubs.Game.Offline.Scoring;
@@ -236,12 +237,12 @@ public class SortCard : Component
         audioChange?.Play();
         if (lone[1])
         {
-            SetMessageText(GetMessageText() + W(23));
+            SetMessageText(Words.OnNewLine(GetMessageText(), W(23)));
             ChangeCard(trumps[1][0], CardMotion.Ids(seats[3]));
         }
         else if (lone[3])
         {
-            SetMessageText(GetMessageText() + W(24));
+            SetMessageText(Words.OnNewLine(GetMessageText(), W(24)));
             ChangeCard(trumps[3][0], CardMotion.Ids(seats[1]));
         }
         else
@@ -254,7 +255,7 @@ public class SortCard : Component
 
             if (lone[0])
             {
-                SetMessageText(GetMessageText() + W(25));
+                SetMessageText(Words.OnNewLine(GetMessageText(), W(25)));
                 ChangeCard(trumps[0][0], CardMotion.Ids(seats[2]));
             }
             else if (CardMotion.Ids(seats[0]).Any(OfflineCards.IsPlain))
@@ -334,7 +335,7 @@ public class SortCard : Component
                 else if (hit.Tag == "0" && hit.GetComponent<Card>() is not null && OfflineCards.IsPlain(OfflineCards.IdOf(hit))
                     && CardObject(cardKoz) is { } trump)
                 {
-                    SetMessageText(GetMessageText() + W(28));
+                    SetMessageText(Words.OnNewLine(GetMessageText(), W(28)));
                     _changeText?.SetActive(false);
                     yield return ChangeCardCorotine(hit, trump);
                     yield break;

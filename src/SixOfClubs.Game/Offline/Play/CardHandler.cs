@@ -23,6 +23,9 @@ public class CardHandler : Component
     /// <summary>A press and release that never strayed further than this (world units) is a click.</summary>
     public const float ClickTolerance = 0.2f;
 
+    /// <summary>How far above the human's name the refusal's two lines stand.</summary>
+    private const float RefusalAboveName = 0.55f;
+
     public GameObject? flate;
     public Vector3 posflate;
     public Vector3 _position;
@@ -249,6 +252,13 @@ public class CardHandler : Component
         }
 
         var copy = Instantiate(_textNoCardPut, _canvas.GameObject);
+
+        // Just above the line of the human's name, where his card would have gone, in either window shape.
+        if (Scene.Find("PlaceYou", includeInactive: true) is { } band)
+        {
+            copy.Position = new Vector3(0f, band.Position.Y + RefusalAboveName, 0f);
+        }
+
         if (copy.GetComponent<Engine.UI.Label>() is { } label)
         {
             label.Text = OfflineText.W(PlayerOffline.RefusedWord) + (reason == PlayerOffline.RefusedWord ? "" : "\n" + OfflineText.W(reason));

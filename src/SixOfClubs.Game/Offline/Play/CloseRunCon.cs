@@ -60,7 +60,7 @@ public class CloseRunCon : Component
 
             prefs.SetInt("mycountInt", 0);
             prefs.SetInt("hearcounInt", 0);
-            OfflineText.SetLabel(Scene, "CountText", OfflineText.Scores(0, 0));
+            OfflineText.SetLabel(Scene, "CountText", OfflineText.BarScores(0, 0));
         }
 
         prefs.SetFloat("BetPoint", 0f);

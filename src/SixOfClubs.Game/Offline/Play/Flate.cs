@@ -3,6 +3,7 @@ using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Pictures;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Deal;
@@ -132,6 +133,11 @@ public class Flate : Component
         lastTrickWinner = MaxCardInt;
         MarkWinner();
     }
+
+    /// <summary>The last complete trick for the last-trick view: faces of the given set, the seats' names; null before the first trick of a deal.</summary>
+    public LastTrick? LastTrickForView(Deck? deck, IReadOnlyList<Engine.UI.Label?> names) => lastTrick.Count == 0
+        ? null
+        : new LastTrick([.. lastTrick.Select(c => new LastTrick.Card(deck?.Face(c.Id) ?? "", c.Seat >= 0 && c.Seat < names.Count ? names[c.Seat]?.Text ?? "" : "", c.Seat))], lastTrickWinner);
 
     /// <summary>A new deal has no last trick yet.</summary>
     public void ForgetLastTrick()
@@ -296,7 +302,7 @@ public class Flate : Component
         }
 
         SetLabel(Scene, "PointText", RatingLine(prefs.GetFloat("Point", 0f)));
-        SetLabel(Scene, "CountText", Scores(my, hear));
+        SetLabel(Scene, "CountText", BarScores(my, hear));
         prefs.SetInt("mycountInt", my);
         prefs.SetInt("hearcounInt", hear);
         // The end-of-deal panel says it all; the message line does not repeat it.

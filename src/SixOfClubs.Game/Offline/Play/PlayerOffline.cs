@@ -61,6 +61,27 @@ public class PlayerOffline : Component
         return MoveRule.Refusal(card, hand, cardfirst, opensMatch: false);
     }
 
+    /// <summary>Fills <paramref name="into"/> with the human's cards that the move rule allows now, in hand order.</summary>
+    public static void PlayableCards(List<GameObject> into)
+    {
+        into.Clear();
+        if (_hand is null)
+        {
+            return;
+        }
+
+        var hand = CardMotion.Ids(_hand);
+        var table = _table is null ? [] : CardMotion.Ids(_table);
+        var lead = SortCard.CheckTyz || table.Count == 0 ? -1 : table[0];
+        foreach (var card in CardMotion.CardsOf(_hand))
+        {
+            if (MoveRule.Allows(OfflineCards.IdOf(card), hand, lead, SortCard.CheckTyz))
+            {
+                into.Add(card);
+            }
+        }
+    }
+
     /// <summary>The hint loop: tints the playable cards once per turn of the human.</summary>
     public IEnumerator CheckPlayerWay()
     {

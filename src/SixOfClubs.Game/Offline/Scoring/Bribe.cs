@@ -54,7 +54,7 @@ public class Bribe : Component
             prefs.SetInt("mycountInt", 0);
             prefs.SetInt("hearcounInt", 0);
             ScoreSheet.Clear(prefs);
-            SetText(countText, Scores(0, 0));
+            SetText(countText, BarScores(0, 0));
         }
 
         if (prefs.GetString("Comment", "") != "yes")
@@ -71,7 +71,7 @@ public class Bribe : Component
         mycountInt = prefs.GetInt("mycountInt", 0);
         hearcounInt = prefs.GetInt("hearcounInt", 0);
         SetText(rang, RatingRang());
-        SetText(countText, Scores(mycountInt, hearcounInt));
+        SetText(countText, BarScores(mycountInt, hearcounInt));
         SetText(pointText, RatingLine(StoredRating()));
         RatingRang();
         Bribemass();
@@ -183,7 +183,7 @@ public class Bribe : Component
         var countLine = W(56) + Num(m) + W(57) + Num(e);
         SetText(count, countLine);
         SetText(pointText, RatingLine(StoredRating()));
-        SetText(countText, Scores(mycountInt, hearcounInt));
+        SetText(countText, BarScores(mycountInt, hearcounInt));
         // The end-of-deal panel says it all; the message line does not repeat it.
         OfflineText.SetLabel(Scene, "Message", "");
         ScoreSheet.Add(prefs, new ScoreSheet.Row(m, e, myBefore, hearBefore, mycountInt, hearcounInt, Caught: false));
@@ -288,7 +288,7 @@ public class Bribe : Component
         mycountInt = prefs.GetInt("mycountInt", 0);
         hearcounInt = prefs.GetInt("hearcounInt", 0);
         SetText(rang, RatingRang());
-        SetText(countText, Scores(mycountInt, hearcounInt));
+        SetText(countText, BarScores(mycountInt, hearcounInt));
         SetText(pointText, RatingLine(StoredRating()));
     }
 

@@ -20,7 +20,7 @@ public sealed class ScoreSheetView : Component
     public const int MaxRows = 12;
 
     /// <summary>The x of the four columns (deal, card points, penalty points, total) and the row pitch.</summary>
-    public static readonly float[] Columns = [-2.6f, -1.1f, 0.85f, 2.45f];
+    public static readonly float[] Columns = [-2.7f, -1.15f, 0.9f, 2.6f];
     public const float FirstRowY = 2.85f;
     public const float RowStep = 0.42f;
 

@@ -58,11 +58,10 @@ public sealed class OnlineAutoplay : Component
         }
 
         _network.ConnectedToMaster += OnConnectedToMaster;
-        _network.JoinRandomFailed += (_, _) => CreateRoom();
         _network.CreateRoomFailed += (_, message) =>
         {
             Services.Log.LogWarning("Creating a room failed: " + message);
-            Invoke(() => _network.JoinRandomRoom(), 0.3f);
+            Invoke(JoinOrCreateRoom, 0.3f);
         };
         _network.JoinedRoom += OnRoomChanged;
         _network.PlayerEntered += _ => OnRoomChanged();
@@ -147,14 +146,14 @@ public sealed class OnlineAutoplay : Component
 
         if (!_started && _rejoin?.TryReturn() != true)
         {
-            _network!.JoinRandomRoom();
+            JoinOrCreateRoom();
         }
     }
 
-    private void CreateRoom()
+    private void JoinOrCreateRoom()
     {
         var name = "Room #" + _random.Next(0, 1000).ToString(CultureInfo.InvariantCulture);
-        _network!.CreateRoom(name, new RoomOptions { MaxPlayers = _options!.Players, IsVisible = true, IsOpen = true, PublishUserId = true });
+        _network!.JoinRandomOrCreateRoom(name, new RoomOptions { MaxPlayers = _options!.Players, IsVisible = true, IsOpen = true, PublishUserId = true });
     }
 
     /// <summary>Before the match seats follow the player list; readiness is given again after every change.</summary>

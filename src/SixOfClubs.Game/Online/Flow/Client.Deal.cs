@@ -101,6 +101,7 @@ public partial class Client
         // so that the twelve cards of a two-player deal keep their corners on the table.
         var n = hand.Count;
         var shown = ShownOrder(hand).ToList();
+        var playable = Playable();
         var slotScale = n <= 1 ? 1f / 3f : Math.Min(1f / 3f, (_handWidth - _handCardScale) / ((n - 1) * CardSpacing));
         slot.LocalScale = new Vector3(slotScale, slotScale, 1f);
         for (var k = 0; k < n; k++)
@@ -112,7 +113,7 @@ public partial class Client
             }
 
             view.SetAsLastSibling();
-            view.LocalPosition = new Vector3(-n * CardSpacing * 0.5f + CardSpacing * 0.5f + k * CardSpacing, 0f, 0f);
+            view.LocalPosition = new Vector3(-n * CardSpacing * 0.5f + CardSpacing * 0.5f + k * CardSpacing, Rise(view, playable) / slotScale, 0f);
             view.LocalRotation = 0f;
             var scale = _handCardScale / slotScale;
             view.LocalScale = new Vector3(scale, scale, 1f);

@@ -130,6 +130,7 @@ public partial class Client
     {
         StopAllCoroutines();
         _trickOnView = null;
+        LastTrickTaken = null;
         if (_deck.Count > 0)
         {
             foreach (var view in _deck.Values)

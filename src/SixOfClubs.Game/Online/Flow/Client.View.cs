@@ -17,10 +17,77 @@ public partial class Client
     /// <summary>The other cards of a finished trick are dimmed so that the taker's card stands out.</summary>
     public static readonly Color Beaten = new(0.72f, 0.72f, 0.72f);
 
+    /// <summary>How far (world units) the card chosen with the arrow keys stands above the row.</summary>
+    public const float SelectedRise = 0.3f;
+
+    /// <summary>How far the cards the local player may play stand above the row on his turn.</summary>
+    public const float PlayableRise = 0.16f;
+
     private Settings _viewSettings = Settings.Defaults();
+    private GameObject? _selectedView;
+
+    /// <summary>The local player's card chosen with the arrow keys; null when none is.</summary>
+    public GameObject? SelectedView => _selectedView is { IsDestroyed: false } view && MyHand().Contains(view) ? view : null;
+
+    /// <summary>Chooses the next card of the shown row to the right (+1) or left (-1) and lifts it.</summary>
+    public void MoveSelection(int step)
+    {
+        var row = ShownOrder(MyHand()).ToList();
+        if (row.Count == 0)
+        {
+            return;
+        }
+
+        var at = SelectedView is { } chosen ? row.IndexOf(chosen) : (step > 0 ? -1 : row.Count);
+        _selectedView = row[Math.Clamp(at + step, 0, row.Count - 1)];
+        OffSetCard();
+    }
+
+    /// <summary>The local hand's cards stand where <see cref="Rise"/> puts them, as the turn and the choice change.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_positionSeats.TryGetValue(StateGame.ActorNumber, out var slot) || slot.LocalScale.Y == 0f)
+        {
+            return;
+        }
+
+        var playable = Playable();
+        foreach (var view in MyHand())
+        {
+            if (view.Parent == slot && !view.IsDestroyed)
+            {
+                var y = Rise(view, playable) / slot.LocalScale.Y;
+                if (view.LocalPosition.Y != y)
+                {
+                    view.LocalPosition = view.LocalPosition with { Y = y };
+                }
+            }
+        }
+    }
+
+    /// <summary>World units a card of the local hand stands above its row: more for the chosen card, a little for each playable one on his turn.</summary>
+    private float Rise(GameObject view, List<GameObject> playable) =>
+        (playable.Contains(view) ? PlayableRise : 0f) + (view == SelectedView ? SelectedRise : 0f);
+
+    // Only on the local player's turn, with the deal on the table and dealt out.
+    private List<GameObject> Playable() => IsMyTurn() && !StateGame.Dealing && _deck.Count > 0 ? PlayableCards(StateGame.ActorNumber) : [];
+
+    public void ClearSelection()
+    {
+        if (_selectedView is null)
+        {
+            return;
+        }
+
+        _selectedView = null;
+        OffSetCard();
+    }
 
     /// <summary>A finished trick still on view: its card views and the pile they go to.</summary>
     private (List<GameObject> Views, GameObject Pile)? _trickOnView;
+
+    /// <summary>The last trick of the deal that reached this table, and its taker; null before the first.</summary>
+    public (CardOnline[] Cards, int Winner)? LastTrickTaken { get; private set; }
 
     /// <summary>Seconds a finished trick stays on the table, from the settings read at the deal.</summary>
     public float TrickViewSeconds => GameSpeed.TrickView(_viewSettings._gameSpeed);
@@ -48,6 +115,7 @@ public partial class Client
     /// <summary>Frames the taker's card of a finished trick and dims the others.</summary>
     private void MarkTrick(CardOnline[] cards, int winner)
     {
+        LastTrickTaken = ([.. cards], winner);
         foreach (var card in cards)
         {
             if (!_deck.TryGetValue(card.name, out var view))

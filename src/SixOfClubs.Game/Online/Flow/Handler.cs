@@ -40,6 +40,7 @@ public sealed class Handler : Component
     protected override void Update()
     {
         GetTimer();
+        Keys();
         if (Input.TouchCount > 0)
         {
             if (StateGame.playing && !StateGame.Dealing && Input.GetTouch(0).Phase == TouchPhase.Ended)
@@ -54,6 +55,33 @@ public sealed class Handler : Component
     }
 
     public void ChangeTimerChangeTurn() => _playerTimer = _timeTurn;
+
+    // ←/→ choose a card of the local hand on his turn (or while he picks a card to give), Enter or
+    // Space plays it through the same path as a click.
+    private void Keys()
+    {
+        if (_client == null || Runtime.FocusedField is not null)
+        {
+            return;
+        }
+
+        var choosing = _checkTrumps != null && _checkTrumps.GetChangingState() && _checkTrumps.GetIChosingCard();
+        if (!StateGame.playing || StateGame.Dealing || (!_client.IsMyTurn() && !choosing))
+        {
+            _client.ClearSelection();
+            return;
+        }
+
+        var step = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : 0;
+        if (step != 0)
+        {
+            _client.MoveSelection(step);
+        }
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && _client.SelectedView?.GetComponent<CardHolder>() is { } holder)
+        {
+            OnMouseClick(holder._card);
+        }
+    }
 
     /// <summary>Restarts the choice time: called with every exchange request.</summary>
     public void RestartChangeTimer() => _timerChangeTurn = _timeChangeCard;

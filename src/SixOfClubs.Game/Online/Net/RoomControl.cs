@@ -118,17 +118,21 @@ public partial class RoomControl : Component
             return;
         }
 
-        var name = Translator.GetWord(101) + Services.Random.Next(0, 1000);
-        _network?.CreateRoom(name, new RoomOptions { MaxPlayers = MaxPlayers, PublishUserId = true, IsVisible = true, IsOpen = true });
+        _network?.CreateRoom(NewRoomName(), NewRoomOptions());
     }
 
+    /// <summary>A random room, or a new one when none is waiting: one request, so players pressing together meet.</summary>
     public void JoinRoom()
     {
         if (HasPointsToPlay())
         {
-            _network?.JoinRandomRoom();
+            _network?.JoinRandomOrCreateRoom(NewRoomName(), NewRoomOptions());
         }
     }
+
+    private string NewRoomName() => Translator.GetWord(101) + Services.Random.Next(0, 1000);
+
+    private static RoomOptions NewRoomOptions() => new() { MaxPlayers = MaxPlayers, PublishUserId = true, IsVisible = true, IsOpen = true };
 
     public void LeaveRoom()
     {
@@ -485,11 +489,8 @@ public partial class RoomControl : Component
 
     private void OnCreateRoomFailed(int code, string message) => Services.Log.Log($"create room failed: {code} {message}");
 
-    private void OnJoinRandomFailed(int code, string message)
-    {
-        Services.Log.Log($"join random room failed: {code} {message}");
-        CreateRoom();
-    }
+    // The service has created the room in the same request (see JoinRoom); its answer follows.
+    private void OnJoinRandomFailed(int code, string message) => Services.Log.Log($"join random room failed: {code} {message}");
 
     private void OnJoinRoomFailed(int code, string message)
     {

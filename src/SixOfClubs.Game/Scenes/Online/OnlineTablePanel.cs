@@ -1,3 +1,4 @@
+using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Online.Flow;
 
 namespace SixOfClubs.Game.Scenes.Online;
@@ -20,7 +21,25 @@ public static class OnlineTablePanel
         events.MatchStarting += c.Lobby.ClearRooms;
         table.Table.AddComponent<ComputerSeatPlayer>();
         LeaveMatch.Build(scene, table.Table, c.Room);
+        LastTrick(scene, table);
         return table;
+    }
+
+    /// <summary>The last-trick view of the table: each card at the side of the table its player sits on.</summary>
+    public static LastTrickView LastTrick(Engine.Core.Scene scene, OnlineTable table)
+    {
+        var panel = LastTrickPanel.Build(scene, table.Table, new System.Numerics.Vector2(0, 0.6f));
+        Engine.Layout.Placement.Of(panel).Landscape(new System.Numerics.Vector2(0, 0.35f), 0.8f);
+        var client = table.Client;
+        int Place(int seat) => client._positionSeats.TryGetValue(seat, out var slot) ? TablePlaces.PlaceOf(slot.SiblingIndex, client._countPlayers) : 0;
+        var view = table.Table.AddComponent<LastTrickView>();
+        view.panel = panel;
+        view.source = () => client.LastTrickTaken is not { } taken
+            ? null
+            : new LastTrick(
+                [.. taken.Cards.Select(c => new LastTrick.Card(client._spriteCard._sprites[c.name], client.DisplayName(c.playerId), Place(c.playerId)))],
+                Place(taken.Winner));
+        return view;
     }
 
     /// <summary>The match end shows the scene's result panel with its advert offer and rating request, and a plain advert.</summary>

@@ -73,6 +73,7 @@ public sealed class ClientTableTests
     public void Another_players_card_lies_face_up_on_his_slot_and_a_trick_goes_to_its_taker_as_half_size_backs()
     {
         var rig = MatchRig.Create(4, localSeat: 2);
+        var lastTrick = SixOfClubs.Game.Scenes.Online.OnlineTablePanel.LastTrick(rig.Scene.Scene, rig.Table);
         rig.StartAndDeal(MatchRig.Deck(FourHands), countRound: 1);
         var layout = rig.Client._playersCardsObj[2].Select(v => v.LocalPosition).ToList();
         rig.Send(1, EventCode.SetTurn, 1);
@@ -113,6 +114,17 @@ public sealed class ClientTableTests
         Assert.All(pile.Children, c => Assert.Equal("card/DeckStandart/back", c.GetComponent<SpriteRenderer>()!.Sprite));
         Assert.All(pile.Children, c => Assert.False(SixOfClubs.Game.Common.Pictures.WinnerMark.IsShown(c)));
         Assert.Empty(rig.Client._flopCards);
+
+        // L shows the trick by the sides of the table: this device's seat 2 at the bottom, the taker seat 4 on top.
+        rig.Host.Press(Engine.Input.Key.L);
+        Assert.True(lastTrick.IsShown);
+        string Face(int place) => lastTrick.panel!.FindChild("Card" + place)!.GetComponent<Image>()!.Sprite;
+        Assert.Equal([rig.Client._spriteCard._sprites[8], rig.Client._spriteCard._sprites[9], rig.Client._spriteCard._sprites[10], rig.Client._spriteCard._sprites[0]],
+            Enumerable.Range(0, 4).Select(Face));
+        Assert.Equal("P4", lastTrick.panel!.FindChild("Name2")!.GetComponent<Label>()!.Text);
+        Assert.Equal(lastTrick.panel.FindChild("Card2")!.LocalPosition, lastTrick.panel.FindChild("Winner")!.LocalPosition);
+        rig.Host.Press(Engine.Input.Key.L);
+        Assert.False(lastTrick.IsShown);
     }
 
     [Fact]

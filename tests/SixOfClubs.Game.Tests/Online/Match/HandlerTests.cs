@@ -35,6 +35,46 @@ public sealed class HandlerTests
     }
 
     [Fact]
+    public void The_arrows_choose_a_card_of_the_shown_row_and_enter_or_space_plays_it_like_a_tap()
+    {
+        var rig = MatchRig.Create(2, localSeat: 2);
+        rig.Send(1, EventCode.StartPlayGame);
+        rig.Send(1, EventCode.SendCardDeckAllPlayers, MatchRig.Deck(SeatOne, SeatTwo));
+        rig.Host.RunUntil(() => !StateGame.Dealing, 2000);
+        rig.Host.Press(Engine.Input.Key.Right);
+        Assert.Null(rig.Client.SelectedView);
+
+        Assert.All(rig.Client._playersCardsObj[2], v => Assert.Equal(0f, v.LocalPosition.Y));
+        rig.Send(1, EventCode.SetTurn, 2);
+
+        // On his turn the one card he may open with stands a little above the row.
+        Assert.True(rig.View(5).LocalPosition.Y > 0f);
+        Assert.Equal(0f, rig.View(13).LocalPosition.Y);
+        rig.Host.Press(Engine.Input.Key.Right);
+
+        // The sorted row opens with the six of clubs, which may not open the match.
+        Assert.Equal(rig.View(18), rig.Client.SelectedView);
+        Assert.True(rig.View(18).LocalPosition.Y > 0f);
+        rig.Host.Press(Engine.Input.Key.Enter);
+        rig.Host.Step(2);
+        Assert.Equal(0, rig.Count(1, EventCode.GiveCard));
+
+        // Past the eight trumps lies the ace of diamonds.
+        for (var i = 0; i < 9; i++)
+        {
+            rig.Host.Press(Engine.Input.Key.Right);
+        }
+
+        rig.Host.Press(Engine.Input.Key.Left);
+        Assert.Equal(rig.View(5), rig.Client.SelectedView);
+        rig.Host.Press(Engine.Input.Key.Space);
+        rig.Host.Step(2);
+
+        var card = Assert.IsType<CardOnline>(Assert.Single(rig.Received(1, EventCode.GiveCard)));
+        Assert.Equal((2, 5), (card.playerId, card.name));
+    }
+
+    [Fact]
     public void The_turn_counts_down_and_running_out_writes_four_against_the_local_side()
     {
         var rig = MatchRig.Create(2, localSeat: 2);

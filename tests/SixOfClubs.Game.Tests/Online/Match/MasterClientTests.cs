@@ -119,6 +119,22 @@ public sealed class MasterClientTests
         Assert.Equal([1], rig.Received(2, EventCode.SetTurn).Cast<int>());
     }
 
+    [Fact]
+    public void Agreeing_reports_move_the_trick_without_a_desync_line()
+    {
+        var rig = MatchRig.Create(2, localSeat: 1);
+        rig.Table.MasterClient.SetCountOfPlayer(2);
+        rig.Table.Events.CheckFlopFillAll(MatchRig.Deck([1], [2]));
+        rig.Send(2, EventCode.CheckFlopFillAll, MatchRig.Deck([1], [2]), EventReceivers.MasterClient);
+        rig.Table.Events.CheckFinishMoveFlop(2);
+        rig.Send(2, EventCode.CheckFinishMoveFlop, 2, EventReceivers.MasterClient);
+
+        Assert.DoesNotContain("Desync", rig.Client._txtChatInfo!.Text, StringComparison.Ordinal);
+        Assert.False(rig.LogHas("Desync") || rig.LogHas("does not match"));
+        Assert.Equal([1, 2], Assert.IsType<CardOnline[]>(Assert.Single(rig.Received(2, EventCode.MoveToBribe))).Select(c => c.name));
+        Assert.Equal([2], rig.Received(2, EventCode.SetTurn).Cast<int>());
+    }
+
     /// <summary>
     /// A device repeating its report, or sending it to all, must not complete a barrier for the
     /// seats that have not reported yet.
@@ -154,5 +170,40 @@ public sealed class MasterClientTests
         rig.Device.RaiseEvent(report, payload, EventReceivers.MasterClient);
         rig.Host.Step(2);
         Assert.Equal(1, rig.Count(2, followUp));
+    }
+
+    /// <summary>
+    /// A report left at a barrier when the master starts a new match belongs to the old one: the
+    /// barrier waits for that seat again instead of completing without it.
+    /// </summary>
+    [Theory]
+    [InlineData(EventCode.CheckDealDeck, EventCode.SetTurn)]
+    [InlineData(EventCode.CheckFlopFillAll, EventCode.MoveToBribe)]
+    [InlineData(EventCode.CheckFinishMoveFlop, EventCode.SetTurn)]
+    [InlineData(EventCode.CheckFinishCardofPlayers, EventCode.ToCountPoint)]
+    [InlineData(EventCode.SendFinishChangeCard, EventCode.CompliteChangedCard)]
+    public void A_report_left_at_a_barrier_from_before_a_new_match_does_not_count(byte report, byte followUp)
+    {
+        var rig = MatchRig.Create(3, localSeat: 1);
+        rig.Table.MasterClient.SetCountOfPlayer(3);
+        object? payload = report switch
+        {
+            EventCode.CheckFlopFillAll => MatchRig.Deck([0], [1], [2]),
+            EventCode.CheckFinishMoveFlop => 2,
+            _ => null,
+        };
+        rig.Send(2, report, payload, EventReceivers.MasterClient);
+        rig.Table.Events.StartPlayGame();
+        rig.Host.Step(3);
+        StateGame.CountRound = 2;
+        var before = rig.Count(2, followUp);
+
+        rig.Send(3, report, payload, EventReceivers.MasterClient);
+        rig.Device.RaiseEvent(report, payload, EventReceivers.MasterClient);
+        rig.Host.Step(2);
+        Assert.Equal(before, rig.Count(2, followUp));
+
+        rig.Send(2, report, payload, EventReceivers.MasterClient);
+        Assert.Equal(before + 1, rig.Count(2, followUp));
     }
 }

@@ -2,23 +2,29 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.UI;
-using SixOfClubs.Game.Common.Settings;
-using SixOfClubs.Game.Offline.Deal;
 
-namespace SixOfClubs.Game.Offline.Play;
+namespace SixOfClubs.Game.Common.Menus;
+
+/// <summary>The last complete trick as the view shows it: each card's picture, its player's name
+/// and the side of the table he sits on (0 bottom, 1 left, 2 top, 3 right), and the taker's side.</summary>
+public sealed record LastTrick(IReadOnlyList<LastTrick.Card> Cards, int WinnerPlace)
+{
+    public readonly record struct Card(string Picture, string Name, int Place);
+}
 
 /// <summary>
-/// The "Last trick" view: the last complete trick of the deal, each card at the side of the seat
-/// that played it with that seat's name, the taker's card framed. Pressing a trick pile shows it
-/// until the press is released; L shows it until L is pressed again (or Esc closes it).
+/// The "Last trick" view of a table: the last complete trick of the deal, each card at the side
+/// of the player who played it with his name, the taker's card framed. Pressing a trick pile (a
+/// card under an object named "Bribe…") shows it until the press is released; L shows it until L
+/// is pressed again (or Esc closes it).
 /// </summary>
 public sealed class LastTrickView : Component
 {
-    /// <summary>The panel; its children "Card0".."Card3" (images), "Name0".."Name3" (labels) and "Winner" (the frame) are per seat.</summary>
+    /// <summary>The panel; its children "Card0".."Card3" (images), "Name0".."Name3" (labels) are per side, "Winner" is the frame.</summary>
     public GameObject? panel;
-    public Flate? flate;
-    public SettingsControl? settings;
-    public Label?[] seatNames = new Label?[4];
+
+    /// <summary>The table's last complete trick; null while the deal has none.</summary>
+    public Func<LastTrick?>? source;
 
     private bool _heldByPress;
 
@@ -26,7 +32,7 @@ public sealed class LastTrickView : Component
 
     protected override void Update()
     {
-        if (panel is null || flate is null)
+        if (panel is null || !GameObject.ActiveInHierarchy)
         {
             return;
         }
@@ -58,34 +64,33 @@ public sealed class LastTrickView : Component
         }
     }
 
-    /// <summary>Shows the last complete trick; false when this deal has none yet.</summary>
+    /// <summary>Shows the last complete trick; false when the deal has none yet.</summary>
     public bool Show()
     {
-        if (panel is null || flate is null || flate.lastTrick.Count == 0)
+        if (panel is null || source?.Invoke() is not { Cards.Count: > 0 } trick)
         {
             return false;
         }
 
-        var deck = settings?.GetDeck();
-        for (var seat = 0; seat < 4; seat++)
+        for (var place = 0; place < 4; place++)
         {
-            var played = flate.lastTrick.FindIndex(c => c.Seat == seat);
-            if (panel.FindChild("Card" + seat) is { } card)
+            var played = trick.Cards.Where(c => c.Place == place).Select(c => (LastTrick.Card?)c).FirstOrDefault();
+            if (panel.FindChild("Card" + place) is { } card)
             {
-                card.SetActive(played >= 0);
-                if (played >= 0 && card.GetComponent<Image>() is { } image)
+                card.SetActive(played is not null);
+                if (played is { } p && card.GetComponent<Image>() is { } image)
                 {
-                    image.Sprite = deck?.Face(flate.lastTrick[played].Id) ?? "";
+                    image.Sprite = p.Picture;
                 }
             }
 
-            if (panel.FindChild("Name" + seat)?.GetComponent<Label>() is { } name)
+            if (panel.FindChild("Name" + place)?.GetComponent<Label>() is { } name)
             {
-                name.Text = seatNames[seat]?.Text ?? "";
+                name.Text = played?.Name ?? "";
             }
         }
 
-        if (panel.FindChild("Winner") is { } frame && panel.FindChild("Card" + flate.lastTrickWinner) is { } winner)
+        if (panel.FindChild("Winner") is { } frame && panel.FindChild("Card" + trick.WinnerPlace) is { } winner)
         {
             frame.LocalPosition = winner.LocalPosition;
         }
@@ -106,7 +111,7 @@ public sealed class LastTrickView : Component
 
         var world = camera.ScreenToWorldPoint(screen);
         var hit = Picking.Raycast(Scene, new System.Numerics.Vector2(world.X, world.Y)).GameObject;
-        return hit?.GetComponent<Card>() is not null && hit.Parent is { } pile && pile.Name.StartsWith("Bribe", StringComparison.Ordinal);
+        return hit?.Parent is { } pile && pile.Name.StartsWith("Bribe", StringComparison.Ordinal);
     }
 
     private (bool Pressed, bool Released, System.Numerics.Vector2 At) Pointer()

@@ -1,9 +1,9 @@
 using SixOfClubs.Server.Sessions;
-using SixOfClubs.Server.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace SixOfClubs.Server.Tests.Sessions;
 
-public sealed class EventRateLimiterTests
+public sealed class TokenBucketTests
 {
     /// <summary>A burst of 3 at 10 events a second, spent at once; then the time passes and the sender tries again.</summary>
     [Theory]
@@ -15,8 +15,8 @@ public sealed class EventRateLimiterTests
     [InlineData(60.0, 3)]
     public void The_budget_refills_with_time_up_to_the_burst(double seconds, int granted)
     {
-        var clock = new ManualClock();
-        var limiter = new EventRateLimiter(clock, perSecond: 10, burst: 3);
+        var clock = new FakeTimeProvider();
+        var limiter = new TokenBucket(clock, perSecond: 10, burst: 3);
         Assert.Equal(3, Take(limiter, 10));
 
         clock.Advance(TimeSpan.FromSeconds(seconds));
@@ -27,8 +27,8 @@ public sealed class EventRateLimiterTests
     [Fact]
     public void A_steady_sender_within_the_rate_is_never_refused()
     {
-        var clock = new ManualClock();
-        var limiter = new EventRateLimiter(clock, perSecond: 10, burst: 3);
+        var clock = new FakeTimeProvider();
+        var limiter = new TokenBucket(clock, perSecond: 10, burst: 3);
         for (var i = 0; i < 500; i++)
         {
             Assert.True(limiter.TryTake(), $"event {i}");
@@ -36,5 +36,5 @@ public sealed class EventRateLimiterTests
         }
     }
 
-    private static int Take(EventRateLimiter limiter, int tries) => Enumerable.Range(0, tries).Count(_ => limiter.TryTake());
+    private static int Take(TokenBucket limiter, int tries) => Enumerable.Range(0, tries).Count(_ => limiter.TryTake());
 }

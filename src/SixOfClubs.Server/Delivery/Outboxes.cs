@@ -1,0 +1,130 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
+using Microsoft.Extensions.Options;
+using SixOfClubs.Server.Hubs;
+
+namespace SixOfClubs.Server.Delivery;
+
+/// <summary>
+/// The room hub's lifetime manager: every message the server sends goes through the receiver's
+/// <see cref="Outbox"/>, so each connection has one bounded queue in one order, whatever sends to it.
+/// Rooms and the lobby keep their own member lists, so hub groups and users are not offered.
+/// </summary>
+public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<RoomServiceOptions> options, ILogger<Outboxes> log)
+    : HubLifetimeManager<RoomHub>
+{
+    private readonly ConcurrentDictionary<string, Outbox> _outboxes = new();
+    private readonly RoomServiceOptions _limits = options.Value;
+
+    /// <summary>Open connections, greeted or not.</summary>
+    public int Count => _outboxes.Count;
+
+    public Outbox? Find(string connectionId) => _outboxes.GetValueOrDefault(connectionId);
+
+    public Mailing StartMailing() => new(this);
+
+    /// <summary>Serializes the message once for every protocol, before any lock is taken.</summary>
+    public Parcel Pack(string method, params object?[] args)
+    {
+        var message = new InvocationMessage(method, args);
+        var forms = protocols.AllProtocols.Select(p => new SerializedMessage(p.Name, p.GetMessageBytes(message))).ToList();
+        return new Parcel(new SerializedHubMessage(forms), forms.Max(f => f.Serialized.Length));
+    }
+
+    /// <summary>Sends one parcel to one connection, now.</summary>
+    public void Send(string connectionId, Parcel parcel)
+    {
+        var mailing = StartMailing();
+        mailing.Put(connectionId, parcel);
+        mailing.Send();
+    }
+
+    /// <summary>
+    /// Raised with the connection id as soon as a connection is dropped for an overflowing queue:
+    /// closing its socket can take seconds while the socket's buffers stay full, and its room should
+    /// not wait for that.
+    /// </summary>
+    public event Action<string>? Dropped;
+
+    /// <summary>Drops a connection whose queue overflowed.</summary>
+    public void Drop(Outbox outbox)
+    {
+        ArgumentNullException.ThrowIfNull(outbox);
+        LogOverflow(outbox.Connection.ConnectionId, _limits.MaxOutgoingMessages, _limits.MaxOutgoingBytes);
+        outbox.Close();
+        outbox.Connection.Abort();
+        Dropped?.Invoke(outbox.Connection.ConnectionId);
+    }
+
+    /// <summary>Closes a connection that has been sent nothing yet, telling the client why; it does not reconnect on its own.</summary>
+    public async Task CloseAsync(string connectionId, string reason)
+    {
+        if (Find(connectionId) is { } outbox)
+        {
+            outbox.Close();
+            await outbox.Connection.WriteAsync(new CloseMessage(reason, allowReconnect: false)).ConfigureAwait(false);
+            outbox.Connection.Abort();
+        }
+    }
+
+    public override Task OnConnectedAsync(HubConnectionContext connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        _outboxes[connection.ConnectionId] = new Outbox(connection, _limits.MaxOutgoingMessages, _limits.MaxOutgoingBytes);
+        return Task.CompletedTask;
+    }
+
+    public override Task OnDisconnectedAsync(HubConnectionContext connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        if (_outboxes.TryRemove(connection.ConnectionId, out var outbox))
+        {
+            outbox.Close();
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public override Task SendAllAsync(string methodName, object?[] args, CancellationToken cancellationToken = default) =>
+        SendAllExceptAsync(methodName, args, [], cancellationToken);
+
+    public override Task SendAllExceptAsync(string methodName, object?[] args, IReadOnlyList<string> excludedConnectionIds, CancellationToken cancellationToken = default) =>
+        SendConnectionsAsync(_outboxes.Keys.Except(excludedConnectionIds).ToList(), methodName, args, cancellationToken);
+
+    public override Task SendConnectionAsync(string connectionId, string methodName, object?[] args, CancellationToken cancellationToken = default) =>
+        SendConnectionsAsync([connectionId], methodName, args, cancellationToken);
+
+    public override Task SendConnectionsAsync(IReadOnlyList<string> connectionIds, string methodName, object?[] args, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(connectionIds);
+        var parcel = Pack(methodName, args);
+        var mailing = StartMailing();
+        foreach (var id in connectionIds)
+        {
+            mailing.Put(id, parcel);
+        }
+
+        mailing.Send();
+        return Task.CompletedTask;
+    }
+
+    public override Task SendGroupAsync(string groupName, string methodName, object?[] args, CancellationToken cancellationToken = default) => throw NoGroups();
+
+    public override Task SendGroupsAsync(IReadOnlyList<string> groupNames, string methodName, object?[] args, CancellationToken cancellationToken = default) => throw NoGroups();
+
+    public override Task SendGroupExceptAsync(string groupName, string methodName, object?[] args, IReadOnlyList<string> excludedConnectionIds, CancellationToken cancellationToken = default) => throw NoGroups();
+
+    public override Task SendUserAsync(string userId, string methodName, object?[] args, CancellationToken cancellationToken = default) => throw NoGroups();
+
+    public override Task SendUsersAsync(IReadOnlyList<string> userIds, string methodName, object?[] args, CancellationToken cancellationToken = default) => throw NoGroups();
+
+    public override Task AddToGroupAsync(string connectionId, string groupName, CancellationToken cancellationToken = default) => throw NoGroups();
+
+    public override Task RemoveFromGroupAsync(string connectionId, string groupName, CancellationToken cancellationToken = default) => throw NoGroups();
+
+    private static NotSupportedException NoGroups() => new("The room hub's rooms and lobby keep their own member lists; hub groups and users are not used.");
+
+    [LoggerMessage(LogLevel.Warning, "Dropped {ConnectionId}: more than {Messages} messages or {Bytes} bytes waiting to be sent to it")]
+    private partial void LogOverflow(string connectionId, int messages, long bytes);
+}
