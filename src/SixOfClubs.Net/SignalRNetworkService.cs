@@ -149,8 +149,13 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         c.On<int, int>(RoomProtocol.MemberInactive, (actor, master) => When(link, () => PostPlayerActivity(actor, false, master)));
         c.On<int, int>(RoomProtocol.MemberActive, (actor, master) => When(link, () => PostPlayerActivity(actor, true, master)));
         c.On<RoomSnapshot>(RoomProtocol.RoomRejoined, room => When(link, () => PostRejoined(room)));
-        c.On<byte, int, byte, byte[], int>(RoomProtocol.Replayed, (code, sender, to, payload, master) =>
-            When(link, () => PostReplayed(code, sender, (EventReceivers)to, payload, master)));
+        c.On<ReplayedEvent[]>(RoomProtocol.Replayed, batch => When(link, () =>
+        {
+            foreach (var e in batch)
+            {
+                PostReplayed(e.Code, e.Sender, (EventReceivers)e.To, e.Payload, e.Master);
+            }
+        }));
         c.On(RoomProtocol.ReplayDone, () => When(link, PostReplayDone));
         c.Closed += error =>
         {

@@ -36,6 +36,12 @@ public sealed class RoomHub(RoomService rooms, GameServicesStore players, Connec
     [HubMethodName(RoomProtocol.SetRoomFlags)]
     public void SetRoomFlags(bool? isOpen, bool? isVisible) => rooms.SetRoomFlags(Context.ConnectionId, isOpen, isVisible);
 
+    [HubMethodName(RoomProtocol.RejoinRoom)]
+    public void RejoinRoom(string? name) => rooms.RejoinRoom(Context.ConnectionId, name);
+
+    [HubMethodName(RoomProtocol.SetMatchRunning)]
+    public void SetMatchRunning(bool running) => rooms.SetMatchRunning(Context.ConnectionId, running);
+
     [HubMethodName(RoomProtocol.RaiseEvent)]
     public void RaiseEvent(byte code, byte receivers, byte[]? payload) => rooms.RaiseEvent(Context.ConnectionId, code, receivers, payload);
 

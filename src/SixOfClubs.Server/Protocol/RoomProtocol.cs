@@ -46,7 +46,7 @@ internal static class RoomProtocol
     /// <summary>Answers a rejoin with the room; the match's log follows as <see cref="Replayed"/> messages, then <see cref="ReplayDone"/>.</summary>
     public const string RoomRejoined = "RoomRejoined";
 
-    /// <summary>A logged event: code, sender, receivers, payload, and the master client when it was delivered.</summary>
+    /// <summary>Logged events, oldest first: code, sender, receivers, payload, and the master client when each was delivered.</summary>
     public const string Replayed = "Replayed";
 
     public const string ReplayDone = "ReplayDone";

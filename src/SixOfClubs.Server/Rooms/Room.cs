@@ -3,8 +3,9 @@ using SixOfClubs.Server.Protocol;
 namespace SixOfClubs.Server.Rooms;
 
 /// <summary>
-/// One room's rules: seating by join order, the lowest actor number as master client, the open and
-/// visible flags and what the lobby shows. Plain state; the caller holds <see cref="Gate"/> around
+/// One room's rules: seating by join order, the lowest active actor number as master client, the
+/// open and visible flags, what the lobby shows, and, while a match runs, the seats held for
+/// members whose connection is lost and the match's log. Plain state; the caller holds <see cref="Gate"/> around
 /// every call and while it queues what changed for the members, so they see the room's changes in one order.
 /// </summary>
 public sealed class Room
@@ -40,7 +41,11 @@ public sealed class Room
     /// <summary>The hub group of the members; unique to this room, even if a later room takes its name.</summary>
     public string Group { get; } = "room|" + Guid.NewGuid().ToString("N");
 
-    public RoomMember? Master => _members.Count > 0 ? _members[0] : null;
+    /// <summary>The lowest active actor; null when no member is active.</summary>
+    public RoomMember? Master => _members.Find(m => m.IsActive);
+
+    /// <summary>The running match's log; null when no match runs.</summary>
+    public MatchLog? Log { get; private set; }
 
     /// <summary>What the lobby shows now; replaced whole, so it can be read without the gate.</summary>
     public RoomListing Listing { get; private set; } = null!;
@@ -65,6 +70,7 @@ public sealed class Room
             return JoinOutcome.Refused(RoomProtocol.RoomFull, $"room {Name} is full");
         }
 
+        // A held seat is taken back by a rejoin, not by a second join.
         if (_members.Exists(m => m.UserId == userId))
         {
             return JoinOutcome.Refused(RoomProtocol.AlreadyJoined, $"user {userId} is already in room {Name}");
@@ -87,8 +93,61 @@ public sealed class Room
         var left = _members[index];
         _members.RemoveAt(index);
         IsGone = _members.Count == 0;
+        if (IsGone)
+        {
+            Log = null;
+        }
+
         Refresh();
         return new LeaveOutcome(left, Master?.ActorNumber ?? 0, IsGone);
+    }
+
+    /// <summary>
+    /// The connection is lost without a leave: during a running match the seat is held until
+    /// <paramref name="heldUntil"/> (the member, now inactive), otherwise the member leaves.
+    /// </summary>
+    public RoomMember? Hold(string connectionId, DateTimeOffset heldUntil)
+    {
+        var index = _members.FindIndex(m => m.ConnectionId == connectionId && m.IsActive);
+        if (index < 0 || Log == null)
+        {
+            return null;
+        }
+
+        _members[index] = _members[index] with { IsActive = false, HeldUntil = heldUntil };
+        return _members[index];
+    }
+
+    /// <summary>The held seat of <paramref name="userId"/> taken by a new connection: the member, active again, or why not.</summary>
+    public JoinOutcome Rejoin(string connectionId, string userId)
+    {
+        // An active member of that user id is a connection not yet seen to be lost: the new one takes its place.
+        var index = _members.FindIndex(m => m.UserId == userId);
+        if (IsGone || Log == null || index < 0)
+        {
+            return JoinOutcome.Refused(RoomProtocol.NoHeldSeat, Log == null ? $"no match runs in room {Name}" : $"room {Name} holds no seat of this player");
+        }
+
+        if (Log.IsFull)
+        {
+            return JoinOutcome.Refused(RoomProtocol.NoHeldSeat, $"the log of the match in room {Name} outgrew its limits");
+        }
+
+        _members[index] = _members[index] with { ConnectionId = connectionId, IsActive = true };
+        return new JoinOutcome(_members[index], 0, "");
+    }
+
+    /// <summary>Held seats whose time is over at <paramref name="now"/>: their members leave for good, the last outcome telling the master and whether the room is empty.</summary>
+    public List<LeaveOutcome> Expire(DateTimeOffset now) =>
+        _members.Where(m => !m.IsActive && m.HeldUntil <= now).ToList().Select(m => Leave(m.ConnectionId)!).ToList();
+
+    public void StartMatch(int maxEvents, long maxBytes) => Log = new MatchLog(maxEvents, maxBytes);
+
+    /// <summary>The match is over: the log goes and so do the members whose seats were held.</summary>
+    public List<LeaveOutcome> EndMatch()
+    {
+        Log = null;
+        return Expire(DateTimeOffset.MaxValue);
     }
 
     public void SetFlags(bool isOpen, bool isVisible)
@@ -105,7 +164,7 @@ public sealed class Room
     {
         ArgumentNullException.ThrowIfNull(viewer);
         var members = _members.Select(m => m == viewer ? Describe(m, m.UserId) : DescribeToOthers(m)).ToList();
-        return new RoomDescription(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members);
+        return new RoomDescription(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members, HoldSeconds);
     }
 
     public MemberDescription DescribeToOthers(RoomMember member)
@@ -114,7 +173,10 @@ public sealed class Room
         return Describe(member, Settings.PublishUserId ? member.UserId : "");
     }
 
-    private static MemberDescription Describe(RoomMember member, string userId) => new(member.ActorNumber, member.NickName, userId);
+    /// <summary>How long a lost member's seat is held during a match; told to every member.</summary>
+    public double HoldSeconds { get; set; }
+
+    private static MemberDescription Describe(RoomMember member, string userId) => new(member.ActorNumber, member.NickName, userId, member.IsActive);
 
     private void Refresh()
     {

@@ -8,4 +8,5 @@ public sealed record RoomDescription(
     bool IsVisible,
     int MasterClientId,
     int LocalActorNumber,
-    IReadOnlyList<MemberDescription> Members);
+    IReadOnlyList<MemberDescription> Members,
+    double SeatHoldSeconds = 0);
