@@ -24,8 +24,15 @@ public sealed class HeadlessPlayer
         }
     }
 
+    /// <summary>Set when the test killed the process (see <see cref="PlayAsync"/>'s <c>killWhen</c>).</summary>
+    public bool Killed { get; private set; }
+
     /// <summary>Starts the built game with <c>--headless --server URL --autoplay-online K</c> and its own data folder, and waits for it.</summary>
-    public static async Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra)
+    public static Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra) =>
+        PlayAsync(serverUrl, players, dataDir, limit, null, extra);
+
+    /// <param name="killWhen">Kills the process, as a crash would, once what it printed satisfies this.</param>
+    public static async Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, Func<IReadOnlyList<string>, bool>? killWhen, params string[] extra)
     {
         var player = new HeadlessPlayer(dataDir);
         ErrorWatch.WatchLines("game process in " + Path.GetFileName(dataDir), () => player.Lines);
@@ -50,6 +57,18 @@ public sealed class HeadlessPlayer
         using var timeout = new CancellationTokenSource(limit);
         try
         {
+            while (killWhen != null && !process.HasExited && !killWhen(player.Lines))
+            {
+                await Task.Delay(20, timeout.Token);
+            }
+
+            if (killWhen != null && !process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                player.Killed = true;
+                player.Add("test: killed");
+            }
+
             await process.WaitForExitAsync(timeout.Token);
             player.ExitCode = process.ExitCode;
         }

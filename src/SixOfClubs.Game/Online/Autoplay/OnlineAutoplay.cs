@@ -76,12 +76,17 @@ public sealed class OnlineAutoplay : Component
                 _network.JoinRandomRoom();
             }
         };
-        _network.RejoinedRoom += () => _print("rejoined: room " + _network.CurrentRoom?.Name);
+        _network.RejoinedRoom += () =>
+        {
+            // The log plays the match through again: its deals are counted, not printed a second time.
+            _deals = 0;
+            _print("rejoined: room " + _network.CurrentRoom?.Name);
+        };
         _table.Events.ReadyToPlayArrived += seat => _ready.Add(seat);
         _table.Events.MatchStarting += () => _walletAfterStake = (int)StateGame.points;
         _table.ControlWinner.RoundShown += OnRoundShown;
         _table.ControlWinner.MatchEnded += OnMatchEnded;
-        _table.Client.CardsExchanged += data => _print(string.Create(CultureInfo.InvariantCulture, $"exchange: seat {data[0]} gave card {data[1]}, seat {data[2]} gave card {data[3]}"));
+        _table.Client.CardsExchanged += data => Print(string.Create(CultureInfo.InvariantCulture, $"exchange: seat {data[0]} gave card {data[1]}, seat {data[2]} gave card {data[3]}"));
         _walletStart = _table.PointsManager.GetPoints();
         if (_options.DropAfter is { } drop)
         {
@@ -297,7 +302,16 @@ public sealed class OnlineAutoplay : Component
     {
         _deals++;
         _lastScore = ScoreText();
-        _print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
+        Print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
+    }
+
+    /// <summary>What the match's log plays through again after a rejoin was printed when it happened.</summary>
+    private void Print(string line)
+    {
+        if (_table?.Events.FastForwarding != true)
+        {
+            _print(line);
+        }
     }
 
     private void OnMatchEnded(string text, int prize)

@@ -14,6 +14,12 @@ public partial class GameManagerEvent
             _senders.Refresh(network.PlayerList);
         }
 
+        // A device that plays the log again after a start has only now the seats of the match.
+        if (FastForwarding)
+        {
+            _masterClient?.SetCountOfPlayer(PlayersInRoom);
+        }
+
         StateGame.turn = StateGame.NobodysTurn;
         StateGame.playing = true;
         StateGame.CountRound = 0;

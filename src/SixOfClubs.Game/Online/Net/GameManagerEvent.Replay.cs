@@ -83,7 +83,7 @@ public partial class GameManagerEvent
 
         _heldSends.Clear();
         _sentBefore.Clear();
-        Services.Log.Log($"Caught up with the match; {owed.Count} report(s) still owed go out now");
+        Services.Log.Log($"Caught up with the match; still owed: [{string.Join(", ", owed.Select(o => o.Code))}]");
         foreach (var (code, payload, to) in owed)
         {
             Send(code, payload, to);
@@ -122,7 +122,9 @@ public partial class GameManagerEvent
     private static string SendKey(byte code, object? payload, EventReceivers to)
     {
         var text = new StringBuilder().Append(code).Append('>').Append((int)to).Append(':');
-        switch (payload)
+
+        // A deal is shuffled afresh each time it is made: the one in the log is the one sent.
+        switch (code == EventCode.SendCardDeckAllPlayers ? null : payload)
         {
             case CardOnline card:
                 Append(text, card);

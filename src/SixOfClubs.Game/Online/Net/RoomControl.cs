@@ -291,9 +291,6 @@ public partial class RoomControl : Component
         {
             _btnStart?.SetActive(false);
             _btnAddBot?.SetActive(false);
-
-            // From here the room holds the seat of a player whose connection is lost, and logs the match for his return.
-            _network!.SetMatchRunning(true);
             Events?.StartPlayGame();
             _network!.SetRoomVisible(false);
         }
