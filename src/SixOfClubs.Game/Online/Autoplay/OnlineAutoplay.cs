@@ -187,6 +187,12 @@ public sealed class OnlineAutoplay : Component
 
     private void OnPlayerLeft(NetworkPlayer player)
     {
+        if (StateGame.playing && !player.IsActive && _table!.Events.SeatToComputer(player))
+        {
+            _print("computer seat: " + player.NickName + " did not come back");
+            return;
+        }
+
         if (StateGame.playing)
         {
             Fail("player " + player.NickName + " left during the match");

@@ -25,7 +25,7 @@ public partial class GameManagerEvent
 
         if (e.Replayed)
         {
-            NoteReplayed(e);
+            NoteReplayed(e, route);
 
             // The log holds the reports to the master as well; only a master rebuilds its barriers from them.
             if (route.To == EventReceivers.MasterClient && network?.IsMasterClient != true)

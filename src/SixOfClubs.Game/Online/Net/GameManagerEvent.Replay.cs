@@ -9,12 +9,16 @@ namespace SixOfClubs.Game.Online.Net;
 /// Coming back into a running match: the room service hands out the match's log, which this
 /// device plays through the same handlers with every step sequence run to its end at once and
 /// nothing sent. What the handlers would have sent is kept; at the log's end whatever the log
-/// shows this device sent already is dropped and the rest, the reports it still owes, goes out.
+/// shows was sent already, after the event that caused it, is dropped and the rest, the reports
+/// this device still owes, goes out. What the coordinator of a master who comes back would send
+/// counts as sent when the master of its time sent it.
 /// </summary>
 public partial class GameManagerEvent
 {
-    private readonly List<string> _sentBefore = [];
-    private readonly List<(string Key, byte Code, object? Payload, EventReceivers To)> _heldSends = [];
+    // Keyed events of the log that this device (or, for the coordinator's orders, the master of their time) sent, with their place in the log.
+    private readonly List<(string Key, int At)> _sentBefore = [];
+    private readonly List<(string Key, int After, byte Code, object? Payload, EventReceivers To)> _heldSends = [];
+    private int _replayed;
     private IDisposable? _fastForward;
 
     /// <summary>Set while the match's log is played through after a rejoin.</summary>
@@ -27,6 +31,7 @@ public partial class GameManagerEvent
     {
         _sentBefore.Clear();
         _heldSends.Clear();
+        _replayed = 0;
 
         // What still runs from before the loss (an animation, the pause after a deal) would report a second time.
         _client?.StopAllCoroutines();
@@ -68,9 +73,9 @@ public partial class GameManagerEvent
         _fastForward?.Dispose();
         _fastForward = null;
         var owed = new List<(byte Code, object? Payload, EventReceivers To)>();
-        foreach (var (key, code, payload, to) in _heldSends)
+        foreach (var (key, after, code, payload, to) in _heldSends)
         {
-            var at = _sentBefore.IndexOf(key);
+            var at = _sentBefore.FindIndex(sent => sent.Key == key && sent.At > after);
             if (at >= 0)
             {
                 _sentBefore.RemoveAt(at);
@@ -97,12 +102,14 @@ public partial class GameManagerEvent
         CaughtUp?.Invoke();
     }
 
-    /// <summary>An event of the log: what this device sent itself is noted, so that it is not sent again.</summary>
-    private void NoteReplayed(NetworkEvent e)
+    /// <summary>An event of the log: what this device sent itself, or the master of its time ordered, is noted, so that it is not sent again.</summary>
+    private void NoteReplayed(NetworkEvent e, EventRoute route)
     {
-        if (e.Sender == Services.Network?.LocalPlayer.ActorNumber)
+        _replayed++;
+        var ordered = e.Sender == e.Master && (route.Sender == SenderRule.MasterClient || e.Code is EventCode.SetTurn or EventCode.CompliteChangedCard);
+        if (e.Sender == Services.Network?.LocalPlayer.ActorNumber || ordered)
         {
-            _sentBefore.Add(SendKey(e.Code, e.Payload, e.To));
+            _sentBefore.Add((SendKey(e.Code, e.Payload, e.To), _replayed));
         }
     }
 
@@ -114,7 +121,7 @@ public partial class GameManagerEvent
             return false;
         }
 
-        _heldSends.Add((SendKey(code, payload, receivers), code, payload, receivers));
+        _heldSends.Add((SendKey(code, payload, receivers), _replayed, code, payload, receivers));
         return true;
     }
 

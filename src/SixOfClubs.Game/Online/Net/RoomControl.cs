@@ -432,6 +432,12 @@ public partial class RoomControl : Component
             return;
         }
 
+        // A player the room held a seat for and gave up on: the computer plays his seat on, and the match goes on.
+        if (!player.IsActive && Events?.SeatToComputer(player) == true)
+        {
+            return;
+        }
+
         var leaverSeat = _playersActorNumbers.TryGetValue(player.UserId, out var seat) ? seat : 0;
         if (ComputerSeats.PlayersInRoom(_network) == 3 && _team.IsMyTeam(leaverSeat))
         {
