@@ -117,30 +117,33 @@ public sealed partial class RoomService
         var room = session.Room!;
         lock (room.Gate)
         {
-            if (room.Hold(session.ConnectionId, time.GetUtcNow().AddSeconds(room.HoldSeconds)) is not { } held)
+            if (room.Hold(session.ConnectionId) is not { } held)
             {
                 return false;
             }
 
             session.Unseat();
             LogHeld(session.ConnectionId, held.ActorNumber, room.Name, room.HoldSeconds);
-            var timer = time.CreateTimer(_ => GiveUpHeld(room), null, TimeSpan.FromSeconds(room.HoldSeconds), Timeout.InfiniteTimeSpan);
+            var lost = session.ConnectionId;
+            var timer = time.CreateTimer(_ => GiveUpHeld(room, lost), null, TimeSpan.FromSeconds(room.HoldSeconds), Timeout.InfiniteTimeSpan);
             _holds[session.ConnectionId] = timer;
             PutToAll(room, outboxes.Pack(RoomProtocol.MemberInactive, held.ActorNumber, room.Master?.ActorNumber ?? 0), mailing);
             return true;
         }
     }
 
-    /// <summary>The hold time of a seat is over: whoever has not come back leaves for good.</summary>
-    private void GiveUpHeld(Room room)
+    /// <summary>The hold time of a seat is over: unless its player came back, he leaves for good.</summary>
+    private void GiveUpHeld(Room room, string lostConnectionId)
     {
+        ForgetHold(lostConnectionId);
         var mailing = outboxes.StartMailing();
         lock (room.Gate)
         {
             var before = room.Listing;
-            var expired = room.Expire(time.GetUtcNow());
-            expired.ForEach(outcome => ForgetHold(outcome.Left.ConnectionId));
-            AnnounceLeaves(room, expired, before, mailing);
+            if (room.GiveUp(lostConnectionId) is { } outcome)
+            {
+                AnnounceLeaves(room, [outcome], before, mailing);
+            }
         }
 
         mailing.Send();

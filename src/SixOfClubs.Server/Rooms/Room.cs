@@ -102,11 +102,8 @@ public sealed class Room
         return new LeaveOutcome(left, Master?.ActorNumber ?? 0, IsGone);
     }
 
-    /// <summary>
-    /// The connection is lost without a leave: during a running match the seat is held until
-    /// <paramref name="heldUntil"/> (the member, now inactive), otherwise the member leaves.
-    /// </summary>
-    public RoomMember? Hold(string connectionId, DateTimeOffset heldUntil)
+    /// <summary>The connection is lost without a leave: during a running match the seat is held (the member, now inactive); otherwise null.</summary>
+    public RoomMember? Hold(string connectionId)
     {
         var index = _members.FindIndex(m => m.ConnectionId == connectionId && m.IsActive);
         if (index < 0 || Log == null)
@@ -114,7 +111,7 @@ public sealed class Room
             return null;
         }
 
-        _members[index] = _members[index] with { IsActive = false, HeldUntil = heldUntil };
+        _members[index] = _members[index] with { IsActive = false };
         return _members[index];
     }
 
@@ -137,9 +134,9 @@ public sealed class Room
         return new JoinOutcome(_members[index], 0, "");
     }
 
-    /// <summary>Held seats whose time is over at <paramref name="now"/>: their members leave for good, the last outcome telling the master and whether the room is empty.</summary>
-    public List<LeaveOutcome> Expire(DateTimeOffset now) =>
-        _members.Where(m => !m.IsActive && m.HeldUntil <= now).ToList().Select(m => Leave(m.ConnectionId)!).ToList();
+    /// <summary>The seat held for the lost connection <paramref name="connectionId"/> is given up: its member leaves for good, if he has not come back.</summary>
+    public LeaveOutcome? GiveUp(string connectionId) =>
+        _members.Exists(m => m.ConnectionId == connectionId && !m.IsActive) ? Leave(connectionId) : null;
 
     public void StartMatch(int maxEvents, long maxBytes) => Log = new MatchLog(maxEvents, maxBytes);
 
@@ -147,7 +144,7 @@ public sealed class Room
     public List<LeaveOutcome> EndMatch()
     {
         Log = null;
-        return Expire(DateTimeOffset.MaxValue);
+        return _members.Where(m => !m.IsActive).ToList().Select(m => Leave(m.ConnectionId)!).ToList();
     }
 
     public void SetFlags(bool isOpen, bool isVisible)

@@ -2,5 +2,4 @@ namespace SixOfClubs.Server.Rooms;
 
 /// <summary>A connection seated in a room under its actor number.</summary>
 /// <param name="IsActive">False while its connection is lost during a running match and the seat is held.</param>
-/// <param name="HeldUntil">When a held seat is given up; meaningless while active.</param>
-public sealed record RoomMember(string ConnectionId, int ActorNumber, string NickName, string UserId, bool IsActive = true, DateTimeOffset HeldUntil = default);
+public sealed record RoomMember(string ConnectionId, int ActorNumber, string NickName, string UserId, bool IsActive = true);

@@ -25,10 +25,17 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
         await Task.WhenAll(PlayAsync(2, killed: 2, dropped: 1), PlayAsync(3, killed: 1, dropped: 2), PlayAsync(4, killed: 3, dropped: 4));
     }
 
-    private async Task PlayAsync(int players, int killed, int dropped)
+    /// <summary>The room holds the seat for 2 seconds only; then the master client's computer plays it, and its player's stake is lost.</summary>
+    [Fact]
+    public async Task A_player_who_never_comes_back_is_played_by_the_computer_to_the_end()
+    {
+        await PlayAsync(4, killed: 3, dropped: 0, comesBack: false);
+    }
+
+    private async Task PlayAsync(int players, int killed, int dropped, bool comesBack = true)
     {
         var root = Directory.CreateTempSubdirectory("sixofclubs-e2e-rejoin-").FullName;
-        var server = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", Path.Combine(root, "server")],
+        var server = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", Path.Combine(root, "server"), "--seat-hold", comesBack ? "60" : "2"],
             services => services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning)));
         await server.StartAsync();
         try
@@ -38,7 +45,7 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
             for (var seat = 1; seat <= players; seat++)
             {
                 var dataDir = Path.Combine(root, "player" + seat);
-                running.Add(seat == killed ? KilledAndBackAsync(url, players, dataDir)
+                running.Add(seat == killed ? KilledAsync(url, players, dataDir, comesBack)
                     : Lines(HeadlessPlayer.PlayAsync(url, players, dataDir, Limit, seat == dropped ? [.. Pace, "--drop-after", "4"] : Pace)));
                 if (seat == 1)
                 {
@@ -51,43 +58,17 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
                 }
             }
 
-            var lines = await Task.WhenAll(running);
-            for (var i = 0; i < lines.Length; i++)
+            var lines = (await Task.WhenAll(running)).Where((_, i) => comesBack || i + 1 != killed).ToList();
+            try
             {
-                File.WriteAllLines($"/tmp/rejoin-lines-{players}-{i + 1}-{Path.GetFileName(root)}.txt", lines[i]);
+                Check(players, killed, dropped, comesBack, lines);
             }
-
-            Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("match: ", StringComparison.Ordinal)));
-            var reports = lines.Select(MatchReport.Parse).OrderBy(r => r.Seat).ToList();
-            Assert.Equal(Enumerable.Range(1, players), reports.Select(r => r.Seat));
-            var deals = reports[0].DealScores.Count;
-            Assert.All(reports, r => Assert.Equal(deals, r.DealScores.Count));
-            Assert.All(reports, r => Assert.Equal(450, r.Wallet[1]));
-            for (var d = 0; d < deals; d++)
+            catch (Exception)
             {
-                var first = reports[0].DealScores[d];
-                foreach (var r in reports)
-                {
-                    var mirrored = players != 3 && (r.Seat - 1) % 2 == 1;
-                    Assert.Equal(mirrored ? [first[1], first[0]] : first, r.DealScores[d]);
-                }
+                // What every player printed, both runs of a killed one, to trace where the match went apart.
+                lines.ForEach(l => output.WriteLine(string.Join("\n", ["----", .. l.Where(x => !x.Contains("Количесто", StringComparison.Ordinal))])));
+                throw;
             }
-
-            var prize = players == 3 ? 75 : 100;
-            if (players == 3)
-            {
-                Assert.All(reports, r => Assert.Equal(reports[0].FinalScore[r.Seat - 1] < 12, r.Won));
-            }
-            else
-            {
-                Assert.Equal(players / 2, reports.Count(r => r.Won));
-                Assert.All(reports, r => Assert.Equal(r.FinalScore[0] < 12 && r.FinalScore[1] >= 12, r.Won));
-            }
-
-            Assert.All(reports, r => Assert.Equal(r.Won ? 450 + prize : 450, r.Wallet[2]));
-            Assert.All(lines.Where((_, i) => i + 1 == dropped || i + 1 == killed), l => Assert.Contains(l, x => x.StartsWith("rejoined: ", StringComparison.Ordinal)));
-            output.WriteLine($"{players} players, seat {killed} killed and seat {dropped} cut off: {deals} deals; "
-                + string.Join("; ", lines.SelectMany(l => l).Where(l => l.Contains("Caught up", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("still", StringComparison.Ordinal))..])));
         }
         finally
         {
@@ -98,11 +79,64 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Killed once its first deal is over, started again on the same data folder at once: the lines of both runs.</summary>
-    private static async Task<List<string>> KilledAndBackAsync(string url, int players, string dataDir)
+    /// <param name="lines">What each player printed, in the order they were started (a player killed for good left out).</param>
+    private void Check(int players, int killed, int dropped, bool comesBack, List<List<string>> lines)
+    {
+        Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("match: ", StringComparison.Ordinal)));
+        var reports = lines.Select(MatchReport.Parse).ToList();
+        Assert.Equal(lines.Count, reports.Select(r => r.Seat).Distinct().Count());
+        var deals = reports[0].DealScores.Count;
+        Assert.All(reports, r => Assert.Equal(deals, r.DealScores.Count));
+        Assert.All(reports, r => Assert.Equal(450, r.Wallet[1]));
+        for (var d = 0; d < deals; d++)
+        {
+            var first = reports[0].DealScores[d];
+            foreach (var r in reports)
+            {
+                var otherSide = players != 3 && (r.Seat - reports[0].Seat) % 2 != 0;
+                Assert.Equal(otherSide ? [first[1], first[0]] : first, r.DealScores[d]);
+            }
+        }
+
+        if (players == 3)
+        {
+            Assert.All(reports, r => Assert.Equal(reports[0].FinalScore[r.Seat - 1] < 12, r.Won));
+        }
+        else
+        {
+            Assert.All(reports, r => Assert.Equal(r.FinalScore[0] < 12 && r.FinalScore[1] >= 12, r.Won));
+
+            // One side wins: all of it when every player is there, else the players of it who are.
+            var winners = reports.Where(r => r.Won).ToList();
+            Assert.Single(winners.Select(r => r.Seat % 2).Distinct());
+            Assert.Equal(comesBack ? players / 2 : reports.Count(r => r.Seat % 2 == winners[0].Seat % 2), winners.Count);
+        }
+
+        var prize = players == 3 ? 75 : 100;
+        Assert.All(reports, r => Assert.Equal(r.Won ? 450 + prize : 450, r.Wallet[2]));
+        if (comesBack)
+        {
+            Assert.All(lines.Where((_, i) => i + 1 == dropped || i + 1 == killed), l => Assert.Contains(l, x => x.StartsWith("rejoined: ", StringComparison.Ordinal)));
+        }
+        else
+        {
+            Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("computer seat: ", StringComparison.Ordinal)));
+        }
+
+        output.WriteLine($"{players} players, player {killed} killed{(comesBack ? "" : " for good")}, player {dropped} cut off: {deals} deals; "
+            + string.Join("; ", lines.SelectMany(l => l).Where(l => l.Contains("Caught up", StringComparison.Ordinal)).Select(l => l[l.IndexOf("still", StringComparison.Ordinal)..])));
+    }
+
+    /// <summary>Killed once its first deal is over and, when it comes back, started again on the same data folder at once: the lines of both runs.</summary>
+    private static async Task<List<string>> KilledAsync(string url, int players, string dataDir, bool comesBack)
     {
         var first = await HeadlessPlayer.PlayAsync(url, players, dataDir, Limit, lines => lines.Any(l => l.StartsWith("deal 1:", StringComparison.Ordinal)), Pace);
         Assert.True(first.Killed, "the first run ended before it could be killed:\n" + string.Join("\n", first.Lines.TakeLast(30)));
+        if (!comesBack)
+        {
+            return [.. first.Lines];
+        }
+
         var again = await HeadlessPlayer.PlayAsync(url, players, dataDir, Limit, Pace);
         return Checked(again, [.. first.Lines, .. again.Lines]);
     }

@@ -17,6 +17,7 @@ public sealed class HeldSeatTests
 
         // While he is away: an event to all, and a report to the master that Bob never got live.
         anna.Service.RaiseEvent(7, 1, EventReceivers.All);
+        await Clients.UntilAsync(() => cleo.Events.Count == 2, "the event to all", cleo);
         cleo.Service.RaiseEvent(8, 3, EventReceivers.MasterClient);
         await Clients.UntilAsync(() => anna.Events.Count == 4, "the events", anna);
 
@@ -127,6 +128,9 @@ public sealed class HeldSeatTests
         // The server takes one connection's requests in order: the match runs before the event arrives.
         anna.Service.SetMatchRunning(true);
         anna.Service.RaiseEvent(5, 0, EventReceivers.All);
+
+        // Events of two members keep no order between them: Bob answers what he has seen.
+        await Clients.UntilAsync(() => bob.Events.Count == 1, "the first event", bob);
         bob.Service.RaiseEvent(6, 2, EventReceivers.MasterClient);
         await Clients.UntilAsync(() => anna.Events.Count == 2, "the first events", anna);
         return (anna, bob, cleo);

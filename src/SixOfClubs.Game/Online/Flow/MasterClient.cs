@@ -231,6 +231,8 @@ public sealed class MasterClient : Component
             round.ReportAlongWith(ownSeat, seat);
         }
 
+        Services.Log.Log($"Seat {seat} is played here now; reported: ready [{_countPlayerReady}], deal [{_checkDealDeck}], trick [{_checkFlopCountPlayers}], taker [{_checkBribe}], played out [{_checkFinishCard}], exchange [{_changingCard}] of {_countOfPlayer}");
+
         CheckDealDeck();
         if (_cardsFlop.Count > 0)
         {
