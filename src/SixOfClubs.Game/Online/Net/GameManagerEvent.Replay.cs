@@ -32,11 +32,7 @@ public partial class GameManagerEvent
         _sentBefore.Clear();
         _heldSends.Clear();
         _replayed = 0;
-
-        // What still runs from before the loss (an animation, the pause after a deal) would report a second time.
-        _client?.StopAllCoroutines();
-        _client?._controlWinner?.StopAllCoroutines();
-        _checkTrump?.StopAllCoroutines();
+        StopTable();
 
         // The seats as the match has them: the room lists the absent players too, and the computer seats are this player's memory.
         StateGame.playing = false;
@@ -66,6 +62,18 @@ public partial class GameManagerEvent
         }
 
         _fastForward = Scene.Coroutines.FastForward();
+    }
+
+    /// <summary>
+    /// The connection is lost and the way back begun: what still runs on the table (an animation,
+    /// a trick or a catch about to be settled, the pause after a deal) stops, as it would settle
+    /// without the room's players and report a second time; the log plays it all again.
+    /// </summary>
+    public void StopTable()
+    {
+        _client?.StopAllCoroutines();
+        _client?._controlWinner?.StopAllCoroutines();
+        _checkTrump?.StopAllCoroutines();
     }
 
     private void OnReplayEnded()

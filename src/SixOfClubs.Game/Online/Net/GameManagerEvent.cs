@@ -38,6 +38,9 @@ public partial class GameManagerEvent : Component
     /// <summary>A line of the room chat (event 188): sender name and message.</summary>
     public event Action<string[]>? LobbyChatArrived;
 
+    /// <summary>The seat of a member (by actor number) in the running match; 0 when he holds none.</summary>
+    public int SeatOf(int actorNumber) => _senders.SeatOf(actorNumber);
+
     /// <summary>Players now in the room: the service's player list and the computer seats.</summary>
     public int PlayersInRoom => ComputerSeats.PlayersInRoom(Services.Network);
 

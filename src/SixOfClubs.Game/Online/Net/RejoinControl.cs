@@ -109,6 +109,7 @@ public sealed class RejoinControl : Component
 
         _reconnecting = true;
         _attempts = 0;
+        (_events ?? GameManagerEvent.Instance)?.StopTable();
         _deadline = Environment.TickCount64 + (long)(hold * 1000);
         _nextAttempt = 0f;
         Services.Log.Log($"Connection lost during the match in room {RememberedRoom}; reconnecting for up to {hold:0} s");

@@ -20,6 +20,7 @@ public static class OnlineTablePanel
         events.LobbyChatArrived += c.Room.AddLobbyChat;
         events.MatchStarting += c.Lobby.ClearRooms;
         table.Table.AddComponent<ComputerSeatPlayer>();
+        table.Table.AddComponent<AwaySeatLabels>();
         LeaveMatch.Build(scene, table.Table, c.Room);
         LastTrick(scene, table);
         return table;
