@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using SixOfClubs.Net;
 
 namespace SixOfClubs.Bench.Rooms;
 
@@ -12,7 +13,8 @@ namespace SixOfClubs.Bench.Rooms;
 /// load beside them (see <see cref="Scenario"/>); the busy room is measured apart, the flood comes
 /// from another process.
 /// </summary>
-public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, double eventsPerRoomPerSecond, TimeSpan warmUp, TimeSpan measure)
+/// <param name="gameShare">The share of rooms played by the game's own client (see <see cref="GameClients"/>); our server only.</param>
+public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, double eventsPerRoomPerSecond, TimeSpan warmUp, TimeSpan measure, double gameShare)
 {
     private const int Members = 4;
     private const int Mute = Members - 1;
@@ -21,6 +23,11 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
     private static readonly TimeSpan Drain = TimeSpan.FromSeconds(2);
     private readonly LatencyHistogram _latency = new();
     private readonly LatencyHistogram _busy = new();
+    private readonly LatencyHistogram _game = new();
+    private readonly int _gameEvery = gameShare > 0 && kind.Name == BenchServer.Ours ? Math.Max(2, (int)Math.Round(1 / gameShare)) : 0;
+    private readonly Dictionary<int, SignalRNetworkService[]> _gameRooms = [];
+    private GameClients? _gameClients;
+    private long _latestTicks;
     private long _windowStart = long.MaxValue;
     private long _windowEnd = long.MaxValue;
     private long _sent;
@@ -38,6 +45,7 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
         MuteClient? mute = null;
         Process? flooders = null;
         var note = "";
+        _gameClients = _gameEvery > 0 ? new GameClients(_game) : null;
         try
         {
             await SeatAllAsync(server.Url, connections);
@@ -56,6 +64,12 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
             var seconds = measure.TotalSeconds;
             var expected = _sent * (Members - 1);
             var lost = expected == 0 ? 0 : 100.0 * (expected - _latency.Count) / expected;
+            note += $"pacer at most {TimeSpan.FromTicks(_latestTicks).TotalMilliseconds:F1} ms late; server peak RSS {server.PeakMegabytes:F0} MB; ";
+            if (_gameClients is { } game)
+            {
+                var gameExpected = game.Sent * (Members - 1);
+                note += $"{game.Count} game clients, longest frame {game.LongestFrameMs:F1} ms, lost {(gameExpected == 0 ? 0 : 100.0 * (gameExpected - _game.Count) / gameExpected):F2} %; ";
+            }
             if (_disconnects > 0 || _sendFailures > 0)
             {
                 note = $"{_disconnects} clients dropped, {_sendFailures} sends failed";
@@ -68,7 +82,7 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
 
             return new RunResult(kind.Name, scenario, rooms, connections.Length + (flooders == null ? 0 : Flooders.Count), _sent / seconds, _latency.Count / seconds,
                 _latency.PercentileMs(0.50), _latency.PercentileMs(0.99), _latency.PercentileMs(0.999), _latency.MaxMs, lost,
-                _busy.PercentileMs(0.50), _busy.PercentileMs(0.99), serverCpu / wall, driverCpu / wall, note);
+                _busy.PercentileMs(0.50), _busy.PercentileMs(0.99), _game.PercentileMs(0.50), _game.PercentileMs(0.99), serverCpu / wall, driverCpu / wall, note);
         }
         finally
         {
@@ -76,6 +90,8 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
             {
                 Flooders.Stop(flooders);
             }
+
+            _gameClients?.Dispose();
 
             if (mute != null)
             {
@@ -85,6 +101,8 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
             await Task.WhenAll(connections.OfType<HubConnection>().Select(c => c.DisposeAsync().AsTask()));
         }
     }
+
+    private bool IsGameRoom(int room) => _gameEvery > 0 && room % _gameEvery == _gameEvery - 1;
 
     private bool IsMute(int room, int member) => scenario == Scenario.Mute && room == 0 && member == Mute;
 
@@ -96,6 +114,17 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
             await parallel.WaitAsync();
             try
             {
+                if (IsGameRoom(room))
+                {
+                    var seated = await _gameClients!.SeatAsync(url, RoomName(room));
+                    lock (_gameRooms)
+                    {
+                        _gameRooms[room] = seated;
+                    }
+
+                    return;
+                }
+
                 for (var member = 0; member < Members; member++)
                 {
                     if (IsMute(room, member))
@@ -152,8 +181,8 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
         for (var room = 0; room < rooms; room++)
         {
             var busy = scenario == Scenario.Mute && room == 0;
-            var members = Enumerable.Range(0, Members).Where(m => !IsMute(room, m)).Select(m => connections[(room * Members) + m]!).ToArray();
-            paced.Add(new Pacer(RoomName(room), members, busy ? BusyEventsPerSecond : eventsPerRoomPerSecond, busy ? BusyPayloadBytes : 12, start, (double)room / rooms, Counted: !busy));
+            var members = IsGameRoom(room) ? [] : Enumerable.Range(0, Members).Where(m => !IsMute(room, m)).Select(m => connections[(room * Members) + m]!).ToArray();
+            paced.Add(new Pacer(RoomName(room), members, _gameRooms.GetValueOrDefault(room), busy ? BusyEventsPerSecond : eventsPerRoomPerSecond, busy ? BusyPayloadBytes : 12, start, (double)room / rooms, Counted: !busy));
         }
 
         var measureFrom = start + (long)(warmUp.TotalSeconds * Stopwatch.Frequency);
@@ -171,6 +200,7 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
                 (serverCpu0, driverCpu0) = (server.CpuTime, Process.GetCurrentProcess().TotalProcessorTime);
                 Volatile.Write(ref _windowEnd, measureTo);
                 Volatile.Write(ref _windowStart, now);
+                _gameClients?.Measure(now, measureTo);
                 measureFrom = now;
             }
 
@@ -183,6 +213,15 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
             {
                 while (pacer.Next <= now)
                 {
+                    _latestTicks = Math.Max(_latestTicks, Stopwatch.GetElapsedTime(pacer.Next, now).Ticks);
+                    if (pacer.Game is { } game)
+                    {
+                        var seat = pacer.Turn++ % game.Length;
+                        _gameClients!.Send(game[seat], seat);
+                        pacer.Next += pacer.Interval;
+                        continue;
+                    }
+
                     var member = pacer.Turn++ % pacer.Members.Length;
                     var payload = new byte[pacer.PayloadBytes];
                     var stamp = Stopwatch.GetTimestamp();
@@ -218,10 +257,13 @@ public sealed class LoadDriver(IServerKind kind, Scenario scenario, int rooms, d
     private static string RoomName(int room) => $"bench-{room}";
 
     /// <summary>One room's (or flooder's) senders and their pace; spread over the first interval by <c>phase</c>.</summary>
-    private sealed class Pacer(string room, HubConnection[] members, double perSecond, int payloadBytes, long start, double phase, bool Counted)
+    private sealed class Pacer(string room, HubConnection[] members, SignalRNetworkService[]? game, double perSecond, int payloadBytes, long start, double phase, bool Counted)
     {
         public string Room { get; } = room;
         public HubConnection[] Members { get; } = members;
+
+        /// <summary>The room's game clients, when the game's client plays it.</summary>
+        public SignalRNetworkService[]? Game { get; } = game;
         public int PayloadBytes { get; } = payloadBytes;
         public long Interval { get; } = (long)(Stopwatch.Frequency / perSecond);
         public long Next { get; set; } = start + (long)(Stopwatch.Frequency / perSecond * phase);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using SixOfClubs.Bench.Rooms;
 
-// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood]
+// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood] [--game-share 0.1]
 var options = Options.Parse(args);
 if (Array.IndexOf(args, "--flood") is var flood and >= 0)
 {
@@ -28,7 +28,7 @@ foreach (var rooms in options.Rooms)
         foreach (var (server, scenario) in runs)
         {
             IServerKind kind = server == BenchServer.Bare ? new BareRelayKind() : new RoomServiceKind();
-            var driver = new LoadDriver(kind, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds));
+            var driver = new LoadDriver(kind, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds), options.GameShare);
             try
             {
                 var result = await driver.RunAsync();
@@ -55,6 +55,11 @@ foreach (var rooms in options.Rooms)
         Console.WriteLine($"       R = {rooms}: ours / bare, quiet: p50 {quiet.P50Ms / bare.P50Ms:F2}, p99 {quiet.P99Ms / bare.P99Ms:F2}, max {quiet.MaxMs / bare.MaxMs:F2}");
     }
 
+    if (quiet is { GameP50Ms: not double.NaN })
+    {
+        Console.WriteLine($"       R = {rooms}: the game's client (60 Hz frames) / the raw driver, quiet: p50 {quiet.GameP50Ms:F2} / {quiet.P50Ms:F2} ms, p99 {quiet.GameP99Ms:F2} / {quiet.P99Ms:F2} ms");
+    }
+
     foreach (var other in medians.Where(r => r.Scenario != Scenario.Quiet))
     {
         if (quiet == null)
@@ -69,7 +74,7 @@ foreach (var rooms in options.Rooms)
 
 return 0;
 
-internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, string Serve)
+internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, double GameShare, string Serve)
 {
     public static Options Parse(string[] args)
     {
@@ -89,6 +94,7 @@ internal sealed record Options(int[] Rooms, double Rate, double Seconds, double 
             (int)Number("--repeat", "1"),
             Get("--servers", "ours,bare").Split(','),
             Get("--scenarios", "quiet,mute,flood").Split(',').Select(s => Enum.Parse<Scenario>(s, ignoreCase: true)).ToArray(),
+            Number("--game-share", "0"),
             Get("--serve", ""));
     }
 }

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.SignalR.Client;
-using SixOfClubs.Server.Protocol;
+using SixOfClubs.Protocol;
 
 namespace SixOfClubs.Bench.Rooms;
 
@@ -16,21 +16,27 @@ public sealed class RoomServiceKind : IServerKind
     public void Listen(HubConnection connection, Action<byte[]> onPayload)
     {
         var seated = _seated.GetOrAdd(connection, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
-        connection.On<byte, int, byte, byte[]>(RoomProtocol.Event, (_, _, _, payload) => onPayload(payload));
-        connection.On<object>(RoomProtocol.RoomJoined, _ => seated.TrySetResult());
-        connection.On<int, int, string>(RoomProtocol.OperationFailed, (_, code, message) =>
+        connection.On<byte, int, EventReceivers, byte[]>(nameof(IRoomClient.Event), (_, _, _, payload) => onPayload(payload));
+        connection.On<object>(nameof(IRoomClient.RoomJoined), _ => seated.TrySetResult());
+        connection.On<RoomOperation, int, string>(nameof(IRoomClient.OperationFailed), (_, code, message) =>
             seated.TrySetException(new InvalidOperationException($"seating failed: {code} {message}")));
+        connection.Closed += error =>
+        {
+            // A full server closes a new connection at once: the run reports it instead of waiting for ever.
+            seated.TrySetException(new InvalidOperationException($"closed while seating: {error?.Message}"));
+            return Task.CompletedTask;
+        };
     }
 
     public async Task JoinAsync(HubConnection connection, string room, int member)
     {
-        await connection.SendAsync(RoomProtocol.Hello, $"bench{member}", "bench", "");
+        await connection.SendAsync(nameof(IRoomHub.Hello), $"bench{member}", "bench", "");
         await (member == 0
-            ? connection.SendAsync(RoomProtocol.CreateRoom, room, 4, true, true, true)
-            : connection.SendAsync(RoomProtocol.JoinRoom, room));
+            ? connection.SendAsync(nameof(IRoomHub.CreateRoom), room, new RoomOptions { MaxPlayers = 4, PublishUserId = true })
+            : connection.SendAsync(nameof(IRoomHub.JoinRoom), room));
         await _seated[connection].Task;
     }
 
     public Task SendAsync(HubConnection connection, string room, byte[] payload) =>
-        connection.SendAsync(RoomProtocol.RaiseEvent, EventCode, RoomProtocol.ToAll, payload);
+        connection.SendAsync(nameof(IRoomHub.RaiseEvent), EventCode, EventReceivers.All, payload);
 }

@@ -15,6 +15,8 @@ public sealed record RunResult(
     double LostPercent,
     double BusyP50Ms,
     double BusyP99Ms,
+    double GameP50Ms,
+    double GameP99Ms,
     double ServerCores,
     double DriverCores,
     string Note)
@@ -40,13 +42,14 @@ public sealed record RunResult(
         var first = runs[0];
         return new RunResult(first.Mode, first.Scenario, first.Rooms, first.Clients, Mid(r => r.SentPerSecond), Mid(r => r.DeliveredPerSecond),
             Mid(r => r.P50Ms), Mid(r => r.P99Ms), Mid(r => r.P999Ms), Mid(r => r.MaxMs), Mid(r => r.LostPercent),
-            Mid(r => r.BusyP50Ms), Mid(r => r.BusyP99Ms), Mid(r => r.ServerCores), Mid(r => r.DriverCores),
+            Mid(r => r.BusyP50Ms), Mid(r => r.BusyP99Ms), Mid(r => r.GameP50Ms), Mid(r => r.GameP99Ms), Mid(r => r.ServerCores), Mid(r => r.DriverCores),
             string.Join("; ", runs.Select(r => r.Note).Where(n => n.Length > 0)));
     }
 
     public override string ToString()
     {
         var busy = double.IsNaN(BusyP99Ms) ? "" : $"busy room p50 {BusyP50Ms:F2} / p99 {BusyP99Ms:F2} ms  ";
+        busy += double.IsNaN(GameP99Ms) ? "" : $"game client p50 {GameP50Ms:F2} / p99 {GameP99Ms:F2} ms  ";
         return $"{Mode,-6} {Scenario,-8} {Rooms,6} {Clients,8} {SentPerSecond,8:F0} {DeliveredPerSecond,12:F0} {P50Ms,8:F2} {P99Ms,8:F2} {P999Ms,9:F2} {MaxMs,8:F1} {LostPercent,7:F2} {ServerCores,13:F2} {DriverCores,13:F2}  {busy}{Note}";
     }
 }

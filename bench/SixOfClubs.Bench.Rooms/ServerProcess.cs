@@ -15,6 +15,15 @@ public sealed class ServerProcess : IDisposable
 
     public string Url { get; }
 
+    public double PeakMegabytes
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.PeakWorkingSet64 / (1024.0 * 1024);
+        }
+    }
+
     public TimeSpan CpuTime
     {
         get

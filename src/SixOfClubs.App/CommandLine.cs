@@ -25,7 +25,8 @@ public static class CommandLine
           --autoplay-online K   (with --headless and --server) join or create a room, play
                                 one online match of K players (2 to 4) by itself, print one
                                 line per deal and the result, exit 0 at the match end
-          --time-scale X        headless on real time: X game seconds per real second
+          --time-scale X        headless on real time: X game seconds per real second (at
+                                most 1000; above 1, frames of 1/60 game second, as many as needed)
           --turn-time S         online turn length in seconds (default 30)
           --stall-chance P      chance (0 to 1) that the online player lets a turn run out
           --offer-chance P      chance (0 to 1) that it takes an offer (default 0.5)
@@ -34,7 +35,8 @@ public static class CommandLine
                                 seconds, and finds its way back into the match
           --showcase NAME       (development) open the online scene on one screen over a
                                 sample room service, for screenshots: connecting, name,
-                                update, disconnect, lobby, room, table, result, advert;
+                                update, disconnect, lobby, room, table (table-2 and
+                                table-3 with fewer players), result, advert;
                                 or play the offline table to a moment: offline-title,
                                 offline-trick, offline-full-trick, offline-last-trick,
                                 offline-score-sheet, offline-deal-end, offline-match-end,
@@ -132,9 +134,9 @@ public static class CommandLine
                     options = options with { Showcase = screen, Scene = OfflineShowcase.Shows(screen) ? 0 : 1 };
                     break;
                 case "--time-scale":
-                    if (!TryFloat(Value(), out var scale) || scale <= 0 || scale > 100)
+                    if (!TryFloat(Value(), out var scale) || scale <= 0 || scale > 1000)
                     {
-                        return Fail("--time-scale needs a factor above 0 and at most 100");
+                        return Fail("--time-scale needs a factor above 0 and at most 1000");
                     }
 
                     options = options with { TimeScale = (float)scale };

@@ -18,7 +18,10 @@ public static class OnlineAutoplayRun
         services.Network = network;
 
         // Signed in like the game, so that the room knows this player again when he comes back.
-        services.GameServices = new ServerGameServices(host.Runtime, new GameServicesClient(options.ServerUrl!, TimeSpan.FromSeconds(10)));
+        if (services.Http is { } http)
+        {
+            services.GameServices = new ServerGameServices(host.Runtime, new GameServicesClient(http, options.ServerUrl!));
+        }
         int? exitCode = null;
         var autoplay = new AutoplayOptions
         {

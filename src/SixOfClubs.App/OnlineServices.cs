@@ -19,26 +19,47 @@ public static class OnlineServices
     private static readonly TimeSpan FollowEvery = TimeSpan.FromSeconds(3);
     private static readonly CancellationTokenSource Exiting = new();
     private static EmbeddedServer? _embedded;
+    private static Task? _starting;
 
     public static void Install(Runtime runtime, AppOptions options, DataFolder folder, TextDebugLog log)
     {
-        var url = options.ServerUrl ?? StartEmbedded(ServerDataDir(folder), log);
         var services = runtime.Services;
         services.Network = new SignalRNetworkService(log);
         services.Advertising = new HouseAdvertising(runtime);
-        UseServer(runtime, url);
-        if (_embedded is { IsOwner: false })
+        if (options.ServerUrl is { } url)
         {
-            _ = FollowServerAsync(runtime, log);
+            UseServer(runtime, url);
+            return;
+        }
+
+        // The window opens while the server starts (or is found); what goes online waits for
+        // ServerReady, and an offline game never does.
+        services.NetworkSettings = new NetworkSettings("");
+        services.ServerReady = StartEmbeddedAsync(runtime, ServerDataDir(folder), log);
+    }
+
+    /// <summary>Stops the server this process runs, if any; the process's entry point calls it last.</summary>
+    public static async Task StopAsync()
+    {
+        await Exiting.CancelAsync().ConfigureAwait(false);
+        if (_starting is { } starting)
+        {
+            await starting.ConfigureAwait(false);
+        }
+
+        if (_embedded is { } embedded)
+        {
+            _embedded = null;
+            await embedded.DisposeAsync().ConfigureAwait(false);
         }
     }
 
     private static void UseServer(Runtime runtime, string? url)
     {
         runtime.Services.NetworkSettings = new NetworkSettings(url ?? "");
-        if (url is not null)
+        if (url is not null && runtime.Services.Http is { } http)
         {
-            runtime.Services.GameServices = new ServerGameServices(runtime, new GameServicesClient(url, TimeSpan.FromSeconds(10)));
+            runtime.Services.GameServices = new ServerGameServices(runtime, new GameServicesClient(http, url));
         }
     }
 
@@ -77,25 +98,36 @@ public static class OnlineServices
             ? Path.Combine(folder.Path, "server")
             : Path.Combine(Path.GetTempPath(), "sixofclubs-unsaved-server-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    private static string? StartEmbedded(string dataDir, TextDebugLog log)
+    // Finds or starts the server off the main thread, then names it on the main thread.
+    private static Task StartEmbeddedAsync(Runtime runtime, string dataDir, TextDebugLog log)
     {
-        try
+        var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _starting = Task.Run(async () =>
         {
-            _embedded = EmbeddedServer.StartOrFindAsync(dataDir).GetAwaiter().GetResult();
-            log.Log($"Room server: {_embedded.Url}{(_embedded.IsOwner ? " (started here)" : "")}");
-            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            string? url = null;
+            try
             {
-                Exiting.Cancel();
-                _embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            };
-            return _embedded.Url;
-        }
+                _embedded = await EmbeddedServer.StartOrFindAsync(dataDir).ConfigureAwait(false);
+                log.Log($"Room server: {_embedded.Url}{(_embedded.IsOwner ? " (started here)" : "")}");
+                url = _embedded.Url;
+            }
 #pragma warning disable CA1031 // no server means an offline game, never a failed start
-        catch (Exception ex)
+            catch (Exception ex)
 #pragma warning restore CA1031
-        {
-            log.LogError($"The room server could not be started: {ex.Message}");
-            return null;
-        }
+            {
+                log.LogError($"The room server could not be started: {ex.Message}");
+            }
+
+            runtime.MainThread.Post(_ =>
+            {
+                UseServer(runtime, url);
+                ready.SetResult();
+                if (_embedded is { IsOwner: false })
+                {
+                    _ = FollowServerAsync(runtime, log);
+                }
+            }, null);
+        });
+        return ready.Task;
     }
 }

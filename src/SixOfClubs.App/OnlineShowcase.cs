@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
@@ -17,7 +18,7 @@ namespace SixOfClubs.App;
 /// </summary>
 public static class OnlineShowcase
 {
-    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "result", "advert"];
+    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "table-2", "table-3", "result", "advert"];
 
     private const float Frame = 1f / 30f;
     private static readonly LoopbackNetwork Rooms = new();
@@ -36,16 +37,20 @@ public static class OnlineShowcase
             // A server that never answers keeps the version check waiting; a closed port refuses it.
             "connecting" => new NetworkSettings(StartSilentServer()),
             "disconnect" => new NetworkSettings("http://127.0.0.1:9"),
-            "update" => new NetworkSettings(StartOutdatedServer()),
             _ => services.NetworkSettings,
         };
+        if (name == "update")
+        {
+            services.ServerReady = StartOutdatedServerAsync(services);
+        }
+
         if (name == "name")
         {
-            services.Preferences.DeleteKey(PlayerName.PreferenceKey);
+            services.Preferences.DeleteKey(PrefKeys.PlayerName);
         }
         else
         {
-            services.Preferences.SetString(PlayerName.PreferenceKey, "Alice");
+            services.Preferences.SetString(PrefKeys.PlayerName, "Alice");
         }
     }
 
@@ -69,8 +74,8 @@ public static class OnlineShowcase
             case "room":
                 ShowRoom(runtime);
                 break;
-            case "table":
-                StartWithComputers(runtime);
+            case "table" or "table-2" or "table-3":
+                StartWithComputers(runtime, name switch { "table-2" => 1, "table-3" => 2, _ => 3 });
                 Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
                 Run(runtime, 45);
                 break;
@@ -104,7 +109,7 @@ public static class OnlineShowcase
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
-        Run(runtime, 5);
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
         var name = runtime.Services.Network!.CurrentRoom!.Name;
         var bob = Other("Bob");
         bob.JoinRoom(name);
@@ -120,14 +125,16 @@ public static class OnlineShowcase
         Run(runtime, 10);
     }
 
-    private static void StartWithComputers(Runtime runtime)
+    private static void StartWithComputers(Runtime runtime, int computers = 3)
     {
         var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
         room.CreateRoom();
-        Run(runtime, 5);
-        room.AddBot();
-        room.AddBot();
-        room.AddBot();
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
+        for (var i = 0; i < computers; i++)
+        {
+            room.AddBot();
+        }
+
         Run(runtime, 5);
         room.OnClickStartGame();
         Run(runtime, 5);
@@ -163,10 +170,10 @@ public static class OnlineShowcase
         return $"http://127.0.0.1:{((System.Net.IPEndPoint)_silent.LocalEndpoint).Port}";
     }
 
-    private static string StartOutdatedServer()
+    private static async Task StartOutdatedServerAsync(Engine.Services.EngineServices services)
     {
         _outdated = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--version", "1.0", "--data-dir", Path.GetTempPath()]);
-        _outdated.StartAsync().GetAwaiter().GetResult();
-        return _outdated.Urls.First();
+        await _outdated.StartAsync().ConfigureAwait(false);
+        services.NetworkSettings = new NetworkSettings(_outdated.Urls.First());
     }
 }

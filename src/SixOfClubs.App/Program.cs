@@ -45,7 +45,12 @@ using (log = AppServices.CreateLog(folder))
         log.LogWarning(folder.Problem + (folder.FreeProfile is { } free ? $"; a second profile is free at {free} (--data-dir)" : "") + ".");
     }
 
-    return options.Headless ? RunHeadless(options, folder, log, quit => quitGame = quit) : RunWindow(options, folder, log, quit => quitGame = quit);
+    var exitCode = options.Headless ? RunHeadless(options, folder, log, quit => quitGame = quit) : RunWindow(options, folder, log, quit => quitGame = quit);
+
+    // The server this process started goes with it (another window may take over); the main
+    // thread's context is no longer pumped, so the stop does not come back to it.
+    await OnlineServices.StopAsync().ConfigureAwait(false);
+    return exitCode;
 }
 
 static int RunHeadless(AppOptions options, DataFolder folder, TextDebugLog log, Action<Action> onQuit)
@@ -145,6 +150,9 @@ static int RunWindow(AppOptions options, DataFolder folder, TextDebugLog log, Ac
 
 static bool Start(Runtime runtime, AppOptions options, DataFolder folder, TextDebugLog log)
 {
+    // From here on the game runs on this thread: what the scene starts (the sign-in, say) comes
+    // back to it, not to a pool thread racing the frames for the preferences file.
+    SynchronizationContext.SetSynchronizationContext(runtime.MainThread);
     GameSetup.Install(runtime);
     OnlineServices.Install(runtime, options, folder, log);
     if (options.Showcase is { } screen && !OfflineShowcase.Shows(screen))

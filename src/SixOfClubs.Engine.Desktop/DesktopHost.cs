@@ -25,11 +25,12 @@ public sealed class DesktopHost : Game
     private const float MaxFrameDelta = 0.1f;
 
     private readonly Runtime _runtime;
-    private readonly FontFiles _fontFiles;
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private DesktopInput? _input;
-    private FontSet? _fonts;
+    private readonly FontSet _fonts;
+    private readonly AheadPainter _painter;
+    private readonly Scene? _paintedAhead;
     private ShapeBatch? _shapes;
     private PictureTextures? _pictures;
     private SceneRenderer? _renderer;
@@ -40,12 +41,18 @@ public sealed class DesktopHost : Game
     // Set by the window's size events; the drawing size follows at the next frame, outside the
     // event, because changing it raises the event again.
     private bool _sizeChanged;
+    private bool _fullScreen;
+    private Point _windowedAt;
 
     public DesktopHost(Runtime runtime, FontFiles fonts, DesktopHostOptions options)
     {
         _runtime = runtime;
-        _fontFiles = fonts;
         _options = options;
+
+        // The first screen's pictures are painted on a worker while the window and its device are made.
+        _fonts = new FontSet(fonts);
+        _painter = new AheadPainter(new PictureRasterizer(_fonts.NewPictureSource()));
+        _paintedAhead = PictureTextures.PaintBeforeWindow(runtime.CurrentScene, runtime.Pictures, _painter, runtime.Services.Log);
         _graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = options.ScreenshotPath is null,
@@ -92,10 +99,9 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        _fonts = new FontSet(_fontFiles);
         _shapes = new ShapeBatch(GraphicsDevice);
         _pictures = new PictureTextures(GraphicsDevice, _runtime.Pictures, new PictureRasterizer(_fonts.PictureSource),
-            new AheadPainter(new PictureRasterizer(_fonts.NewPictureSource())), _runtime.Services.Log);
+            _painter, _runtime.Services.Log, _paintedAhead);
         _renderer = new SceneRenderer(_shapes, _fonts, _pictures);
     }
 
@@ -121,7 +127,12 @@ public sealed class DesktopHost : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         DrawScene(pp.BackBufferWidth, pp.BackBufferHeight);
-        _framesDrawn++;
+        if (++_framesDrawn == 1)
+        {
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            _runtime.Services.Log.Log($"First frame drawn {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms after the process started.");
+        }
+
         if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
         {
             SaveScreenshot(path, pp.BackBufferWidth, pp.BackBufferHeight);
@@ -187,7 +198,7 @@ public sealed class DesktopHost : Game
             return;
         }
 
-        if (!_graphics.IsFullScreen)
+        if (!_fullScreen)
         {
             _windowed = (bounds.Width, bounds.Height);
             _sizeChangedAt = 0;
@@ -204,27 +215,48 @@ public sealed class DesktopHost : Game
         UpdateScreen();
     }
 
-    /// <summary>Full screen takes the whole screen (no mode switch); leaving it restores the last windowed size.</summary>
+    /// <summary>
+    /// Full screen takes the whole screen (no mode switch); leaving it restores the last windowed
+    /// size and place. The window is first made a borderless one covering the screen, which holds
+    /// where no window manager acts on the full-screen request, then asks for full screen.
+    /// </summary>
     private void ToggleFullScreen()
     {
-        if (_graphics.IsFullScreen)
+        _fullScreen = !_fullScreen;
+        if (_fullScreen)
         {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowed.W;
-            _graphics.PreferredBackBufferHeight = _windowed.H;
+            // The size the window has now, though its size event may not have been followed yet.
+            if (Window.ClientBounds is { Width: > 0, Height: > 0 } bounds)
+            {
+                _windowed = (bounds.Width, bounds.Height);
+            }
+
+            _windowedAt = Window.Position;
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            SetSize(display.Width, display.Height, fullScreen: false);
+            SetSize(display.Width, display.Height, fullScreen: true);
         }
         else
         {
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.IsFullScreen = true;
-            _graphics.PreferredBackBufferWidth = display.Width;
-            _graphics.PreferredBackBufferHeight = display.Height;
+            SetSize(_windowed.W, _windowed.H, fullScreen: false);
+            Window.IsBorderless = false;
+            Window.Position = _windowedAt;
         }
 
-        _graphics.ApplyChanges();
         Window.AllowUserResizing = true;
-        _sizeChanged = false;
+        _sizeChanged = true;
         UpdateScreen();
+        _runtime.Services.Log.Log($"Full screen {(_fullScreen ? "on" : "off")}: {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}.");
+    }
+
+    private void SetSize(int width, int height, bool fullScreen)
+    {
+        _graphics.IsFullScreen = fullScreen;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
     }
 
     private void UpdateScreen()
@@ -272,8 +304,9 @@ public sealed class DesktopHost : Game
     protected override void UnloadContent()
     {
         _pictures?.Dispose();
+        _painter.Dispose();
         _shapes?.Dispose();
-        _fonts?.Dispose();
+        _fonts.Dispose();
         (_runtime.Services.Audio as DesktopAudio)?.Dispose();
         base.UnloadContent();
     }

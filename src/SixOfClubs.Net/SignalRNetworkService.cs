@@ -6,7 +6,7 @@ using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Services;
-using SixOfClubs.Server.Protocol;
+using SixOfClubs.Protocol;
 
 namespace SixOfClubs.Net;
 
@@ -22,6 +22,9 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
     private readonly TimeSpan _keepAlive;
     private readonly TimeSpan _serverTimeout;
+
+    // Requests go into the current link's queue, in the order they are made.
+    private readonly IRoomHub _hub;
     private Link? _link;
     private long _lastFailure;
 
@@ -32,6 +35,11 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     {
         _keepAlive = keepAlive ?? TimeSpan.FromSeconds(2);
         _serverTimeout = serverTimeout ?? TimeSpan.FromSeconds(6);
+        _hub = HubCaller.For<IRoomHub>((method, args) =>
+        {
+            _link?.Outgoing.Writer.TryWrite(new Outgoing(method, args));
+            return Task.CompletedTask;
+        });
     }
 
     protected override void StartConnect(NetworkSettings settings, string nickName, string gameVersion)
@@ -62,28 +70,25 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         PostDisconnected(DisconnectCause.DisconnectByClient);
     }
 
-    protected override void SendJoinLobby() => Send(RoomProtocol.JoinLobby);
+    protected override void SendJoinLobby() => _hub.JoinLobby();
 
-    protected override void SendCreateRoom(string roomName, RoomOptions options) =>
-        Send(RoomProtocol.CreateRoom, roomName, options.MaxPlayers, options.IsVisible, options.IsOpen, options.PublishUserId);
+    protected override void SendCreateRoom(string roomName, RoomOptions options) => _hub.CreateRoom(roomName, options);
 
-    protected override void SendJoinRoom(string roomName) => Send(RoomProtocol.JoinRoom, roomName);
+    protected override void SendJoinRoom(string roomName) => _hub.JoinRoom(roomName);
 
-    protected override void SendJoinRandomRoom() => Send(RoomProtocol.JoinRandomRoom);
+    protected override void SendJoinRandomRoom() => _hub.JoinRandomRoom();
 
-    protected override void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options) =>
-        Send(RoomProtocol.JoinRandomOrCreateRoom, roomName, options.MaxPlayers, options.IsVisible, options.IsOpen, options.PublishUserId);
+    protected override void SendJoinRandomOrCreateRoom(string roomName, RoomOptions options) => _hub.JoinRandomOrCreateRoom(roomName, options);
 
-    protected override void SendLeaveRoom() => Send(RoomProtocol.LeaveRoom);
+    protected override void SendLeaveRoom() => _hub.LeaveRoom();
 
-    protected override void SendRoomFlags(bool? isOpen, bool? isVisible) => Send(RoomProtocol.SetRoomFlags, isOpen, isVisible);
+    protected override void SendRoomFlags(bool? isOpen, bool? isVisible) => _hub.SetRoomFlags(isOpen, isVisible);
 
-    protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) =>
-        Send(RoomProtocol.RaiseEvent, code, (byte)receivers, payload);
+    protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) => _hub.RaiseEvent(code, receivers, payload);
 
-    protected override void SendRejoinRoom(string roomName) => Send(RoomProtocol.RejoinRoom, roomName);
+    protected override void SendRejoinRoom(string roomName) => _hub.RejoinRoom(roomName);
 
-    protected override void SendMatchRunning(bool running) => Send(RoomProtocol.SetMatchRunning, running);
+    protected override void SendMatchRunning(bool running) => _hub.SetMatchRunning(running);
 
     /// <summary>
     /// Straight to a WebSocket, without the negotiation request whose connection would linger beside
@@ -121,42 +126,11 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         await link.Connection.StartAsync().ConfigureAwait(false);
     }
 
-    private void Send(string method, params object?[] args) => _link?.Outgoing.Writer.TryWrite(new Outgoing(method, args));
-
     /// <summary>Turns the server's messages into queued arrivals, as long as this link is the current one.</summary>
     private void Listen(Link link)
     {
         var c = link.Connection;
-        c.On<string>(RoomProtocol.Welcome, id => When(link, () => PostConnected(id)));
-        c.On<string>(RoomProtocol.Refused, message => When(link, () =>
-        {
-            link.Refused = true;
-            PostAuthenticationFailed(message);
-
-            // Not awaited inside the handler: stopping waits for running handlers.
-            _ = Task.Run(() => c.StopAsync());
-        }));
-        c.On<int, RoomInfo[]>(RoomProtocol.LobbyJoined, (count, rooms) => When(link, () => PostJoinedLobby(count, rooms)));
-        c.On<int, RoomInfo[]>(RoomProtocol.RoomList, (count, rooms) => When(link, () => PostRoomList(count, rooms)));
-        c.On<RoomSnapshot>(RoomProtocol.RoomJoined, room => When(link, () => PostJoinedRoom(room)));
-        c.On<int, int, string>(RoomProtocol.OperationFailed, (operation, code, message) => When(link, () =>
-            PostOperationFailed((RoomOperation)operation, code, message)));
-        c.On(RoomProtocol.RoomLeft, () => When(link, PostLeftRoom));
-        c.On<MemberSnapshot>(RoomProtocol.PlayerEntered, member => When(link, () => PostPlayerEntered(member)));
-        c.On<int, int>(RoomProtocol.PlayerLeft, (actor, master) => When(link, () => PostPlayerLeft(actor, master)));
-        c.On<bool, bool>(RoomProtocol.RoomFlags, (isOpen, isVisible) => When(link, () => PostRoomFlags(isOpen, isVisible)));
-        c.On<byte, int, byte, byte[]>(RoomProtocol.Event, (code, sender, to, payload) => When(link, () => PostEvent(code, sender, (EventReceivers)to, payload)));
-        c.On<int, int>(RoomProtocol.MemberInactive, (actor, master) => When(link, () => PostPlayerActivity(actor, false, master)));
-        c.On<int, int>(RoomProtocol.MemberActive, (actor, master) => When(link, () => PostPlayerActivity(actor, true, master)));
-        c.On<RoomSnapshot>(RoomProtocol.RoomRejoined, room => When(link, () => PostRejoined(room)));
-        c.On<ReplayedEvent[]>(RoomProtocol.Replayed, batch => When(link, () =>
-        {
-            foreach (var e in batch)
-            {
-                PostReplayed(e.Code, e.Sender, (EventReceivers)e.To, e.Payload, e.Master);
-            }
-        }));
-        c.On(RoomProtocol.ReplayDone, () => When(link, PostReplayDone));
+        HubBinding.Bind<IRoomClient>(c, new Receiver(this, link));
         c.Closed += error =>
         {
             When(link, () =>
@@ -215,7 +189,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
         try
         {
-            await link.Connection.SendAsync(RoomProtocol.Hello, nickName, gameVersion, token).ConfigureAwait(false);
+            await HubCaller.For<IRoomHub>((method, args) => link.Connection.SendCoreAsync(method, args)).Hello(nickName, gameVersion, token).ConfigureAwait(false);
         }
 #pragma warning disable CA1031 // the connection closed as it opened (a full server closes it at once); the Closed handler reports why
         catch (Exception ex)
@@ -240,6 +214,61 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     }
 
     private sealed record Outgoing(string Method, object?[] Args);
+
+    /// <summary>Turns the server's messages on one link into queued arrivals, as long as that link is the current one.</summary>
+    private sealed class Receiver(SignalRNetworkService service, Link link) : IRoomClient
+    {
+        public Task Welcome(string userId) => When(() => service.PostConnected(userId));
+
+        public Task Refused(string problem) => When(() =>
+        {
+            link.Refused = true;
+            service.PostAuthenticationFailed(problem);
+
+            // Not awaited inside the handler: stopping waits for running handlers.
+            _ = Task.Run(() => link.Connection.StopAsync());
+        });
+
+        public Task LobbyJoined(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => When(() => service.PostJoinedLobby(countOfPlayers, rooms));
+
+        public Task RoomList(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => When(() => service.PostRoomList(countOfPlayers, rooms));
+
+        public Task RoomJoined(RoomSnapshot room) => When(() => service.PostJoinedRoom(room));
+
+        public Task OperationFailed(RoomOperation operation, int code, string message) => When(() => service.PostOperationFailed(operation, code, message));
+
+        public Task RoomLeft() => When(service.PostLeftRoom);
+
+        public Task PlayerEntered(MemberSnapshot member) => When(() => service.PostPlayerEntered(member));
+
+        public Task PlayerLeft(int actorNumber, int masterClientId) => When(() => service.PostPlayerLeft(actorNumber, masterClientId));
+
+        public Task RoomFlags(bool isOpen, bool isVisible) => When(() => service.PostRoomFlags(isOpen, isVisible));
+
+        public Task Event(byte code, int sender, EventReceivers receivers, byte[] payload) => When(() => service.PostEvent(code, sender, receivers, payload));
+
+        public Task MemberInactive(int actorNumber, int masterClientId) => When(() => service.PostPlayerActivity(actorNumber, false, masterClientId));
+
+        public Task MemberActive(int actorNumber, int masterClientId) => When(() => service.PostPlayerActivity(actorNumber, true, masterClientId));
+
+        public Task RoomRejoined(RoomSnapshot room) => When(() => service.PostRejoined(room));
+
+        public Task Replayed(IReadOnlyList<ReplayedEvent> events) => When(() =>
+        {
+            foreach (var e in events)
+            {
+                service.PostReplayed(e.Code, e.Sender, e.Receivers, e.Payload, e.Master);
+            }
+        });
+
+        public Task ReplayDone() => When(service.PostReplayDone);
+
+        private Task When(Action post)
+        {
+            service.When(link, post);
+            return Task.CompletedTask;
+        }
+    }
 
     private sealed class Link(HubConnection connection, Uri hub)
     {

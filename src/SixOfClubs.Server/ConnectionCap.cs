@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
-using SixOfClubs.Server.Protocol;
 
 namespace SixOfClubs.Server;
 

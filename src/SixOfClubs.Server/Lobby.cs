@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
@@ -45,7 +46,7 @@ public sealed class Lobby(Outboxes outboxes, SessionRegistry sessions, IOptions<
     }
 
     /// <summary>Tells the lobby how a room now looks, unless it was and stays unlisted. Called under the room's lock.</summary>
-    public void Announce(Room room, RoomListing? before, Mailing mailing)
+    public void Announce(Room room, RoomInfo? before, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(room);
         var now = room.Listing;

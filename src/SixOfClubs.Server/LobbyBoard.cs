@@ -1,5 +1,5 @@
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
-using SixOfClubs.Server.Protocol;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
 
@@ -14,8 +14,8 @@ namespace SixOfClubs.Server;
 public sealed class LobbyBoard(string gameVersion, TimeSpan interval, TimeProvider time, Outboxes outboxes, SessionRegistry sessions)
 {
     private readonly HashSet<ClientSession> _members = [];
-    private readonly Dictionary<string, RoomListing> _sent = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, RoomListing> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RoomInfo> _sent = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RoomInfo> _pending = new(StringComparer.Ordinal);
     private long _lastSent = long.MinValue;
     private ITimer? _timer;
 
@@ -26,13 +26,13 @@ public sealed class LobbyBoard(string gameVersion, TimeSpan interval, TimeProvid
     {
         ArgumentNullException.ThrowIfNull(mailing);
         _members.Add(session);
-        mailing.Put(session.ConnectionId, outboxes.Pack(RoomProtocol.LobbyJoined, sessions.CountOf(gameVersion), _sent.Values.ToList()));
+        mailing.Put(session.ConnectionId, outboxes.Messages.LobbyJoined(sessions.CountOf(gameVersion), _sent.Values.ToList()));
     }
 
     public void Leave(ClientSession session) => _members.Remove(session);
 
     /// <summary>Notes how a room now looks; sends the changes now if the last update is an interval old.</summary>
-    public void Change(RoomListing listing, Mailing mailing)
+    public void Change(RoomInfo listing, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(listing);
         _pending[listing.Name] = listing;
@@ -67,7 +67,7 @@ public sealed class LobbyBoard(string gameVersion, TimeSpan interval, TimeProvid
 
     private void SendPending(Mailing mailing)
     {
-        var changes = new List<RoomListing>();
+        var changes = new List<RoomInfo>();
         foreach (var listing in _pending.Values)
         {
             var known = _sent.GetValueOrDefault(listing.Name);
@@ -92,7 +92,7 @@ public sealed class LobbyBoard(string gameVersion, TimeSpan interval, TimeProvid
         }
 
         _lastSent = time.GetTimestamp();
-        var parcel = outboxes.Pack(RoomProtocol.RoomList, sessions.CountOf(gameVersion), changes);
+        var parcel = outboxes.Messages.RoomList(sessions.CountOf(gameVersion), changes);
         foreach (var member in _members)
         {
             mailing.Put(member.ConnectionId, parcel);

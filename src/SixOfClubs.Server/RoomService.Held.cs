@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using SixOfClubs.Server.Delivery;
-using SixOfClubs.Server.Protocol;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
 
@@ -54,12 +54,12 @@ public sealed partial class RoomService
     public void RejoinRoom(string connectionId, string? name)
     {
         var mailing = outboxes.StartMailing();
-        if (ReadyToEnter(connectionId, RoomProtocol.OperationRejoin, mailing) is { } session
-            && ValidRoomName(connectionId, RoomProtocol.OperationRejoin, name, mailing) is { } cleanName)
+        if (ReadyToEnter(connectionId, RoomOperation.Rejoin, mailing) is { } session
+            && ValidRoomName(connectionId, RoomOperation.Rejoin, name, mailing) is { } cleanName)
         {
             if (directory.Find(session.GameVersion, cleanName) is not { } room)
             {
-                Fail(mailing, connectionId, RoomProtocol.OperationRejoin, RoomProtocol.NoSuchRoom, $"room {cleanName} does not exist");
+                Fail(mailing, connectionId, RoomOperation.Rejoin, NetworkErrorCode.GameDoesNotExist, $"room {cleanName} does not exist");
             }
             else
             {
@@ -78,7 +78,7 @@ public sealed partial class RoomService
             var outcome = room.Rejoin(session.ConnectionId, session.UserId);
             if (outcome.Member is not { } member)
             {
-                Fail(mailing, session.ConnectionId, RoomProtocol.OperationRejoin, outcome.Code, outcome.Message);
+                Fail(mailing, session.ConnectionId, RoomOperation.Rejoin, outcome.Code, outcome.Message);
                 return;
             }
 
@@ -96,14 +96,14 @@ public sealed partial class RoomService
 
             session.Seat(room, member);
             lobby.Leave(session);
-            mailing.Put(session.ConnectionId, outboxes.Pack(RoomProtocol.RoomRejoined, room.DescribeFor(member)));
+            mailing.Put(session.ConnectionId, outboxes.Messages.RoomRejoined(room.DescribeFor(member)));
             foreach (var batch in room.Log!.Events.Chunk(ReplayBatch))
             {
-                mailing.Put(session.ConnectionId, outboxes.Pack(RoomProtocol.Replayed, (object)batch));
+                mailing.Put(session.ConnectionId, outboxes.Messages.Replayed(batch));
             }
 
-            mailing.Put(session.ConnectionId, outboxes.Pack(RoomProtocol.ReplayDone));
-            var active = outboxes.Pack(RoomProtocol.MemberActive, member.ActorNumber, room.Master!.ActorNumber);
+            mailing.Put(session.ConnectionId, outboxes.Messages.ReplayDone());
+            var active = outboxes.Messages.MemberActive(member.ActorNumber, room.Master!.ActorNumber);
             foreach (var other in room.Members.Where(m => m.IsActive && m != member))
             {
                 mailing.Put(other.ConnectionId, active);
@@ -127,7 +127,7 @@ public sealed partial class RoomService
             var lost = session.ConnectionId;
             var timer = time.CreateTimer(_ => GiveUpHeld(room, lost), null, TimeSpan.FromSeconds(room.HoldSeconds), Timeout.InfiniteTimeSpan);
             _holds[session.ConnectionId] = timer;
-            PutToAll(room, outboxes.Pack(RoomProtocol.MemberInactive, held.ActorNumber, room.Master?.ActorNumber ?? 0), mailing);
+            PutToAll(room, outboxes.Messages.MemberInactive(held.ActorNumber, room.Master?.ActorNumber ?? 0), mailing);
             return true;
         }
     }

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
-using SixOfClubs.Server.Protocol;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
 
@@ -47,14 +47,14 @@ public sealed partial class RoomService(
         if (problem.Length > 0)
         {
             LogRefused(connectionId, problem);
-            outboxes.Send(connectionId, outboxes.Pack(RoomProtocol.Refused, problem));
+            outboxes.Send(connectionId, outboxes.Messages.Refused(problem));
             return;
         }
 
         // The id comes proven from the hub (the game-services token's player), else a fresh one.
         var id = userId.Length > 0 ? userId : Guid.NewGuid().ToString("N");
         sessions.TryAdd(new ClientSession(connectionId, DisplayText.Clean(nickName), gameVersion, id, new SessionBudgets(time, _limits)));
-        outboxes.Send(connectionId, outboxes.Pack(RoomProtocol.Welcome, id));
+        outboxes.Send(connectionId, outboxes.Messages.Welcome(id));
     }
 
     public void JoinLobby(string connectionId)
@@ -67,14 +67,13 @@ public sealed partial class RoomService(
         }
     }
 
-    public void CreateRoom(string connectionId, string? name, RoomSettings settings)
+    public void CreateRoom(string connectionId, string? name, RoomOptions? settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
         var mailing = outboxes.StartMailing();
-        if (ReadyToEnter(connectionId, RoomProtocol.OperationCreate, mailing) is { } session
-            && ValidRoom(connectionId, RoomProtocol.OperationCreate, name, settings, mailing) is { } cleanName)
+        if (ReadyToEnter(connectionId, RoomOperation.Create, mailing) is { } session
+            && ValidRoom(connectionId, RoomOperation.Create, name, settings, mailing) is { } cleanName)
         {
-            TryCreate(session, cleanName, settings, mailing);
+            TryCreate(session, cleanName, settings!, mailing);
         }
 
         mailing.Send();
@@ -83,14 +82,14 @@ public sealed partial class RoomService(
     public void JoinRoom(string connectionId, string? name)
     {
         var mailing = outboxes.StartMailing();
-        if (ReadyToEnter(connectionId, RoomProtocol.OperationJoin, mailing) is { } session
-            && ValidRoomName(connectionId, RoomProtocol.OperationJoin, name, mailing) is { } cleanName)
+        if (ReadyToEnter(connectionId, RoomOperation.Join, mailing) is { } session
+            && ValidRoomName(connectionId, RoomOperation.Join, name, mailing) is { } cleanName)
         {
             var room = directory.Find(session.GameVersion, cleanName);
-            var refusal = room == null ? JoinOutcome.Refused(RoomProtocol.NoSuchRoom, $"room {cleanName} does not exist") : Enter(session, room, mailing);
+            var refusal = room == null ? JoinOutcome.Refused(NetworkErrorCode.GameDoesNotExist, $"room {cleanName} does not exist") : Enter(session, room, mailing);
             if (refusal != null)
             {
-                Fail(mailing, connectionId, RoomProtocol.OperationJoin, refusal.Code, refusal.Message);
+                Fail(mailing, connectionId, RoomOperation.Join, refusal.Code, refusal.Message);
             }
         }
 
@@ -100,9 +99,9 @@ public sealed partial class RoomService(
     public void JoinRandomRoom(string connectionId)
     {
         var mailing = outboxes.StartMailing();
-        if (ReadyToEnter(connectionId, RoomProtocol.OperationJoinRandom, mailing) is { } session && !EnterAnyListed(session, mailing))
+        if (ReadyToEnter(connectionId, RoomOperation.JoinRandom, mailing) is { } session && !EnterAnyListed(session, mailing))
         {
-            Fail(mailing, connectionId, RoomProtocol.OperationJoinRandom, RoomProtocol.NoRandomMatch, "no open room is waiting for players");
+            Fail(mailing, connectionId, RoomOperation.JoinRandom, NetworkErrorCode.NoRandomMatchFound, "no open room is waiting for players");
         }
 
         mailing.Send();
@@ -113,19 +112,18 @@ public sealed partial class RoomService(
     /// players asking at once fill a room before another one is made. A creation is answered as a
     /// failed random join followed by the create's answer, as a client doing the two would see it.
     /// </summary>
-    public void JoinRandomOrCreateRoom(string connectionId, string? name, RoomSettings settings)
+    public void JoinRandomOrCreateRoom(string connectionId, string? name, RoomOptions? settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
         var mailing = outboxes.StartMailing();
-        if (ReadyToEnter(connectionId, RoomProtocol.OperationJoinRandom, mailing) is { } session
-            && ValidRoom(connectionId, RoomProtocol.OperationCreate, name, settings, mailing) is { } cleanName)
+        if (ReadyToEnter(connectionId, RoomOperation.JoinRandom, mailing) is { } session
+            && ValidRoom(connectionId, RoomOperation.Create, name, settings, mailing) is { } cleanName)
         {
             lock (_matchmaking.GetOrAdd(session.GameVersion, _ => new Lock()))
             {
                 if (!EnterAnyListed(session, mailing))
                 {
-                    Fail(mailing, connectionId, RoomProtocol.OperationJoinRandom, RoomProtocol.NoRandomMatch, "no open room is waiting for players; creating one");
-                    TryCreate(session, cleanName, settings, mailing);
+                    Fail(mailing, connectionId, RoomOperation.JoinRandom, NetworkErrorCode.NoRandomMatchFound, "no open room is waiting for players; creating one");
+                    TryCreate(session, cleanName, settings!, mailing);
                 }
             }
         }
@@ -139,7 +137,7 @@ public sealed partial class RoomService(
         {
             var mailing = outboxes.StartMailing();
             LeaveCurrentRoom(session, mailing);
-            mailing.Put(connectionId, outboxes.Pack(RoomProtocol.RoomLeft));
+            mailing.Put(connectionId, outboxes.Messages.RoomLeft());
             mailing.Send();
         }
     }
@@ -163,7 +161,7 @@ public sealed partial class RoomService(
             {
                 var before = room.Listing;
                 room.SetFlags(isOpen ?? room.IsOpen, isVisible ?? room.IsVisible);
-                PutToAll(room, outboxes.Pack(RoomProtocol.RoomFlags, room.IsOpen, room.IsVisible), mailing);
+                PutToAll(room, outboxes.Messages.RoomFlags(room.IsOpen, room.IsVisible), mailing);
                 lobby.Announce(room, before, mailing);
             }
         }
@@ -171,7 +169,7 @@ public sealed partial class RoomService(
         mailing.Send();
     }
 
-    public void RaiseEvent(string connectionId, byte code, byte receivers, byte[]? payload)
+    public void RaiseEvent(string connectionId, byte code, EventReceivers receivers, byte[]? payload)
     {
         if (Greeted(connectionId, "send an event") is not { } session)
         {
@@ -207,14 +205,14 @@ public sealed partial class RoomService(
             return;
         }
 
-        if (receivers is not (RoomProtocol.ToAll or RoomProtocol.ToMaster or RoomProtocol.ToOthers))
+        if (receivers is not (EventReceivers.All or EventReceivers.MasterClient or EventReceivers.Others))
         {
             LogNoReceivers(connectionId, code, receivers);
             return;
         }
 
         // Stamped like the sender: a receiver can tell a report to the master from one to all.
-        var parcel = outboxes.Pack(RoomProtocol.Event, code, sender.ActorNumber, receivers, payload);
+        var parcel = outboxes.Messages.Event(code, sender.ActorNumber, receivers, payload);
         var mailing = outboxes.StartMailing();
         lock (room.Gate)
         {
@@ -224,8 +222,8 @@ public sealed partial class RoomService(
             }
 
             // In the room's order, with the master of its time: a member who comes back replays it.
-            room.Log?.Add(new LoggedEvent(code, sender.ActorNumber, receivers, payload, room.Master!.ActorNumber));
-            if (receivers == RoomProtocol.ToMaster)
+            room.Log?.Add(new ReplayedEvent(code, sender.ActorNumber, receivers, payload, room.Master!.ActorNumber));
+            if (receivers == EventReceivers.MasterClient)
             {
                 mailing.Put(room.Master!.ConnectionId, parcel);
             }
@@ -233,7 +231,7 @@ public sealed partial class RoomService(
             {
                 foreach (var member in room.Members)
                 {
-                    if (member.IsActive && (receivers == RoomProtocol.ToAll || member.ConnectionId != connectionId))
+                    if (member.IsActive && (receivers == EventReceivers.All || member.ConnectionId != connectionId))
                     {
                         mailing.Put(member.ConnectionId, parcel);
                     }
@@ -278,7 +276,7 @@ public sealed partial class RoomService(
     private bool EnterAnyListed(ClientSession session, Mailing mailing) =>
         directory.RoomsOf(session.GameVersion).Where(r => r.IsListed).Any(room => Enter(session, room, mailing) == null);
 
-    private void TryCreate(ClientSession session, string name, RoomSettings settings, Mailing mailing)
+    private void TryCreate(ClientSession session, string name, RoomOptions settings, Mailing mailing)
     {
         var room = new Room(name.Length > 0 ? name : Guid.NewGuid().ToString("N"), session.GameVersion, settings) { HoldSeconds = _limits.SeatHoldSeconds };
         lock (room.Gate)
@@ -293,7 +291,7 @@ public sealed partial class RoomService(
             }
         }
 
-        Fail(mailing, session.ConnectionId, RoomProtocol.OperationCreate, RoomProtocol.NameTaken, $"a room named {room.Name} exists");
+        Fail(mailing, session.ConnectionId, RoomOperation.Create, NetworkErrorCode.GameIdAlreadyExists, $"a room named {room.Name} exists");
     }
 
     /// <summary>Seats the session; null when seated, otherwise the refusal.</summary>
@@ -308,7 +306,7 @@ public sealed partial class RoomService(
                 return outcome;
             }
 
-            var entered = outboxes.Pack(RoomProtocol.PlayerEntered, room.DescribeToOthers(member));
+            var entered = outboxes.Messages.PlayerEntered(room.DescribeToOthers(member));
             foreach (var other in room.Members.Where(m => m != member && m.IsActive))
             {
                 mailing.Put(other.ConnectionId, entered);
@@ -324,7 +322,7 @@ public sealed partial class RoomService(
     {
         session.Seat(room, member);
         lobby.Leave(session);
-        mailing.Put(session.ConnectionId, outboxes.Pack(RoomProtocol.RoomJoined, room.DescribeFor(member)));
+        mailing.Put(session.ConnectionId, outboxes.Messages.RoomJoined(room.DescribeFor(member)));
     }
 
     private void LeaveCurrentRoom(ClientSession session, Mailing mailing)
@@ -342,7 +340,7 @@ public sealed partial class RoomService(
     }
 
     /// <summary>Tells the room and the lobby who has left; the last one out takes the room away. Call under the room's lock.</summary>
-    private void AnnounceLeaves(Room room, IReadOnlyList<LeaveOutcome> outcomes, RoomListing before, Mailing mailing)
+    private void AnnounceLeaves(Room room, IReadOnlyList<LeaveOutcome> outcomes, RoomInfo before, Mailing mailing)
     {
         if (outcomes.Count == 0)
         {
@@ -357,7 +355,7 @@ public sealed partial class RoomService(
             }
             else
             {
-                PutToAll(room, outboxes.Pack(RoomProtocol.PlayerLeft, outcome.Left.ActorNumber, outcome.MasterClientId), mailing);
+                PutToAll(room, outboxes.Messages.PlayerLeft(outcome.Left.ActorNumber, outcome.MasterClientId), mailing);
             }
         }
 
@@ -384,7 +382,7 @@ public sealed partial class RoomService(
     }
 
     /// <summary>The session when it may enter a room (within its request budget, one room per connection); otherwise null, the refusal put.</summary>
-    private ClientSession? ReadyToEnter(string connectionId, int operation, Mailing mailing)
+    private ClientSession? ReadyToEnter(string connectionId, RoomOperation operation, Mailing mailing)
     {
         if (Greeted(connectionId, "enter a room") is not { } session)
         {
@@ -394,13 +392,13 @@ public sealed partial class RoomService(
         if (!TakeRequest(session))
         {
             // Not logged one by one: the flood's two lines say it.
-            mailing.Put(connectionId, outboxes.Pack(RoomProtocol.OperationFailed, operation, RoomProtocol.TooManyRequests, "too many room requests; try again in a moment"));
+            mailing.Put(connectionId, outboxes.Messages.OperationFailed(operation, NetworkErrorCode.TooManyRequests, "too many room requests; try again in a moment"));
             return null;
         }
 
         if (session.Room != null)
         {
-            Fail(mailing, connectionId, operation, RoomProtocol.NotAllowedInCurrentState, "already in a room");
+            Fail(mailing, connectionId, operation, NetworkErrorCode.OperationNotAllowedInCurrentState, "already in a room");
             return null;
         }
 
@@ -429,18 +427,18 @@ public sealed partial class RoomService(
     }
 
     /// <summary>The cleaned name when the name and settings can make a room; otherwise null, the refusal put.</summary>
-    private string? ValidRoom(string connectionId, int operation, string? name, RoomSettings settings, Mailing mailing)
+    private string? ValidRoom(string connectionId, RoomOperation operation, string? name, RoomOptions? settings, Mailing mailing)
     {
-        if (settings.IsValid)
+        if (settings is { IsValid: true })
         {
             return ValidRoomName(connectionId, operation, name, mailing);
         }
 
-        Fail(mailing, connectionId, operation, RoomProtocol.InvalidArguments, $"a room has {RoomSettings.MinPlayers} to {RoomSettings.MostPlayers} players");
+        Fail(mailing, connectionId, operation, NetworkErrorCode.InvalidArguments, $"a room has {RoomOptions.MinPlayers} to {RoomOptions.MostPlayers} players");
         return null;
     }
 
-    private string? ValidRoomName(string connectionId, int operation, string? name, Mailing mailing)
+    private string? ValidRoomName(string connectionId, RoomOperation operation, string? name, Mailing mailing)
     {
         name ??= "";
         if (name.Length <= _limits.MaxRoomNameLength)
@@ -448,14 +446,14 @@ public sealed partial class RoomService(
             return DisplayText.Clean(name);
         }
 
-        Fail(mailing, connectionId, operation, RoomProtocol.InvalidArguments, $"a room name has at most {_limits.MaxRoomNameLength} characters");
+        Fail(mailing, connectionId, operation, NetworkErrorCode.InvalidArguments, $"a room name has at most {_limits.MaxRoomNameLength} characters");
         return null;
     }
 
-    private void Fail(Mailing mailing, string connectionId, int operation, int code, string message)
+    private void Fail(Mailing mailing, string connectionId, RoomOperation operation, int code, string message)
     {
         LogFailed(connectionId, operation, code, message);
-        mailing.Put(connectionId, outboxes.Pack(RoomProtocol.OperationFailed, operation, code, message));
+        mailing.Put(connectionId, outboxes.Messages.OperationFailed(operation, code, message));
     }
 
     [LoggerMessage(LogLevel.Warning, "Refused {ConnectionId}: {Problem}")]
@@ -474,7 +472,7 @@ public sealed partial class RoomService(
     private partial void LogOversize(string connectionId, byte code, int length, int limit);
 
     [LoggerMessage(LogLevel.Warning, "Dropped event {Code} from {ConnectionId}: receivers {Receivers} are none of all, master, others")]
-    private partial void LogNoReceivers(string connectionId, byte code, byte receivers);
+    private partial void LogNoReceivers(string connectionId, byte code, EventReceivers receivers);
 
     [LoggerMessage(LogLevel.Warning, "Dropping events from {ConnectionId}: more than {PerSecond} events or {BytesPerSecond} payload bytes per second")]
     private partial void LogFlood(string connectionId, double perSecond, double bytesPerSecond);
@@ -489,5 +487,5 @@ public sealed partial class RoomService(
     private partial void LogRequestFloodEnded(string connectionId, long dropped);
 
     [LoggerMessage(LogLevel.Information, "Request {Operation} of {ConnectionId} failed with {Code}: {Message}")]
-    private partial void LogFailed(string connectionId, int operation, int code, string message);
+    private partial void LogFailed(string connectionId, RoomOperation operation, int code, string message);
 }

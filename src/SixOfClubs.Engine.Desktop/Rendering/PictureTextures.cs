@@ -14,13 +14,33 @@ namespace SixOfClubs.Engine.Desktop.Rendering;
 /// ones a newly loaded scene names are painted ahead on a worker and taken in a few per frame;
 /// a picture needed before it is ready is painted at once.
 /// </summary>
-public sealed class PictureTextures(GraphicsDevice device, PictureCatalogue catalogue, PictureRasterizer rasterizer, AheadPainter painter, IDebugLog log) : IDisposable
+/// <param name="scannedAhead">The scene whose pictures <see cref="PaintBeforeWindow"/> has queued already.</param>
+public sealed class PictureTextures(GraphicsDevice device, PictureCatalogue catalogue, PictureRasterizer rasterizer, AheadPainter painter, IDebugLog log, Scene? scannedAhead = null) : IDisposable
 {
     /// <summary>Main-thread time a frame may spend taking in pictures painted ahead.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
 
     private readonly Dictionary<string, Painted> _textures = new(StringComparer.Ordinal);
-    private Scene? _scanned;
+    private Scene? _scanned = scannedAhead;
+
+    /// <summary>
+    /// Before the window has a device: starts painting what the game expects and what the scene
+    /// names, so that the window's first frame finds most of it painted. Returns the scene, to be
+    /// given to the textures as already scanned.
+    /// </summary>
+    public static Scene? PaintBeforeWindow(Scene? scene, PictureCatalogue catalogue, AheadPainter painter, IDebugLog log)
+    {
+        var ids = catalogue.TakeExpected().Concat(scene is null ? [] : NamedPictures(scene));
+        foreach (var id in ids.Distinct(StringComparer.Ordinal))
+        {
+            if (catalogue.Revision(id) is var revision and not 0 && Describe(catalogue, id, log) is { } recipe)
+            {
+                painter.Enqueue(id, revision, recipe);
+            }
+        }
+
+        return scene;
+    }
 
     /// <summary>Once a frame, before drawing: queues what is expected, takes in what is ready.</summary>
     public void Prepare(Scene? scene)
@@ -58,7 +78,7 @@ public sealed class PictureTextures(GraphicsDevice device, PictureCatalogue cata
             return known.Texture;
         }
 
-        var recipe = Describe(id);
+        var recipe = Describe(catalogue, id, log);
         if (recipe is null)
         {
             return Store(id, revision, null);
@@ -70,7 +90,7 @@ public sealed class PictureTextures(GraphicsDevice device, PictureCatalogue cata
     private void PaintAhead(string id)
     {
         var revision = catalogue.Revision(id);
-        if (revision != 0 && !IsCurrent(id, revision) && Describe(id) is { } recipe)
+        if (revision != 0 && !IsCurrent(id, revision) && Describe(catalogue, id, log) is { } recipe)
         {
             painter.Enqueue(id, revision, recipe);
         }
@@ -79,7 +99,7 @@ public sealed class PictureTextures(GraphicsDevice device, PictureCatalogue cata
     private bool IsCurrent(string id, int revision) => _textures.TryGetValue(id, out var known) && known.Revision == revision;
 
     /// <summary>The recipe (game code, so asked on the main thread); null, logged, when there is none.</summary>
-    private PictureRecipe? Describe(string id)
+    private static PictureRecipe? Describe(PictureCatalogue catalogue, string id, IDebugLog log)
     {
         try
         {

@@ -175,11 +175,21 @@ public sealed class SceneRenderer(ShapeBatch shapes, FontSet fonts, PictureTextu
         var (ax, ay) = TextAnchor.Of(label.Alignment);
         var y = r.Y + (r.W - block.Height) * ay;
         var color = Premultiply(label.Color);
+
+        // Text of several lines in a scroll view shows whole lines only: a line cut through by the
+        // view's edge is left out rather than shown as a strip of half letters.
+        var clip = block.Lines.Count > 1 ? ClipOf(label.GameObject, map) : null;
         foreach (var line in block.Lines)
         {
-            var width = font.MeasureString(line).X;
-            var x = r.X + (r.Z - width) * ax;
-            font.DrawText(shapes.Batch, line, new XVector2(MathF.Round(x), MathF.Round(y + (block.LineHeight - block.Size) / 2f)), color);
+            var top = y + (block.LineHeight - block.Size) / 2f;
+            var cut = clip is { } view && (top < view.Top - 0.5f || top + block.Size > view.Bottom + 0.5f);
+            if (!cut)
+            {
+                var width = font.MeasureString(line).X;
+                var x = r.X + (r.Z - width) * ax;
+                font.DrawText(shapes.Batch, line, new XVector2(MathF.Round(x), MathF.Round(top)), color);
+            }
+
             y += block.LineHeight;
         }
     }

@@ -357,6 +357,7 @@ public sealed class Scene
         if (_roots.Remove(obj))
         {
             _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+            TreeChanged();
         }
     }
 

@@ -54,9 +54,8 @@ public sealed class LoopbackNetwork
         }
 
         var name = roomName.Length > 0 ? roomName : $"room-{++_nextRoom}";
-        if (options.MaxPlayers is < 2 or > 4)
+        if (!ValidOptions(client, options))
         {
-            client.OnFailed(RoomOperation.Create, NetworkErrorCode.InvalidArguments, $"max players {options.MaxPlayers} is not 2 to 4");
             return;
         }
 
@@ -90,6 +89,10 @@ public sealed class LoopbackNetwork
         {
             client.OnFailed(RoomOperation.Join, NetworkErrorCode.GameFull, $"room {roomName} is full");
         }
+        else if (room.Seats(session.UserId))
+        {
+            client.OnFailed(RoomOperation.Join, NetworkErrorCode.UserAlreadyJoined, $"user {session.UserId} is already in room {roomName}");
+        }
         else
         {
             Enter(session, room);
@@ -103,7 +106,7 @@ public sealed class LoopbackNetwork
             return;
         }
 
-        var room = _rooms.Values.FirstOrDefault(r => r.Version == session.Version && r.IsListed);
+        var room = FirstListed(session);
         if (room == null)
         {
             client.OnFailed(RoomOperation.JoinRandom, NetworkErrorCode.NoRandomMatchFound, "no match found");
@@ -115,12 +118,12 @@ public sealed class LoopbackNetwork
 
     internal void JoinRandomOrCreateRoom(LoopbackNetworkService client, string roomName, RoomOptions options)
     {
-        if (!CanEnter(client, RoomOperation.JoinRandom, out var session))
+        if (!CanEnter(client, RoomOperation.JoinRandom, out var session) || !ValidOptions(client, options))
         {
             return;
         }
 
-        if (_rooms.Values.FirstOrDefault(r => r.Version == session.Version && r.IsListed) is { } room)
+        if (FirstListed(session) is { } room)
         {
             Enter(session, room);
             return;
@@ -192,6 +195,21 @@ public sealed class LoopbackNetwork
         return session.Room == null;
     }
 
+    /// <summary>The options can make a room; checked before any room is looked for, as the server does.</summary>
+    private static bool ValidOptions(LoopbackNetworkService client, RoomOptions options)
+    {
+        if (!options.IsValid)
+        {
+            client.OnFailed(RoomOperation.Create, NetworkErrorCode.InvalidArguments, $"a room has {RoomOptions.MinPlayers} to {RoomOptions.MostPlayers} players");
+        }
+
+        return options.IsValid;
+    }
+
+    /// <summary>A room a random join of this player may enter: listed, of his version, without him in it already.</summary>
+    private Room? FirstListed(Session session) =>
+        _rooms.Values.FirstOrDefault(r => r.Version == session.Version && r.IsListed && !r.Seats(session.UserId));
+
     private int CountOf(string version) => _sessions.Values.Count(s => s.Version == version);
 
     private void Enter(Session session, Room room)
@@ -261,6 +279,9 @@ public sealed class LoopbackNetwork
         public List<Member> Members { get; } = [];
         public bool IsFull => Members.Count >= Options.MaxPlayers;
         public bool IsListed => IsOpen && IsVisible && !IsFull && Members.Count > 0;
+
+        /// <summary>A member has this user id: one player takes one seat, however many connections he has.</summary>
+        public bool Seats(string userId) => Members.Exists(m => m.Session.UserId == userId);
 
         public int ActorOf(Session session) => Members.First(m => m.Session == session).Actor;
 

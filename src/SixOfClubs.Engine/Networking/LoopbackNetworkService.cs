@@ -17,8 +17,8 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
         _network = network;
     }
 
-    /// <summary>Cuts the connection as a lost network would: the others see this player leave.</summary>
-    public void SimulateConnectionLoss() => _network.Drop(this, DisconnectCause.ConnectionLost);
+    /// <summary>Cuts the connection as a lost network (or, with that cause, a full server) would: the others see this player leave.</summary>
+    public void SimulateConnectionLoss(DisconnectCause cause = DisconnectCause.ConnectionLost) => _network.Drop(this, cause);
 
     internal void OnConnected(string userId) => PostConnected(userId);
     internal void OnDisconnected(DisconnectCause cause) => PostDisconnected(cause);

@@ -20,6 +20,10 @@ public sealed class EngineServices
     /// <summary>Where the room service runs (its address also serves the version document); null until the host sets it.</summary>
     public Networking.NetworkSettings? NetworkSettings { get; set; }
 
+    /// <summary>Completes, on the main thread, once <see cref="NetworkSettings"/> and the game
+    /// services name the server to use; the host may still be starting or finding it meanwhile.</summary>
+    public Task ServerReady { get; set; } = Task.CompletedTask;
+
     /// <summary>Random numbers for the game; hosts may seed it for repeatable runs.</summary>
     public Random Random { get; init; } = new();
 }

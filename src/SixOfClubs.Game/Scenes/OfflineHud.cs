@@ -203,10 +203,11 @@ internal static class OfflineHud
         for (var c = 0; c < headers.Length; c++)
         {
             var x = ScoreSheetView.Columns[c];
-            Translated(UiKit.Label(scene, panel, "Header" + c, "", new Vector2(x, 3.5f), new Vector2(c == 0 ? 1.1f : 1.95f, 0.4f), HeaderTextSize, color: Theme.Gold), headers[c]);
+            var width = ScoreSheetView.Widths[c];
+            Translated(UiKit.Label(scene, panel, "Header" + c, "", new Vector2(x, 3.56f), new Vector2(width, 0.36f), HeaderTextSize, color: Theme.Gold), headers[c]);
             if (c > 0)
             {
-                Translated(UiKit.Label(scene, panel, "Sides" + c, "", new Vector2(x, 3.15f), new Vector2(1.9f, 0.36f), Theme.TextSmall, color: Theme.TextDim), TableWords.UsThem);
+                Translated(UiKit.Label(scene, panel, "Sides" + c, "", new Vector2(x, 3.2f), new Vector2(width, 0.34f), Theme.TextSmall, color: Theme.TextDim), TableWords.UsThem);
             }
         }
 

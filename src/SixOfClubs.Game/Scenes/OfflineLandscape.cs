@@ -43,7 +43,8 @@ internal static class OfflineLandscape
         Place(scene, "Players/Player4", new(5.6f, 0.2f));
         // A larger trick: the landscape table has the room.
         Place(scene, "Flate", new(0, 0.45f), scale: 1.3f);
-        Place(scene, "Cards", new(0, 0.45f));
+        // The deck pile, where the swept cards of a deal wait, lies behind the result panel.
+        Place(scene, "Cards", new(0, 1.1f));
 
         // Each pile lies beside its seat, clear of the trick.
         Place(scene, "Bribe/Bribe0", new(4.3f, -1.7f));
@@ -72,7 +73,7 @@ internal static class OfflineLandscape
         // the online game below that.
         Place(scene, "StartObj/Play", new(-OfflineHud.TitlePairOffset, -1.05f));
         Place(scene, "Ads", new(0, -2.8f));
-        Place(scene, "Enter", new(0, -0.9f)).Stop(Vector3.Zero, new(0, -0.9f));
+        Place(scene, "Enter", new(0, -0.35f)).Stop(Vector3.Zero, new(0, -0.35f));
         Place(scene, "LinkGameOnline", new(0, -2.1f));
         Place(scene, "Message", new(5.8f, -3.45f), size: new(4.0f, 1.8f));
 
@@ -80,9 +81,10 @@ internal static class OfflineLandscape
         // below it, and under the partner's name.
         Place(scene, "BetPanel/Stake", new(0, 0.45f));
         Place(scene, "PanelKoz/Question", new(0, 0.45f));
-        Place(scene, "PanelObject/EndOfDeal", new(0, 2.05f));
+        Place(scene, "PanelObject/EndOfDeal", new(0, 2.1f));
         Place(scene, "LastTrick", new(0, 0.6f), scale: 0.8f);
-        Place(scene, "ScoreSheet", new(0, -0.1f), scale: 0.85f);
+        // Shrunk to the height, and wider than the result panel it opens over at the end of a match.
+        Place(scene, "ScoreSheet", new(0, -0.1f), scale: 0.85f, size: new(8.3f, 8.8f));
         // The video offer waits off screen; where the offer brings it, right of the result panel.
         Placement.Of(Find(scene, "ShowVideo")).Stop(OfflineOffers.ShowVideoPosition, new(4.6f, -0.6f));
     }
@@ -111,13 +113,14 @@ internal static class OfflineLandscape
 
         Place(scene, "MenuBar/Exit", new(-FirstSlotX, RowY));
 
-        // The rules get a wide page; the settings screen a little smaller, to fit the height.
+        // The rules get a wide page; the settings screen shrinks to the height, its backing widened
+        // to hide the title's buttons behind it.
         Place(scene, "RulesPanel/Box", Vector2.Zero, size: new(13f, 8.4f));
         Place(scene, "RulesPanel/Box/Page", new(0, -0.2f), size: new(12.2f, 6.2f));
         Place(scene, "RulesPanel/Box/Page/1", new(-0.9f, 3.75f));
         Place(scene, "RulesPanel/Box/Page/2", new(0.9f, 3.75f));
         Place(scene, "RulesPanel/Box/CloseRules", new(0, -3.7f));
-        Place(scene, "SettingsPanel", Vector2.Zero, scale: 0.72f);
+        Place(scene, "SettingsPanel", Vector2.Zero, scale: 0.72f, size: new(9.4f, 12.2f));
     }
 
     private static Placement Place(Scene scene, string path, Vector2 position, float? scale = null, Vector2? size = null) =>

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
 using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Hubs;
 
 namespace SixOfClubs.Server.Delivery;
@@ -17,6 +18,9 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
     private readonly ConcurrentDictionary<string, Outbox> _outboxes = new();
     private readonly RoomServiceOptions _limits = options.Value;
 
+    /// <summary>The messages to clients, typed as the client reads them, each packed as <see cref="Pack"/> does.</summary>
+    public IRoomClient<Parcel> Messages => field ??= HubCaller.For<IRoomClient<Parcel>>(Pack);
+
     /// <summary>Open connections, greeted or not.</summary>
     public int Count => _outboxes.Count;
 
@@ -28,8 +32,16 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
     public Parcel Pack(string method, params object?[] args)
     {
         var message = new InvocationMessage(method, args);
-        var forms = protocols.AllProtocols.Select(p => new SerializedMessage(p.Name, p.GetMessageBytes(message))).ToList();
-        return new Parcel(new SerializedHubMessage(forms), forms.Max(f => f.Serialized.Length));
+        var all = protocols.AllProtocols;
+        var forms = new SerializedMessage[all.Count];
+        var bytes = 0;
+        for (var i = 0; i < forms.Length; i++)
+        {
+            forms[i] = new SerializedMessage(all[i].Name, all[i].GetMessageBytes(message));
+            bytes = Math.Max(bytes, forms[i].Serialized.Length);
+        }
+
+        return new Parcel(new SerializedHubMessage(forms), bytes);
     }
 
     /// <summary>Sends one parcel to one connection, now.</summary>

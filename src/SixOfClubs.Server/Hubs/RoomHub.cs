@@ -1,49 +1,34 @@
 using Microsoft.AspNetCore.SignalR;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Leaderboards;
-using SixOfClubs.Server.Protocol;
-using SixOfClubs.Server.Rooms;
 
 namespace SixOfClubs.Server.Hubs;
 
 /// <summary>The room service's endpoint: it hands each request to <see cref="RoomService"/>, the greeting with the user id its token proves.</summary>
-public sealed class RoomHub(RoomService rooms, GameServicesStore players, ConnectionCap cap) : Hub
+public sealed class RoomHub(RoomService rooms, GameServicesStore players, ConnectionCap cap) : Hub<IRoomClient>, IRoomHub
 {
-    /// <param name="token">The game-services token; without one (or with one the store does not know) the connection gets a fresh user id.</param>
-    [HubMethodName(RoomProtocol.Hello)]
-    public void Hello(string? nickName, string? gameVersion, string? token) =>
-        rooms.Hello(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? "");
+    public Task Hello(string? nickName, string? gameVersion, string? token) =>
+        Done(() => rooms.Hello(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? ""));
 
-    [HubMethodName(RoomProtocol.JoinLobby)]
-    public void JoinLobby() => rooms.JoinLobby(Context.ConnectionId);
+    public Task JoinLobby() => Done(() => rooms.JoinLobby(Context.ConnectionId));
 
-    [HubMethodName(RoomProtocol.CreateRoom)]
-    public void CreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId) =>
-        rooms.CreateRoom(Context.ConnectionId, name, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+    public Task CreateRoom(string? name, RoomOptions? options) => Done(() => rooms.CreateRoom(Context.ConnectionId, name, options));
 
-    [HubMethodName(RoomProtocol.JoinRoom)]
-    public void JoinRoom(string? name) => rooms.JoinRoom(Context.ConnectionId, name);
+    public Task JoinRoom(string? name) => Done(() => rooms.JoinRoom(Context.ConnectionId, name));
 
-    [HubMethodName(RoomProtocol.JoinRandomRoom)]
-    public void JoinRandomRoom() => rooms.JoinRandomRoom(Context.ConnectionId);
+    public Task JoinRandomRoom() => Done(() => rooms.JoinRandomRoom(Context.ConnectionId));
 
-    [HubMethodName(RoomProtocol.JoinRandomOrCreateRoom)]
-    public void JoinRandomOrCreateRoom(string? name, int maxPlayers, bool isVisible, bool isOpen, bool publishUserId) =>
-        rooms.JoinRandomOrCreateRoom(Context.ConnectionId, name, new RoomSettings(maxPlayers, isVisible, isOpen, publishUserId));
+    public Task JoinRandomOrCreateRoom(string? name, RoomOptions? options) => Done(() => rooms.JoinRandomOrCreateRoom(Context.ConnectionId, name, options));
 
-    [HubMethodName(RoomProtocol.LeaveRoom)]
-    public void LeaveRoom() => rooms.LeaveRoom(Context.ConnectionId);
+    public Task LeaveRoom() => Done(() => rooms.LeaveRoom(Context.ConnectionId));
 
-    [HubMethodName(RoomProtocol.SetRoomFlags)]
-    public void SetRoomFlags(bool? isOpen, bool? isVisible) => rooms.SetRoomFlags(Context.ConnectionId, isOpen, isVisible);
+    public Task SetRoomFlags(bool? isOpen, bool? isVisible) => Done(() => rooms.SetRoomFlags(Context.ConnectionId, isOpen, isVisible));
 
-    [HubMethodName(RoomProtocol.RejoinRoom)]
-    public void RejoinRoom(string? name) => rooms.RejoinRoom(Context.ConnectionId, name);
+    public Task RaiseEvent(byte code, EventReceivers receivers, byte[]? payload) => Done(() => rooms.RaiseEvent(Context.ConnectionId, code, receivers, payload));
 
-    [HubMethodName(RoomProtocol.SetMatchRunning)]
-    public void SetMatchRunning(bool running) => rooms.SetMatchRunning(Context.ConnectionId, running);
+    public Task RejoinRoom(string? name) => Done(() => rooms.RejoinRoom(Context.ConnectionId, name));
 
-    [HubMethodName(RoomProtocol.RaiseEvent)]
-    public void RaiseEvent(byte code, byte receivers, byte[]? payload) => rooms.RaiseEvent(Context.ConnectionId, code, receivers, payload);
+    public Task SetMatchRunning(bool running) => Done(() => rooms.SetMatchRunning(Context.ConnectionId, running));
 
     /// <summary>A connection above the cap is closed with the reason, which the client shows as a lost connection it may retry.</summary>
     public override Task OnConnectedAsync() => cap.AdmitAsync(Context.ConnectionId);
@@ -51,6 +36,13 @@ public sealed class RoomHub(RoomService rooms, GameServicesStore players, Connec
     public override Task OnDisconnectedAsync(Exception? exception)
     {
         rooms.Disconnect(Context.ConnectionId);
+        return Task.CompletedTask;
+    }
+
+    // Every request is carried out at once; its answers are pushed through the outboxes.
+    private static Task Done(Action request)
+    {
+        request();
         return Task.CompletedTask;
     }
 }

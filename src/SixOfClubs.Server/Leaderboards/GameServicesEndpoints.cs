@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol.GameServices;
 
 namespace SixOfClubs.Server.Leaderboards;
 
@@ -57,7 +58,7 @@ public static partial class GameServicesEndpoints
     {
         var name = CleanName(body?.Name);
         var (id, token) = store.Register(name);
-        return Results.Ok(new { playerId = id, token, name });
+        return Results.Ok(new Registration(id, token, name));
     }
 
     private static IResult SignIn(HttpRequest request, [FromBody] NameRequest? body, GameServicesStore store)
@@ -73,7 +74,7 @@ public static partial class GameServicesEndpoints
             store.Rename(player.Id, name);
         }
 
-        return Results.Ok(new { playerId = player.Id, name });
+        return Results.Ok(new Registration(player.Id, null, name));
     }
 
     /// <summary>Every copy of the caller's token stops working; this installation goes on with the new one in the answer.</summary>
@@ -84,7 +85,7 @@ public static partial class GameServicesEndpoints
             return Results.Unauthorized();
         }
 
-        return Results.Ok(new { playerId = player.Id, token = store.ReplaceToken(player.Id), name = player.Name });
+        return Results.Ok(new Registration(player.Id, store.ReplaceToken(player.Id), player.Name));
     }
 
     private static IResult ReportScore(string board, string playerId, HttpRequest request, ScoreRequest body, GameServicesStore store, IOptions<GameServicesOptions> options)
@@ -122,7 +123,7 @@ public static partial class GameServicesEndpoints
 
         var top = store.Top(board, Math.Clamp(count ?? DefaultTopCount, 1, MaxTopCount));
         var own = Caller(request, store) is { } player ? store.Own(board, player) : null;
-        return Results.Ok(new { board, total = store.Count(board), entries = top, own });
+        return Results.Ok(new LeaderboardPage(board, store.Count(board), top, own));
     }
 
     private static IResult ReportProgress(string achievement, string playerId, HttpRequest request, ProgressRequest body, GameServicesStore store, IOptions<GameServicesOptions> options)
@@ -155,7 +156,7 @@ public static partial class GameServicesEndpoints
 
         return player.Id != playerId
             ? Results.StatusCode(StatusCodes.Status403Forbidden)
-            : Results.Ok(new { achievements = store.Achievements(playerId) });
+            : Results.Ok(new PlayerAchievements(store.Achievements(playerId)));
     }
 
     /// <summary>Null when the caller may write the entry of <paramref name="playerId"/>; else the refusal.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
+using SixOfClubs.Protocol.GameServices;
 
 namespace SixOfClubs.Server.Leaderboards;
 
@@ -127,7 +128,7 @@ public sealed class GameServicesStore
     }
 
     /// <summary>The best <paramref name="count"/> entries; equal scores share a rank, the earlier one listed first.</summary>
-    public IReadOnlyList<RankedScore> Top(string board, int count)
+    public IReadOnlyList<LeaderboardEntry> Top(string board, int count)
     {
         using var connection = Open();
         using var command = Command(connection, """
@@ -139,17 +140,17 @@ public sealed class GameServicesStore
             LIMIT $count
             """, ("$board", board), ("$count", count));
         using var reader = command.ExecuteReader();
-        var list = new List<RankedScore>();
+        var list = new List<LeaderboardEntry>();
         while (reader.Read())
         {
-            list.Add(new RankedScore(reader.GetInt32(3), reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+            list.Add(new LeaderboardEntry(reader.GetInt32(3), reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
         }
 
         return list;
     }
 
     /// <summary>The player's own entry with its rank, or null when he has none on this board.</summary>
-    public RankedScore? Own(string board, PlayerRecord player)
+    public LeaderboardEntry? Own(string board, PlayerRecord player)
     {
         using var connection = Open();
         using var command = Command(connection, """
@@ -157,7 +158,7 @@ public sealed class GameServicesStore
             FROM scores s WHERE s.board = $board AND s.player = $player
             """, ("$board", board), ("$player", player.Id));
         using var reader = command.ExecuteReader();
-        return reader.Read() ? new RankedScore(reader.GetInt32(1), player.Id, player.Name, reader.GetInt64(0)) : null;
+        return reader.Read() ? new LeaderboardEntry(reader.GetInt32(1), player.Id, player.Name, reader.GetInt64(0)) : null;
     }
 
     public int Count(string board)

@@ -1,3 +1,5 @@
+using SixOfClubs.Protocol;
+
 namespace SixOfClubs.Server.Rooms;
 
 /// <summary>
@@ -7,14 +9,14 @@ namespace SixOfClubs.Server.Rooms;
 /// </summary>
 public sealed class MatchLog(int maxEvents, long maxBytes)
 {
-    private readonly List<LoggedEvent> _events = [];
+    private readonly List<ReplayedEvent> _events = [];
     private long _bytes;
 
-    public IReadOnlyList<LoggedEvent> Events => _events;
+    public IReadOnlyList<ReplayedEvent> Events => _events;
 
     public bool IsFull { get; private set; }
 
-    public void Add(LoggedEvent logged)
+    public void Add(ReplayedEvent logged)
     {
         ArgumentNullException.ThrowIfNull(logged);
         if (IsFull)
@@ -33,6 +35,3 @@ public sealed class MatchLog(int maxEvents, long maxBytes)
         _events.Add(logged);
     }
 }
-
-/// <summary>One delivered event as the log keeps it: what the receivers were given, and the master client then.</summary>
-public sealed record LoggedEvent(byte Code, int Sender, byte To, byte[] Payload, int Master);

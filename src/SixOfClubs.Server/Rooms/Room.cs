@@ -1,4 +1,4 @@
-using SixOfClubs.Server.Protocol;
+using SixOfClubs.Protocol;
 
 namespace SixOfClubs.Server.Rooms;
 
@@ -13,7 +13,7 @@ public sealed class Room
     private readonly List<RoomMember> _members = [];
     private int _nextActor = 1;
 
-    public Room(string name, string gameVersion, RoomSettings settings)
+    public Room(string name, string gameVersion, RoomOptions settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         Name = name;
@@ -29,7 +29,7 @@ public sealed class Room
 
     public string Name { get; }
     public string GameVersion { get; }
-    public RoomSettings Settings { get; }
+    public RoomOptions Settings { get; }
     public bool IsOpen { get; private set; }
     public bool IsVisible { get; private set; }
 
@@ -38,9 +38,6 @@ public sealed class Room
 
     public IReadOnlyList<RoomMember> Members => _members;
 
-    /// <summary>The hub group of the members; unique to this room, even if a later room takes its name.</summary>
-    public string Group { get; } = "room|" + Guid.NewGuid().ToString("N");
-
     /// <summary>The lowest active actor; null when no member is active.</summary>
     public RoomMember? Master => _members.Find(m => m.IsActive);
 
@@ -48,7 +45,7 @@ public sealed class Room
     public MatchLog? Log { get; private set; }
 
     /// <summary>What the lobby shows now; replaced whole, so it can be read without the gate.</summary>
-    public RoomListing Listing { get; private set; } = null!;
+    public RoomInfo Listing { get; private set; } = null!;
 
     public bool IsListed => !Listing.RemovedFromList;
 
@@ -56,24 +53,24 @@ public sealed class Room
     {
         if (IsGone)
         {
-            return JoinOutcome.Refused(RoomProtocol.NoSuchRoom, $"room {Name} does not exist");
+            return JoinOutcome.Refused(NetworkErrorCode.GameDoesNotExist, $"room {Name} does not exist");
         }
 
         // A closed room takes no one but its creator.
         if (!IsOpen && _members.Count > 0)
         {
-            return JoinOutcome.Refused(RoomProtocol.RoomClosed, $"room {Name} is closed");
+            return JoinOutcome.Refused(NetworkErrorCode.GameClosed, $"room {Name} is closed");
         }
 
         if (_members.Count >= Settings.MaxPlayers)
         {
-            return JoinOutcome.Refused(RoomProtocol.RoomFull, $"room {Name} is full");
+            return JoinOutcome.Refused(NetworkErrorCode.GameFull, $"room {Name} is full");
         }
 
         // A held seat is taken back by a rejoin, not by a second join.
         if (_members.Exists(m => m.UserId == userId))
         {
-            return JoinOutcome.Refused(RoomProtocol.AlreadyJoined, $"user {userId} is already in room {Name}");
+            return JoinOutcome.Refused(NetworkErrorCode.UserAlreadyJoined, $"user {userId} is already in room {Name}");
         }
 
         var member = new RoomMember(connectionId, _nextActor++, nickName, userId);
@@ -122,12 +119,12 @@ public sealed class Room
         var index = _members.FindIndex(m => m.UserId == userId);
         if (IsGone || Log == null || index < 0)
         {
-            return JoinOutcome.Refused(RoomProtocol.NoHeldSeat, Log == null ? $"no match runs in room {Name}" : $"room {Name} holds no seat of this player");
+            return JoinOutcome.Refused(NetworkErrorCode.NoHeldSeat, Log == null ? $"no match runs in room {Name}" : $"room {Name} holds no seat of this player");
         }
 
         if (Log.IsFull)
         {
-            return JoinOutcome.Refused(RoomProtocol.NoHeldSeat, $"the log of the match in room {Name} outgrew its limits");
+            return JoinOutcome.Refused(NetworkErrorCode.NoHeldSeat, $"the log of the match in room {Name} outgrew its limits");
         }
 
         _members[index] = _members[index] with { ConnectionId = connectionId, IsActive = true };
@@ -157,14 +154,14 @@ public sealed class Room
     public RoomMember? Find(string connectionId) => _members.Find(m => m.ConnectionId == connectionId);
 
     /// <summary>The room as <paramref name="viewer"/> is told it: others' user ids only when published.</summary>
-    public RoomDescription DescribeFor(RoomMember viewer)
+    public RoomSnapshot DescribeFor(RoomMember viewer)
     {
         ArgumentNullException.ThrowIfNull(viewer);
         var members = _members.Select(m => m == viewer ? Describe(m, m.UserId) : DescribeToOthers(m)).ToList();
-        return new RoomDescription(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members, HoldSeconds);
+        return new RoomSnapshot(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members, HoldSeconds);
     }
 
-    public MemberDescription DescribeToOthers(RoomMember member)
+    public MemberSnapshot DescribeToOthers(RoomMember member)
     {
         ArgumentNullException.ThrowIfNull(member);
         return Describe(member, Settings.PublishUserId ? member.UserId : "");
@@ -173,11 +170,11 @@ public sealed class Room
     /// <summary>How long a lost member's seat is held during a match; told to every member.</summary>
     public double HoldSeconds { get; set; }
 
-    private static MemberDescription Describe(RoomMember member, string userId) => new(member.ActorNumber, member.NickName, userId, member.IsActive);
+    private static MemberSnapshot Describe(RoomMember member, string userId) => new(member.ActorNumber, member.NickName, userId, member.IsActive);
 
     private void Refresh()
     {
         var listed = !IsGone && IsOpen && IsVisible && _members.Count > 0 && _members.Count < Settings.MaxPlayers;
-        Listing = new RoomListing(Name, _members.Count, Settings.MaxPlayers, !listed);
+        Listing = new RoomInfo(Name, _members.Count, Settings.MaxPlayers, !listed);
     }
 }

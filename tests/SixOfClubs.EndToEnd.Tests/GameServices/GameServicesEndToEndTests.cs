@@ -6,6 +6,7 @@ using Microsoft.Extensions.Logging;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.Services;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Server;
@@ -41,15 +42,27 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
         var preferences = new MemoryPreferences();
         var first = Game.Start(Url, preferences);
         Assert.True(first.SignIn());
-        var token = preferences.GetString(ServerGameServices.TokenKey);
-        var player = preferences.GetString(ServerGameServices.PlayerKey);
+        var token = preferences.GetString(PrefKeys.GameServicesToken);
+        var player = preferences.GetString(PrefKeys.GameServicesPlayer);
 
         var second = Game.Start(Url, preferences);
 
         Assert.True(second.SignIn());
         Assert.NotEmpty(token);
-        Assert.Equal(token, preferences.GetString(ServerGameServices.TokenKey));
-        Assert.Equal(player, preferences.GetString(ServerGameServices.PlayerKey));
+        Assert.Equal(token, preferences.GetString(PrefKeys.GameServicesToken));
+        Assert.Equal(player, preferences.GetString(PrefKeys.GameServicesPlayer));
+    }
+
+    [Fact]
+    public void A_token_the_server_no_longer_knows_is_replaced_by_a_new_sign_up()
+    {
+        var preferences = Named("Kept");
+        preferences.SetString(PrefKeys.GameServicesToken, "token-of-a-reset-server");
+
+        Assert.True(Game.Start(Url, preferences).SignIn());
+
+        Assert.NotEqual("token-of-a-reset-server", preferences.GetString(PrefKeys.GameServicesToken));
+        Assert.NotEmpty(preferences.GetString(PrefKeys.GameServicesPlayer));
     }
 
     [Fact]
@@ -122,8 +135,8 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
     private double ServerProgress(IPreferences preferences, string achievement)
     {
         using var http = new HttpClient { BaseAddress = new Uri(Url) };
-        using var request = new HttpRequestMessage(HttpMethod.Get, $"/gameservices/players/{preferences.GetString(ServerGameServices.PlayerKey)}/achievements");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", preferences.GetString(ServerGameServices.TokenKey));
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"/gameservices/players/{preferences.GetString(PrefKeys.GameServicesPlayer)}/achievements");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", preferences.GetString(PrefKeys.GameServicesToken));
         using var response = http.Send(request);
         using var body = JsonDocument.Parse(response.Content.ReadAsStream());
         return body.RootElement.GetProperty("achievements").TryGetProperty(achievement, out var value) ? value.GetDouble() : 0;
@@ -156,7 +169,7 @@ public sealed class GameServicesEndToEndTests : IAsyncLifetime
         public static Game Start(string url, IPreferences preferences)
         {
             var host = new HeadlessHost(HeadlessHost.TestServices(preferences));
-            var services = new ServerGameServices(host.Runtime, new GameServicesClient(url, TimeSpan.FromSeconds(5))) { DebugLogEnabled = true };
+            var services = new ServerGameServices(host.Runtime, new GameServicesClient(new HttpService(TimeSpan.FromSeconds(5)), url)) { DebugLogEnabled = true };
             host.Runtime.Services.GameServices = services;
             host.Runtime.RegisterScene(0, scene => scene.Create("Main Camera").AddComponent<Camera>());
             host.Runtime.LoadScene(0);

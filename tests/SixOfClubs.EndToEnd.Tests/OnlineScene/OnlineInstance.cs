@@ -5,6 +5,7 @@ using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Online.Flow;
@@ -42,10 +43,10 @@ public sealed class OnlineInstance : IDisposable
             Network = new SignalRNetworkService(_log),
             NetworkSettings = new NetworkSettings(serverUrl),
         };
-        services.Preferences.SetString(PlayerName.PreferenceKey, nickName);
+        services.Preferences.SetString(PrefKeys.PlayerName, nickName);
         _host = new HeadlessHost(services, 1f / 30f);
         services.Advertising = new HouseAdvertising(_host.Runtime);
-        services.GameServices = new ServerGameServices(_host.Runtime, new GameServicesClient(serverUrl, TimeSpan.FromSeconds(10)));
+        services.GameServices = new ServerGameServices(_host.Runtime, new GameServicesClient(_http, serverUrl));
         GameSetup.Install(_host.Runtime);
         _host.Runtime.LoadScene(GameSetup.OnlineScene);
         _host.Scene.FindObjectOfType<ControlWinner>()!.RoundShown += _rounds.Add;
@@ -55,7 +56,7 @@ public sealed class OnlineInstance : IDisposable
 
     public bool Playing => StateGame.playing;
 
-    public int Wallet => PlayerPrefsSafe.GetInt(PointsManager.PointsKey, 0);
+    public int Wallet => PlayerPrefsSafe.GetInt(PrefKeys.Wallet, 0);
 
     public int Seat => StateGame.ActorNumber;
 
@@ -63,7 +64,7 @@ public sealed class OnlineInstance : IDisposable
     public string UserId => _host.Runtime.Services.Network?.LocalPlayer.UserId ?? "";
 
     /// <summary>The player the game services signed this game in as.</summary>
-    public string SignedInAs => _host.Runtime.Services.Preferences.GetString(ServerGameServices.PlayerKey, "");
+    public string SignedInAs => _host.Runtime.Services.Preferences.GetString(PrefKeys.GameServicesPlayer, "");
 
     public string[] Rounds => [.. _rounds];
 

@@ -43,6 +43,54 @@ public sealed class FrameBoundaryTests
         Assert.NotNull(host.Scene.Find("Kept"));
     }
 
+    // Components of inactive objects wait off the start queue; woken, they start in their order
+    // of arrival: in the same pass when their turn is still to come, else at the next frame.
+    [Fact]
+    public void An_inactive_component_starts_once_activated_in_its_order_of_arrival()
+    {
+        var journal = new List<string>();
+        var host = EngineScene.Create(build: s =>
+        {
+            var early = s.Create("Early");
+            early.SetActive(false);
+            early.AddComponent(new Probe { Journal = journal });
+            s.Create("Starter").AddComponent(new Probe
+            {
+                Journal = journal,
+                OnStart = p =>
+                {
+                    p.Scene.Find("Early", includeInactive: true)!.SetActive(true);
+                    p.Scene.Find("Late", includeInactive: true)!.SetActive(true);
+                },
+                OnUpdate = p =>
+                {
+                    if (p.Clock.FrameCount == 3)
+                    {
+                        p.Scene.Find("Later", includeInactive: true)!.SetActive(true);
+                    }
+                },
+            });
+            var late = s.Create("Late");
+            late.SetActive(false);
+            late.AddComponent(new Probe { Journal = journal });
+            var later = s.Create("Later");
+            later.SetActive(false);
+            later.AddComponent(new Probe { Journal = journal });
+        });
+
+        host.Step(5);
+
+        Assert.Equal(
+            [
+                "Starter.OnEnable@0", "Starter.Start@1",
+                "Early.OnEnable@1", "Late.OnEnable@1", "Late.Start@1",
+                "Early.Start@2",
+                "Later.OnEnable@3", "Later.Start@4",
+            ],
+            journal.Where(j => j.Contains(".Start@", StringComparison.Ordinal) || j.Contains(".OnEnable@", StringComparison.Ordinal)));
+        Assert.Equal(0, host.Scene.StartQueueCount);
+    }
+
     [Fact]
     public void A_destroyed_object_stays_findable_until_the_end_of_its_frame()
     {

@@ -21,8 +21,13 @@ public sealed class WindowSmokeTests : IDisposable
         var ints = prefs.RootElement.GetProperty("int");
         Assert.Equal(ints.GetProperty("WindowWidth").GetInt32(), image.Width);
         Assert.Equal(ints.GetProperty("WindowHeight").GetInt32(), image.Height);
-        // The virtual screens the tests run on are landscape, and the window opens in the screen's shape.
-        Assert.True(image.Width > image.Height, $"a {image.Width}x{image.Height} window on a landscape screen");
+        // Four fifths of the screen in its shape: landscape on the usual 16 : 9 virtual screen.
+        using (var x = XDisplay.Open())
+        {
+            var (w, h) = x.ScreenSize;
+            Assert.Equal((int)(w * 0.8f), image.Width);
+            Assert.Equal((int)(h * 0.8f), image.Height);
+        }
 
         var colours = new HashSet<int>();
         for (var i = 0; i < image.Data.Length; i += 3 * 97)

@@ -101,4 +101,38 @@ public sealed class SiblingOrderTests
         Assert.Equal("A", TopAt(host, new Vector2(0.15f, 0)));
         Assert.Null(TopAt(host, new Vector2(0.75f, 0)));
     }
+
+    // The order is kept between frames; every change that can reorder the drawing must show at once.
+    [Fact]
+    public void The_kept_draw_order_follows_every_change_to_the_tree()
+    {
+        var (host, hand, a, b, _) = Table();
+        var point = new Vector2(0.15f, 0);
+        Assert.Equal("B", TopAt(host, point));
+
+        a.SetAsLastSibling();
+        Assert.Equal("A", TopAt(host, point));
+
+        b.GetComponent<SpriteRenderer>()!.SortingOrder = 3;
+        Assert.Equal("B", TopAt(host, point));
+
+        b.SetActive(false);
+        Assert.Equal("A", TopAt(host, point));
+
+        b.SetActive(true);
+        b.GetComponent<SpriteRenderer>()!.SortingOrder = 0;
+        var other = host.Scene.Create("Other");
+        b.SetParent(other);
+        Assert.Equal(["A", "B"], Drawn(host));
+
+        var c = host.Scene.Create("C", hand);
+        c.LocalPosition = new Vector3(0.15f, 0, 0);
+        c.AddComponent<BoxCollider2D>();
+        Assert.Equal("B", TopAt(host, point));
+        other.SetAsFirstSibling();
+        Assert.Equal("C", TopAt(host, point));
+
+        host.Scene.DestroyImmediate(c);
+        Assert.Equal("A", TopAt(host, point));
+    }
 }

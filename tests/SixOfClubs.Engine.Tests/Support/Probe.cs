@@ -7,12 +7,17 @@ public sealed class Probe : Component
 {
     public List<string> Journal { get; set; } = new();
     public Action<Probe>? OnUpdate { get; set; }
+    public Action<Probe>? OnStart { get; set; }
 
     private void Note(string what) => Journal.Add($"{Name}.{what}@{Clock.FrameCount}");
 
     protected override void Awake() => Note("Awake");
     protected override void OnEnable() => Note("OnEnable");
-    protected override void Start() => Note("Start");
+    protected override void Start()
+    {
+        Note("Start");
+        OnStart?.Invoke(this);
+    }
     protected override void Update()
     {
         Note("Update");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SixOfClubs.Engine.Services;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Offline.Deal;
@@ -78,7 +79,7 @@ public sealed class ScoringTests
         Assert.True(table.Obj("ScoreSheet").ActiveSelf);
         Assert.Equal("The opponents lost the match: 14 penalty points reached", table.Text("Footer"));
         Assert.Equal(["1", "91 : 29", "0 : +4", "0 : 14"], Enumerable.Range(0, 4).Select(c => table.Text("Row1_" + c)));
-        Assert.Equal("", table.Prefs.GetString(ScoreSheet.Key));
+        Assert.Equal("", table.Prefs.GetString(PrefKeys.ScoreSheet));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Settings;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
+using SixOfClubs.Game.Offline.Play;
 
 namespace SixOfClubs.Game.Tests.Offline;
 
@@ -125,6 +127,18 @@ public sealed class SettingsTests
         table.Host.Step();
         Assert.Equal(SixOfClubs.Game.Common.Ui.Theme.Gold, table.Obj("Levels").FindChild("Normal")!.GetComponent<Image>()!.Color);
         Assert.NotEqual(SixOfClubs.Game.Common.Ui.Theme.Gold, table.Obj("Levels").FindChild("Expert")!.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void TheThirdLevelButtonStoresLevelTwoWhichTheComputerSeatsPlay()
+    {
+        using var table = new OfflineHarness();
+        table.Click("SettingsButton");
+        table.Host.Click(table.Obj("Levels").FindChild("Master")!);
+
+        Assert.Equal(2, SettingsFile.Parse(File.ReadAllText(table.SettingsPath))!._versionBot);
+        Assert.Equal("Master", table.Obj("Levels").FindChild("Master")!.GetComponentInChildren<Label>()!.Text);
+        Assert.All(table.Host.Scene.FindObjectsOfType<PlayerRun>(), run => Assert.Equal(BotMaster.Level, run.versionBot));
     }
 
     [Fact]

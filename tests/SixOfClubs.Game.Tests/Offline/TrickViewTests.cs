@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Input;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Pictures;
 using SixOfClubs.Game.Common.Settings;
@@ -60,6 +61,24 @@ public sealed class TrickViewTests
     }
 
     [Fact]
+    public void TheLastTrickDoesNotOpenOverTheScoreSheet()
+    {
+        using var table = new OfflineHarness();
+        var view = table.Scene.FindObjectOfType<LastTrickView>()!;
+        FullTrick(table);
+        table.Host.RunFor(2.5f);
+
+        table.Host.Press(Key.S);
+        table.Host.Press(Key.L);
+        Assert.False(view.IsShown);
+        Assert.True(table.Obj("ScoreSheet").ActiveSelf);
+
+        table.Host.Press(Key.S);
+        table.Host.Press(Key.L);
+        Assert.True(view.IsShown);
+    }
+
+    [Fact]
     public void TheScoreSheetListsEveryDealOfTheMatchWithItsTotals()
     {
         using var table = new OfflineHarness();
@@ -85,6 +104,16 @@ public sealed class TrickViewTests
         Assert.Equal("", table.Text("Footer"));
         table.Host.Press(Key.S);
         Assert.False(table.Obj("ScoreSheet").ActiveSelf);
+    }
+
+    [Fact]
+    public void ADamagedStoredSheetShowsTheDealsItCanRead()
+    {
+        using var table = new OfflineHarness(stored: p => p.SetString(PrefKeys.ScoreSheet, "45,75,0,0,2,0,0;oops;1,2,x,0,0,0,0;;60,60,2,0,2,0,0,9"));
+
+        Assert.Equal([new ScoreSheet.Row(45, 75, 0, 0, 2, 0, false)], ScoreSheet.Load(table.Prefs));
+        table.Host.Press(Key.S);
+        Assert.Equal("2 : 0", table.Text("Row1_3"));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class IdentityTests
         Assert.All(new[] { claimant, stranger, another }, p => Assert.NotEmpty(p.Service.LocalPlayer.UserId));
 
         // Knowing Anna's id no longer keeps her out of a room.
-        claimant.Service.CreateRoom("hers", new Engine.Networking.RoomOptions { PublishUserId = true });
+        claimant.Service.CreateRoom("hers", new RoomOptions { PublishUserId = true });
         await Clients.UntilAsync(() => claimant.Service.InRoom, "room created", claimant);
         anna.Service.JoinRoom("hers");
         await Clients.UntilAsync(() => anna.Service.InRoom || anna.Failures.Count > 0, "Anna joined", anna, claimant);

@@ -38,25 +38,33 @@ public sealed class LobbyTests
         await Clients.UntilAsync(() => watcher.Lobby.Count == 5, "shown", watcher, a, b);
         server.Clock.Advance(Interval);
         a.Service.SetRoomOpen(false);                         // closed
-        await Clients.UntilAsync(() => watcher.Lobby.Count == 6, "closed", watcher, a, b);
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 6 && a.Service.CurrentRoom?.IsOpen == false, "closed, also for its member", watcher, a, b);
         server.Clock.Advance(Interval);
         a.Service.SetRoomOpen(true);
         await Clients.UntilAsync(() => watcher.Lobby.Count == 7, "opened", watcher, a, b);
         server.Clock.Advance(Interval);
         a.Service.LeaveRoom();                                // emptied
-        await Clients.UntilAsync(() => watcher.Lobby.Count == 8, "emptied", watcher, a, b);
+        await Clients.UntilAsync(() => watcher.Lobby.Count == 8 && !a.Service.InRoom, "emptied and left", watcher, a, b);
 
         Assert.Equal(
             ["early 1/2", "early removed", "early 1/2", "early removed", "early 1/2", "early removed", "early 1/2", "early removed"],
             watcher.Lobby);
-        Assert.False(a.Service.CurrentRoom?.IsOpen == false);
         Assert.True(a.Service.IsConnected);
         Assert.False(a.Service.InLobby);
 
+        // Someone who comes to the lobby now neither sees the emptied room nor counts a player who has gone.
+        b.Service.Disconnect();
+        await Clients.UntilAsync(() => b.Failures.Count > 0, "Boris gone", b);
+        var late = await Clients.ConnectAsync(server, "Lena");
+        late.Service.JoinLobby();
+        await Clients.UntilAsync(() => late.Service.InLobby, "late lobby joined", late);
+        Assert.Empty(late.Lobby);
+        Assert.Equal(3, late.Service.CountOfPlayers);
+
         // The emptied room has left the directory: its name is free again.
-        b.Service.CreateRoom("early", Duo);
-        await Clients.UntilAsync(() => b.Service.InRoom || b.Failures.Count > 0, "early created again", b);
-        Assert.Empty(b.Failures);
+        a.Service.CreateRoom("early", Duo);
+        await Clients.UntilAsync(() => a.Service.InRoom || a.Failures.Count > 0, "early created again", a);
+        Assert.Empty(a.Failures);
     }
 
     [Fact]

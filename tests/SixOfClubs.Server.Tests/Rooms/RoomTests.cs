@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.SignalR.Client;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Tests.Networking;
 using SixOfClubs.Server.Tests.Support;
@@ -33,6 +34,25 @@ public sealed class RoomTests
         c.Service.LeaveRoom();                              // a non-master leaves: no hand-over
         await Clients.UntilAsync(() => d.Room.Count == 1, "Clara left", b, c, d);
         Assert.Equal(["left 3 Clara"], d.Room);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Others_see_a_members_user_id_only_when_the_room_publishes_it(bool published)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (a, b) = (await Clients.ConnectAsync(server, "Anna"), await Clients.ConnectAsync(server, "Boris"));
+        a.Service.CreateRoom("r", new RoomOptions { PublishUserId = published });
+        await Clients.UntilAsync(() => a.Service.InRoom, "room", a);
+        b.Service.JoinRoom("r");
+        await Clients.UntilAsync(() => a.Service.PlayerList.Count == 2 && b.Service.InRoom, "both seated", a, b);
+
+        string IdSeenBy(Player viewer, int actor) => viewer.Service.PlayerList.Single(p => p.ActorNumber == actor).UserId;
+        Assert.Equal(published ? a.Service.LocalPlayer.UserId : "", IdSeenBy(b, 1));
+        Assert.Equal(published ? b.Service.LocalPlayer.UserId : "", IdSeenBy(a, 2));
+        Assert.Equal(b.Service.LocalPlayer.UserId, IdSeenBy(b, 2));
+        Assert.NotEmpty(IdSeenBy(b, 2));
     }
 
     [Fact]
@@ -143,6 +163,36 @@ public sealed class RoomTests
         Assert.Equal(["99 from 3: 1"], a.Events);
         Assert.Equal(["99 from 3: 1"], b.Events);
         Assert.Contains(a.Log, line => line.StartsWith("warning: Dropped event 105 from actor 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_room_request_without_options_is_refused_as_invalid_not_thrown()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var connection = new HubConnectionBuilder().WithUrl(new Uri(new Uri(server.Url), RoomProtocol.HubPath)).Build();
+        var failures = new List<string>();
+        connection.On<RoomOperation, int, string>(nameof(IRoomClient.OperationFailed), (operation, code, _) =>
+        {
+            lock (failures)
+            {
+                failures.Add($"{operation} {code}");
+            }
+        });
+        await connection.StartAsync();
+        var hub = HubCaller.For<IRoomHub>((method, args) => connection.SendCoreAsync(method, args));
+        await hub.Hello("Raw", "0.9", "");
+        await hub.CreateRoom("r", null);
+        await hub.JoinRandomOrCreateRoom("q", null);
+
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (failures.Count < 2 && DateTime.UtcNow < until)
+        {
+            await Task.Delay(5);
+        }
+
+        // The options are checked before any room is looked for.
+        Assert.Equal(["Create -6", "Create -6"], failures);
+        Assert.DoesNotContain(server.Log, line => line.StartsWith("Error", StringComparison.Ordinal));
     }
 
     private static void Burst(Player player, int count)

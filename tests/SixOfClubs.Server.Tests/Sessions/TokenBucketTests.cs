@@ -1,5 +1,5 @@
-using SixOfClubs.Server.Sessions;
 using Microsoft.Extensions.Time.Testing;
+using SixOfClubs.Server.Sessions;
 
 namespace SixOfClubs.Server.Tests.Sessions;
 

@@ -12,9 +12,16 @@ public sealed class Player
 
     /// <param name="dummyWriter">Replaces the writer of the test's custom type, to play a peer with another build.</param>
     public Player(string nickName, TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null, Func<object, byte[]>? dummyWriter = null)
+        : this(nickName, log => new SignalRNetworkService(log, keepAlive, serverTimeout), dummyWriter)
     {
+    }
+
+    /// <param name="client">Makes the client of any room service, given the log it writes to.</param>
+    public Player(string nickName, Func<TextDebugLog, NetworkServiceBase> client, Func<object, byte[]>? dummyWriter = null)
+    {
+        ArgumentNullException.ThrowIfNull(client);
         NickName = nickName;
-        Service = new SignalRNetworkService(_log, keepAlive, serverTimeout);
+        Service = client(_log);
         Service.RegisterCustomType(Dummy.Code, typeof(Dummy), dummyWriter ?? Dummy.Serialize, Dummy.Deserialize);
         // The addressing the server stamped, when it is not the common "to all".
         Service.EventReceived += e => (e.Replayed ? Replayed : Events).Add($"{e.Code} from {e.Sender}{(e.To == EventReceivers.All ? "" : " to " + e.To)}: {Show(e.Payload)}");
@@ -39,7 +46,7 @@ public sealed class Player
 
     /// <summary>The game-services token the player connected with, if any.</summary>
     public string Token { get; set; } = "";
-    public SignalRNetworkService Service { get; }
+    public NetworkServiceBase Service { get; }
     /// <summary>The client's log lines ("warning: …"), oldest first.</summary>
     public List<string> Log => _log.Recent;
     /// <summary>Live events; those handed out from a match's log go to <see cref="Replayed"/>.</summary>

@@ -8,8 +8,6 @@ namespace SixOfClubs.Game.Common.Language;
 /// </summary>
 public sealed class LanguageControl : Component
 {
-    public const string LanguageKey = "Language";
-
     public void LanguageChange(int languageId)
     {
         if (!Translator._dicTexts.ContainsKey(languageId))
@@ -18,19 +16,19 @@ public sealed class LanguageControl : Component
             return;
         }
 
-        Services.Preferences.SetInt(LanguageKey, languageId);
-        Translator.SelectLanguage(Services.Preferences.GetInt(LanguageKey));
+        Services.Preferences.SetInt(PrefKeys.Language, languageId);
+        Translator.SelectLanguage(Services.Preferences.GetInt(PrefKeys.Language));
     }
 
     protected override void Awake()
     {
         var preferences = Services.Preferences;
-        if (!preferences.HasKey(LanguageKey))
+        if (!preferences.HasKey(PrefKeys.Language))
         {
             var russian = string.Equals(Services.Application.SystemLanguage, "ru", StringComparison.OrdinalIgnoreCase);
-            preferences.SetInt(LanguageKey, russian ? Translator.LanguageRussian : Translator.LanguageEnglish);
+            preferences.SetInt(PrefKeys.Language, russian ? Translator.LanguageRussian : Translator.LanguageEnglish);
         }
 
-        Translator.SelectLanguage(preferences.GetInt(LanguageKey));
+        Translator.SelectLanguage(preferences.GetInt(PrefKeys.Language));
     }
 }

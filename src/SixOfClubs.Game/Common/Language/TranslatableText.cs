@@ -8,7 +8,7 @@ public sealed class TranslatableText : Component
 {
     public int textID;
 
-    public Label? _text;
+    internal Label? _text;
 
     public void SetText(string str)
     {

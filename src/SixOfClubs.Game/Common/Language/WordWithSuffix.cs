@@ -8,7 +8,7 @@ public sealed class WordWithSuffix : Component
 {
     public int textID;
     public string suffix = "";
-    public Label? _text;
+    internal Label? _text;
 
     protected override void OnEnable()
     {

@@ -6,10 +6,10 @@ namespace SixOfClubs.Game.Common.Menus;
 /// <summary>A button that opens and closes a panel, its picture showing which it will do.</summary>
 public sealed class BtnControl : Component
 {
-    public GameObject? _obj;
-    public Image? _image;
-    public string _openSprite = "";
-    public string _closeSprite = "";
+    internal GameObject? _obj;
+    internal Image? _image;
+    internal string _openSprite = "";
+    internal string _closeSprite = "";
 
     public void Show()
     {

@@ -16,7 +16,7 @@ public sealed record LastTrick(IReadOnlyList<LastTrick.Card> Cards, int WinnerPl
 /// The "Last trick" view of a table: the last complete trick of the deal, each card at the side
 /// of the player who played it with his name, the taker's card framed. Pressing a trick pile (a
 /// card under an object named "Bribe…") shows it until the press is released; L shows it until L
-/// is pressed again (or Esc closes it).
+/// is pressed again (or Esc closes it). It does not open over another open panel.
 /// </summary>
 public sealed class LastTrickView : Component
 {
@@ -64,10 +64,10 @@ public sealed class LastTrickView : Component
         }
     }
 
-    /// <summary>Shows the last complete trick; false when the deal has none yet.</summary>
+    /// <summary>Shows the last complete trick; false when the deal has none yet, or while another panel is open (one panel at a time, Esc closing the one on top).</summary>
     public bool Show()
     {
-        if (panel is null || source?.Invoke() is not { Cards.Count: > 0 } trick)
+        if (panel is null || source?.Invoke() is not { Cards.Count: > 0 } trick || ClosablePanel.Topmost(Scene) is not null)
         {
             return false;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Services;
 
 namespace SixOfClubs.Game.Common.Menus;
 
@@ -12,7 +13,7 @@ public sealed class RaintingGoogle : Component
 {
     public bool IsConnectToGoogleService;
     public Vector3 localpos;
-    public Label? _textMessage;
+    internal Label? _textMessage;
     public bool loginSuccessful;
     public string leaderboardIDIOS = "";
 
@@ -46,14 +47,17 @@ public sealed class RaintingGoogle : Component
 
     protected override void Awake()
     {
-        if (Services.GameServices is { } services)
-        {
-            services.DebugLogEnabled = true;
-            services.Activate();
-        }
-
-        ConnectToGoogleService();
         localpos = GameObject.LocalScale;
+        ServerReadiness.WhenReady(this, () =>
+        {
+            if (Services.GameServices is { } services)
+            {
+                services.DebugLogEnabled = true;
+                services.Activate();
+            }
+
+            ConnectToGoogleService();
+        });
     }
 
     protected override void OnMouseDown()

@@ -5,7 +5,7 @@ namespace SixOfClubs.Game.Common.Menus;
 /// <summary>A button that shows and hides one panel.</summary>
 public sealed class Rule : Component
 {
-    public GameObject? _ruleObj;
+    internal GameObject? _ruleObj;
 
     public void ShowClosePanel()
     {

@@ -5,10 +5,8 @@ namespace SixOfClubs.Game.Common.Menus;
 /// <summary>The shop button and its panel, which offers to turn advertising off.</summary>
 public sealed class Shop : Component
 {
-    public const string NoAdsKey = "NO_ADS";
-
-    public GameObject? _shopBtn;
-    public GameObject? _shopPanel;
+    internal GameObject? _shopBtn;
+    internal GameObject? _shopPanel;
 
     public void ShowBtn() => _shopBtn?.SetActive(true);
 
@@ -20,7 +18,7 @@ public sealed class Shop : Component
 
     protected override void Start()
     {
-        if (Services.Preferences.GetString(NoAdsKey, "") == "yes")
+        if (Services.Preferences.GetString(PrefKeys.NoAds, "") == "yes")
         {
             CloseBtn();
         }

@@ -7,8 +7,8 @@ namespace SixOfClubs.Game.Common.Menus;
 /// opened while muted shows the muted picture.</summary>
 public sealed class Sound : Component
 {
-    public string _musicOn = "";
-    public string _musicOff = "";
+    internal string _musicOn = "";
+    internal string _musicOff = "";
 
     protected override void Start()
     {

@@ -9,7 +9,7 @@ namespace SixOfClubs.Game.Common.Rewards;
 /// </summary>
 public abstract class AdUnit : Component
 {
-    public string _adUnitId = "";
+    internal string _adUnitId = "";
 
     private bool _loading;
 

@@ -10,10 +10,10 @@ public sealed class AdsBonus : RewardedOffer
 {
     public const string GameIdentifier = "3961347";
 
-    public GameObject? _content;
-    public GameObject? _messageTemplate;
-    public BonusEveryDay? _bonusEveryDay;
-    public int _bonus = 50;
+    internal GameObject? _content;
+    internal GameObject? _messageTemplate;
+    internal BonusEveryDay? _bonusEveryDay;
+    internal int _bonus = 50;
 
     public AdsBonus() => gameId = GameIdentifier;
 

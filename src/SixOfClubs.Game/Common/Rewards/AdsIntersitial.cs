@@ -3,8 +3,8 @@ namespace SixOfClubs.Game.Common.Rewards;
 /// <summary>The plain advert unit "video": shown as soon as it has loaded.</summary>
 public sealed class AdsIntersitial : AdUnit
 {
-    public string _androidAdUnitId = "video";
-    public string _iOsAdUnitId = "video";
+    internal string _androidAdUnitId = "video";
+    internal string _iOsAdUnitId = "video";
 
     protected override void Awake() =>
         _adUnitId = Services.Application.Platform == "IPhonePlayer" ? _iOsAdUnitId : _androidAdUnitId;

@@ -9,10 +9,10 @@ namespace SixOfClubs.Game.Common.Rewards;
 /// </summary>
 public sealed class AdsRevwarded : AdUnit
 {
-    public Button? _showAdButton;
-    public string _androidAdUnitId = "rewardedVideo";
-    public string _iOSAdUnitId = "rewardedVideo";
-    public BonusEveryDay? _bonusEveryDay;
+    internal Button? _showAdButton;
+    internal string _androidAdUnitId = "rewardedVideo";
+    internal string _iOSAdUnitId = "rewardedVideo";
+    internal BonusEveryDay? _bonusEveryDay;
 
     protected override void Awake()
     {

@@ -11,20 +11,19 @@ namespace SixOfClubs.Game.Common.Rewards;
 /// </summary>
 public sealed class BonusEveryDay : Component
 {
-    public const string BonusTimeKey = "BonusTime";
     public const string TimeFormat = "u";
     public const int HoursBetweenBonuses = 3;
 
     public static BonusEveryDay? instance;
 
-    public int _bonus = 50;
-    public GameObject? _buttonGetBonus;
-    public PointsManager? _pointsManager;
-    public GameObject? _content;
-    public GameObject? _messageTemplate;
+    internal int _bonus = 50;
+    internal GameObject? _buttonGetBonus;
+    internal PointsManager? _pointsManager;
+    internal GameObject? _content;
+    internal GameObject? _messageTemplate;
 
     /// <summary>Where "now" comes from; tests move it.</summary>
-    public TimeProvider _timeProvider = TimeProvider.System;
+    internal TimeProvider _timeProvider = TimeProvider.System;
 
     protected override void Awake() => instance = this;
 
@@ -74,23 +73,23 @@ public sealed class BonusEveryDay : Component
     /// <summary>The stored claim time; a missing or unreadable value gives <paramref name="defaultValue"/>.</summary>
     public DateTime GetDataTime(DateTime defaultValue)
     {
-        if (!Services.Preferences.HasKey(BonusTimeKey))
+        if (!Services.Preferences.HasKey(PrefKeys.BonusTime))
         {
             return defaultValue;
         }
 
-        var text = Services.Preferences.GetString(BonusTimeKey, "");
+        var text = Services.Preferences.GetString(PrefKeys.BonusTime, "");
         if (DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var value))
         {
             return value;
         }
 
-        Services.Log.LogWarning($"unreadable {BonusTimeKey} '{text}' taken as missing");
+        Services.Log.LogWarning($"unreadable {PrefKeys.BonusTime} '{text}' taken as missing");
         return defaultValue;
     }
 
     public void SetDataTime(DateTime value) =>
-        Services.Preferences.SetString(BonusTimeKey, value.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture));
+        Services.Preferences.SetString(PrefKeys.BonusTime, value.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture));
 
     public void ShowMessage(string _str) => ShortMessage.Show(this, _messageTemplate, _content, _str);
 

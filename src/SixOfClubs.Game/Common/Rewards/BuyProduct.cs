@@ -6,5 +6,5 @@ namespace SixOfClubs.Game.Common.Rewards;
 /// <summary>Turns advertising off. The desktop game has no store purchase, so accepting the offer is enough.</summary>
 public sealed class BuyProduct : Component
 {
-    public void BuyAds() => Services.Preferences.SetString(Shop.NoAdsKey, "yes");
+    public void BuyAds() => Services.Preferences.SetString(PrefKeys.NoAds, "yes");
 }

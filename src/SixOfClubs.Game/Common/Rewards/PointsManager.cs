@@ -12,24 +12,22 @@ namespace SixOfClubs.Game.Common.Rewards;
 /// </summary>
 public sealed class PointsManager : Component
 {
-    public const string PointsKey = "Points";
-    public const string CountKey = "Count";
     public const int StartingPoints = 500;
 
     /// <summary>Shows the balance.</summary>
-    public Label? _scoreTxt;
+    internal Label? _scoreTxt;
 
     /// <summary>Reads the balance (writing 500 on first use), caches and shows it.</summary>
     public int GetPoints()
     {
         int balance;
-        if (PlayerPrefsSafe.HasKey(PointsKey))
+        if (PlayerPrefsSafe.HasKey(PrefKeys.Wallet))
         {
-            balance = PlayerPrefsSafe.GetInt(PointsKey, 0);
+            balance = PlayerPrefsSafe.GetInt(PrefKeys.Wallet, 0);
         }
         else
         {
-            PlayerPrefsSafe.SetInt(PointsKey, StartingPoints);
+            PlayerPrefsSafe.SetInt(PrefKeys.Wallet, StartingPoints);
             balance = StartingPoints;
         }
 
@@ -45,7 +43,7 @@ public sealed class PointsManager : Component
     /// <summary>Adds <paramref name="points"/>; with <paramref name="_bl"/> also counts a finished match.</summary>
     public void SetPoints(int points, bool _bl)
     {
-        PlayerPrefsSafe.SetInt(PointsKey, points + PlayerPrefsSafe.GetInt(PointsKey, 0));
+        PlayerPrefsSafe.SetInt(PrefKeys.Wallet, points + PlayerPrefsSafe.GetInt(PrefKeys.Wallet, 0));
         GetPoints();
         if (_bl)
         {
@@ -56,20 +54,20 @@ public sealed class PointsManager : Component
     /// <summary>Takes <paramref name="points"/>; the balance may go below zero.</summary>
     public void SpendPoints(int points)
     {
-        PlayerPrefsSafe.SetInt(PointsKey, PlayerPrefsSafe.GetInt(PointsKey, 0) - points);
+        PlayerPrefsSafe.SetInt(PrefKeys.Wallet, PlayerPrefsSafe.GetInt(PrefKeys.Wallet, 0) - points);
         GetPoints();
     }
 
     public int GetCountGames()
     {
-        if (PlayerPrefsSafe.HasKey(CountKey))
+        if (PlayerPrefsSafe.HasKey(PrefKeys.FinishedMatches))
         {
-            return PlayerPrefsSafe.GetInt(CountKey, 0);
+            return PlayerPrefsSafe.GetInt(PrefKeys.FinishedMatches, 0);
         }
 
-        PlayerPrefsSafe.SetInt(CountKey, 1);
+        PlayerPrefsSafe.SetInt(PrefKeys.FinishedMatches, 1);
         return 1;
     }
 
-    public void SetCountGames() => PlayerPrefsSafe.SetInt(CountKey, GetCountGames() + 1);
+    public void SetCountGames() => PlayerPrefsSafe.SetInt(PrefKeys.FinishedMatches, GetCountGames() + 1);
 }

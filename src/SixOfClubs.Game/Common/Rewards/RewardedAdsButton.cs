@@ -14,7 +14,7 @@ public sealed class RewardedAdsButton : Component, IInterstitialAdvert
 {
     public const string GameIdentifier = AdsBonus.GameIdentifier;
 
-    public Label? _winLosTxt;
+    internal Label? _winLosTxt;
     public string gameId = GameIdentifier;
     public AdsIntersitial? adsIntersitial;
     public AdsRevwarded? adsRevwarded;
@@ -54,8 +54,8 @@ public sealed class RewardedAdsButton : Component, IInterstitialAdvert
     public void FinishAds()
     {
         var x = ShowVideo.Reward;
-        var rating = Services.Preferences.GetFloat("Point", 0f) + x;
-        Services.Preferences.SetFloat("Point", rating);
+        var rating = Services.Preferences.GetFloat(PrefKeys.OfflineRating, 0f) + x;
+        Services.Preferences.SetFloat(PrefKeys.OfflineRating, rating);
         if (Find("PointText")?.GetComponent<Label>() is { } pointText)
         {
             pointText.Text = Translator.GetWord(40) + rating.ToString(CultureInfo.InvariantCulture);

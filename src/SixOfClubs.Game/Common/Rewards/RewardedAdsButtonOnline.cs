@@ -10,18 +10,17 @@ namespace SixOfClubs.Game.Common.Rewards;
 public sealed class RewardedAdsButtonOnline : RewardedOffer
 {
     public const string GameIdentifier = "3961346";
-    public const string NoAdsKey = "NO_ADS";
 
-    public GameObject? _objAds;
-    public Label? _text;
-    public PointsManager? _pointsManager;
-    public int _bonus = 20;
+    internal GameObject? _objAds;
+    internal Label? _text;
+    internal PointsManager? _pointsManager;
+    internal int _bonus = 20;
 
     public RewardedAdsButtonOnline() => gameId = GameIdentifier;
 
     public override void ShowRewardedVideo()
     {
-        if (Services.Preferences.GetString(NoAdsKey, "") == "yes")
+        if (Services.Preferences.GetString(PrefKeys.NoAds, "") == "yes")
         {
             OnShowFinished(ShowResult.Finished);
             return;

@@ -35,7 +35,7 @@ public sealed class ShowVideo : Click
             return;
         }
 
-        if (Services.Preferences.GetString(Shop.NoAdsKey, "") == "yes")
+        if (Services.Preferences.GetString(PrefKeys.NoAds, "") == "yes")
         {
             HandleShowResult(ShowResult.Finished);
             return;
@@ -64,8 +64,8 @@ public sealed class ShowVideo : Click
 
         var x = Reward;
         var prefs = Services.Preferences;
-        var rating = prefs.GetFloat("Point", 0f) + x;
-        prefs.SetFloat("Point", rating);
+        var rating = prefs.GetFloat(PrefKeys.OfflineRating, 0f) + x;
+        prefs.SetFloat(PrefKeys.OfflineRating, rating);
         if (Find("PointText")?.GetComponent<Label>() is { } pointText)
         {
             pointText.Text = rating.ToString(CultureInfo.InvariantCulture);

@@ -14,9 +14,6 @@ namespace SixOfClubs.Game.Common.Services;
 /// </summary>
 public sealed class ServerGameServices(Runtime runtime, GameServicesClient client) : IGameServices
 {
-    public const string TokenKey = "GameServicesToken";
-    public const string PlayerKey = "GameServicesPlayer";
-    public const string AchievementKeyPrefix = "Achievement.";
     public const int LeaderboardSize = 50;
 
     private Task<bool>? _signIn;
@@ -69,7 +66,7 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
             return;
         }
 
-        var key = AchievementKeyPrefix + achievementId;
+        var key = PrefKeys.AchievementPrefix + achievementId;
         var kept = Math.Max(Preferences.GetFloat(key, 0f), (float)Math.Clamp(progress, 0, 100));
         Preferences.SetFloat(key, kept);
         if (!IsAuthenticated)
@@ -82,7 +79,7 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
     }
 
     /// <summary>Progress 0..100 of an achievement as kept on this installation.</summary>
-    public float LocalProgress(string achievementId) => Preferences.GetFloat(AchievementKeyPrefix + achievementId, 0f);
+    public float LocalProgress(string achievementId) => Preferences.GetFloat(PrefKeys.AchievementPrefix + achievementId, 0f);
 
     public void ShowLeaderboardUI(string leaderboardId)
     {
@@ -163,8 +160,8 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
 
     private async Task<bool> SignInAsync()
     {
-        var name = Preferences.GetString("PlayerName", "");
-        var token = Preferences.GetString(TokenKey, "");
+        var name = Preferences.GetString(PrefKeys.PlayerName, "");
+        var token = Preferences.GetString(PrefKeys.GameServicesToken, "");
         if (token.Length > 0)
         {
             var signIn = await client.SignInAsync(token, name);
@@ -187,7 +184,7 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
             return Failed("sign-up", signUp.Error);
         }
 
-        Preferences.SetString(TokenKey, issued);
+        Preferences.SetString(PrefKeys.GameServicesToken, issued);
         return SignedIn(issued, registration.PlayerId);
     }
 
@@ -195,7 +192,7 @@ public sealed class ServerGameServices(Runtime runtime, GameServicesClient clien
     {
         _token = token;
         _playerId = playerId;
-        Preferences.SetString(PlayerKey, playerId);
+        Preferences.SetString(PrefKeys.GameServicesPlayer, playerId);
         IsAuthenticated = true;
         Trace("signed in as " + playerId);
         foreach (var (id, _) in GameServicesIds.RankAchievements)

@@ -14,30 +14,30 @@ namespace SixOfClubs.Game.Common.Settings;
 /// </summary>
 public class SettingsControl : Component
 {
-    public UiEvent _changeCardEvent = new();
-    public string _savePath = "";
-    public Settings _settings = Settings.Defaults();
-    public Image? _backgroundImage;
-    public List<string> _spriteBackground = new();
-    public string _enBackgrounImage = "";
-    public List<Deck> _decks = new();
-    public GameObject? _versionBotTransf;
-    public GameObject? _languageButtons;
-    public Image? _imageEasyGameButton;
-    public Image? _imageAutoRemove;
-    public Image? _imageTurnOffTips;
-    public Image? _imageSortHand;
-    public GameObject? _gameSpeedButtons;
-    public string _onEasyGame = "";
-    public string _offEasyGame = "";
+    internal UiEvent _changeCardEvent = new();
+    internal string _savePath = "";
+    internal Settings _settings = Settings.Defaults();
+    internal Image? _backgroundImage;
+    internal List<string> _spriteBackground = new();
+    internal string _enBackgrounImage = "";
+    internal List<Deck> _decks = new();
+    internal GameObject? _versionBotTransf;
+    internal GameObject? _languageButtons;
+    internal Image? _imageEasyGameButton;
+    internal Image? _imageAutoRemove;
+    internal Image? _imageTurnOffTips;
+    internal Image? _imageSortHand;
+    internal GameObject? _gameSpeedButtons;
+    internal string _onEasyGame = "";
+    internal string _offEasyGame = "";
     public string spriteON = "";
     public string spriteOFF = "";
-    public string _enOnEasyGame = "";
-    public string _enOffEasyGame = "";
-    public LanguageControl? _languageControl;
-    public AudioSource? _audioSource;
-    public Bribe? _bribe;
-    public List<Button> _versionBotBtn = new();
+    internal string _enOnEasyGame = "";
+    internal string _enOffEasyGame = "";
+    internal LanguageControl? _languageControl;
+    internal AudioSource? _audioSource;
+    internal Bribe? _bribe;
+    internal List<Button> _versionBotBtn = new();
 
     protected override void Awake()
     {
@@ -276,5 +276,5 @@ public class SettingsControl : Component
         }
     }
 
-    private int StoredLanguage() => Services.Preferences.GetInt("Language", 0);
+    private int StoredLanguage() => Services.Preferences.GetInt(PrefKeys.Language, 0);
 }

@@ -154,7 +154,8 @@ public static class SettingsScreen
 
     private static void Caption(Scene scene, GameObject panel, string name, int word, Vector2 position)
     {
-        var label = UiKit.Label(scene, panel, name, "", position, new Vector2(6.2f, 0.5f), Theme.TextBody, color: Theme.Gold);
+        // One line high, so the chosen button below, drawn a fifth larger, stays clear of it.
+        var label = UiKit.Label(scene, panel, name, "", position, new Vector2(6.2f, 0.44f), Theme.TextBody, color: Theme.Gold);
         label.GameObject.AddComponent<TranslatableText>().textID = word;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Game.Common;
 
 namespace SixOfClubs.Game.Offline.Autoplay;
 
@@ -39,7 +40,7 @@ public static class AutoplayRun
         var prefs = host.Runtime.Services.Preferences;
         writeLine(string.Create(CultureInfo.InvariantCulture,
             $"{played} matches{(played < matches ? $" of {matches}" : "")}: {won} won, {played - won - unfinished} lost{(unfinished > 0 ? $", {unfinished} unfinished" : "")}; {deals} deals ({caught} caught, {drawn} drawn); {player.CardsChecked} cards checked; " +
-            $"rating {prefs.GetFloat("Point", 0f)}, level {prefs.GetFloat("Rating", 0f)}; {player.Problems.Count} rule check(s) failed"));
+            $"rating {prefs.GetFloat(PrefKeys.OfflineRating, 0f)}, level {prefs.GetFloat(PrefKeys.OfflineLevel, 0f)}; {player.Problems.Count} rule check(s) failed"));
         TryDelete(dataPath);
         return player.Problems.Count == 0 ? 0 : 1;
     }

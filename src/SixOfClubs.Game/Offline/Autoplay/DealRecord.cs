@@ -1,3 +1,5 @@
+using SixOfClubs.Game.Common;
+
 namespace SixOfClubs.Game.Offline.Autoplay;
 
 /// <summary>One finished deal as the automatic player saw it, with the stored values before and after.</summary>
@@ -22,8 +24,8 @@ public sealed record DealRecord
 public readonly record struct ProgressState(int My, int Hear, float Rating, float Level, float Progress)
 {
     public static ProgressState Read(Engine.Services.IPreferences prefs) => new(
-        prefs.GetInt("mycountInt", 0), prefs.GetInt("hearcounInt", 0), prefs.GetFloat("Point", 0f),
-        prefs.GetFloat("Rating", 0f), prefs.GetFloat("ScrollRating", 0f));
+        prefs.GetInt(PrefKeys.WrittenOnUs, 0), prefs.GetInt(PrefKeys.WrittenOnThem, 0), prefs.GetFloat(PrefKeys.OfflineRating, 0f),
+        prefs.GetFloat(PrefKeys.OfflineLevel, 0f), prefs.GetFloat(PrefKeys.LevelProgress, 0f));
 }
 
 /// <summary>One whole match: its deals in order.</summary>

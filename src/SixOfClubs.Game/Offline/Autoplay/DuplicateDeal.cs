@@ -72,13 +72,3 @@ public static class DuplicateDeal
         return all;
     }
 }
-
-/// <summary>One half of a duplicate deal: what it wrote against team A and team B (a cleared total counts negative) and their card points.</summary>
-public readonly record struct DuplicateSide(int AgainstA, int AgainstB, int PointsA, int PointsB, bool Caught);
-
-/// <summary>Both halves (empty when a half did not finish), the rule checks that failed, and the decision times by level.</summary>
-public sealed record DuplicateResult(IReadOnlyList<DuplicateSide> Sides, IReadOnlyList<string> Problems, Dictionary<int, List<double>> Thinking)
-{
-    /// <summary>Penalty written against B minus against A, per deal: positive favours A.</summary>
-    public double Difference => Sides.Count == 0 ? 0 : Sides.Average(s => s.AgainstB - s.AgainstA);
-}

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Bots;
 using SixOfClubs.Game.Offline.Bots.Master;
@@ -26,6 +28,7 @@ public sealed class OfflineAutoplay
     private readonly Queue<Action> _pointer = new();
     private readonly Dictionary<string, GameObject> _objects = new();
     private CardHandler? _handler;
+    private readonly List<PlayerRun> _computers;
     private MoveChecker? _moves;
     private bool _panelWasOpen;
     private int _dealsStarted;
@@ -44,7 +47,8 @@ public sealed class OfflineAutoplay
             master._seed = options.Seed;
         }
 
-        foreach (var run in Scene.FindObjectsOfType<PlayerRun>())
+        _computers = [.. Scene.FindObjectsOfType<PlayerRun>()];
+        foreach (var run in _computers)
         {
             if (options.SeatLevels is { } levels)
             {
@@ -80,10 +84,10 @@ public sealed class OfflineAutoplay
         };
         var services = HeadlessHost.TestServices(new MemoryPreferences(), dataPath, options.Seed);
         // A player who has been offered the rate panel already: nothing but the game needs pressing.
-        services.Preferences.SetString("Comment", "yes");
-        services.Preferences.SetInt("mycountInt", options.Written.My);
-        services.Preferences.SetInt("hearcounInt", options.Written.Hear);
-        services.Preferences.SetInt("Way", options.Way);
+        services.Preferences.SetString(PrefKeys.RatePrompt, "yes");
+        services.Preferences.SetInt(PrefKeys.WrittenOnUs, options.Written.My);
+        services.Preferences.SetInt(PrefKeys.WrittenOnThem, options.Written.Hear);
+        services.Preferences.SetInt(PrefKeys.LeadingSeat, options.Way);
         SettingsFile.Write(SettingsFile.PathIn(services.Application.PersistentDataPath), settings, services.Log);
         var host = new HeadlessHost(services, options.FrameDelta);
         OfflineScene.Register(host.Runtime);
@@ -141,6 +145,7 @@ public sealed class OfflineAutoplay
         Press(start.GameObject);
 
         var frames = (int)(_options.MaxDealSeconds / _options.FrameDelta);
+        var thinking = new System.Diagnostics.Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             if (EndOfDealOpened())
@@ -157,6 +162,18 @@ public sealed class OfflineAutoplay
             }
 
             Tick();
+            if (ComputerThinking() && thinking.Elapsed < MaxThinking)
+            {
+                // A computer seat thinks on a worker thread: its thinking takes wall time, not game
+                // time, so these frames do not count and the worker gets the processor.
+                thinking.Start();
+                Thread.Sleep(1);
+                i--;
+            }
+            else
+            {
+                thinking.Stop();
+            }
         }
 
         var hands = string.Join(" | ", Seats().Select(s => string.Join(",", CardMotion.Ids(s))));
@@ -300,6 +317,11 @@ public sealed class OfflineAutoplay
         return plain.FirstOrDefault(c => OfflineCards.IdOf(c) == id);
     }
 
+    /// <summary>The wall time the computer seats may think in one deal before it counts as stuck.</summary>
+    private static readonly TimeSpan MaxThinking = TimeSpan.FromMinutes(2);
+
+    private bool ComputerThinking() => _computers.Any(run => run.thinking);
+
     private int HumanLevel => _options.SeatLevels?[0] ?? 1;
 
     private List<double> Thinking(int level) =>
@@ -331,12 +353,30 @@ public sealed class OfflineAutoplay
             card = hand[0];
         }
 
-        var from = card.Position;
+        var from = VisiblePoint(card);
         var to = handler.posflate;
         _pointer.Enqueue(() => _host.PointerDown(from));
         _pointer.Enqueue(() => _host.PointerMove(Vector3.Lerp(from, to, 0.5f)));
 
         _pointer.Enqueue(() => _host.PointerUp(to));
+    }
+
+    /// <summary>
+    /// A point where the card is on top, as a player's finger finds it: a card received in an
+    /// exchange can lie over part of its neighbour, so the centre is not always the card's.
+    /// </summary>
+    private Vector3 VisiblePoint(GameObject card)
+    {
+        foreach (var dx in new[] { 0f, -0.25f, -0.5f, -0.75f, 0.25f, 0.5f })
+        {
+            var point = card.Position + new Vector3(dx, 0, 0);
+            if (Picking.Raycast(Scene, new Vector2(point.X, point.Y)).GameObject == card)
+            {
+                return point;
+            }
+        }
+
+        return card.Position;
     }
 
     private void Press(GameObject target)

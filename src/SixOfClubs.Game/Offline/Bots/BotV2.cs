@@ -15,10 +15,10 @@ public class BotV2 : ComputerPlayer
     private static readonly int[] JacksAndQueens = [15, 16, 17, 18, 19, 20, 21];
 
     /// <summary>The table: its children are the trick's cards in play order.</summary>
-    public GameObject? _flate;
+    internal GameObject? _flate;
 
     /// <summary>The parent of the trick piles: every card taken this deal lies somewhere under it.</summary>
-    public GameObject? _bribe;
+    internal GameObject? _bribe;
 
     protected override GameObject? Table => _flate ??= Scene.Find("Flate");
 

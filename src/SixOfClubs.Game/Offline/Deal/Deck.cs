@@ -8,9 +8,9 @@ namespace SixOfClubs.Game.Offline.Deal;
 /// </summary>
 public class Deck : Component
 {
-    public List<string> _card;
-    public List<string> _player = new();
-    public List<string> _achivment = new();
+    internal List<string> _card;
+    internal List<string> _player = new();
+    internal List<string> _achivment = new();
 
     public Deck() : this("DeckStandart")
     {

@@ -5,6 +5,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Physics;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Play;
@@ -56,13 +57,13 @@ public class SortCard : Component
     public GameObject? message;
     public Label? messageText;
     public GameObject? panelChange;
-    public GameObject? _changeText;
+    internal GameObject? _changeText;
     public bool yesChangecard;
     public AudioSource? audioClick;
     public AudioSource? audioChange;
-    public Deck? _deck;
-    public SettingsControl? _settings;
-    public GameObject? _settingsButton;
+    internal Deck? _deck;
+    internal SettingsControl? _settings;
+    internal GameObject? _settingsButton;
 
     /// <summary>How far each seat spreads its hand: the deal offsets are multiplied by it.</summary>
     public float[] handSpread = [1f, 1f, 1f, 1f];
@@ -287,12 +288,12 @@ public class SortCard : Component
         else
         {
             // A stored value that is not a seat counts as absent.
-            var stored = prefs.GetInt("Way", 0);
+            var stored = prefs.GetInt(PrefKeys.LeadingSeat, 0);
             leader = stored is >= 0 and < 3 ? stored + 1 : stored == 3 ? 0 : 1;
         }
 
         chekway = leader;
-        prefs.SetInt("Way", leader);
+        prefs.SetInt(PrefKeys.LeadingSeat, leader);
     }
 
     public static void JoinArray(GameObject player, List<int> _playerMyself) => _playerMyself.AddRange(CardMotion.Ids(player));

@@ -2,6 +2,7 @@ using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
@@ -23,13 +24,13 @@ public class Buttons : Component
     public GameObject? start;
     public Vector3 scale;
     public GameObject? ads;
-    public SortCard? _sortCard;
-    public GameObject? _enterobj;
-    public Image? _backGround;
-    public string _gameSprite = "";
-    public string _lobbySprite = "";
-    public GameObject? _linkGameOnline;
-    public SettingsControl? _settingsControl;
+    internal SortCard? _sortCard;
+    internal GameObject? _enterobj;
+    internal Image? _backGround;
+    internal string _gameSprite = "";
+    internal string _lobbySprite = "";
+    internal GameObject? _linkGameOnline;
+    internal SettingsControl? _settingsControl;
 
     protected override void Awake()
     {
@@ -40,10 +41,10 @@ public class Buttons : Component
     protected override void Start()
     {
         var prefs = Services.Preferences;
-        SetLabel(Scene, "LevelText", Num(prefs.GetFloat("Rating", 0f)));
+        SetLabel(Scene, "LevelText", Num(prefs.GetFloat(PrefKeys.OfflineLevel, 0f)));
         if (Scene.Find("ScrollRating", includeInactive: true)?.GetComponent<Image>() is { } bar)
         {
-            bar.FillAmount = Math.Clamp(prefs.GetFloat("ScrollRating", 0f), 0f, 1f);
+            bar.FillAmount = Math.Clamp(prefs.GetFloat(PrefKeys.LevelProgress, 0f), 0f, 1f);
         }
 
         scale = GameObject.LocalScale;

@@ -28,12 +28,12 @@ public class CardHandler : Component
 
     public GameObject? flate;
     public Vector3 posflate;
-    public Vector3 _position;
+    internal Vector3 _position;
     public bool grabCard;
     public GameObject? hitObject;
     public bool animating;
-    public GameObject? _textNoCardPut;
-    public Canvas? _canvas;
+    internal GameObject? _textNoCardPut;
+    internal Canvas? _canvas;
 
     private GameObject? _human;
     private Vector3 _pressedAt;

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Scoring;
@@ -9,9 +10,9 @@ namespace SixOfClubs.Game.Offline.Play;
 /// <summary>The close button of the end-of-deal panel: ends a finished match, clears the stake, brings "continue".</summary>
 public class CloseRunCon : Component
 {
-    public IInterstitialAdvert? _rewardedAds;
-    public SortCard? _sortCard;
-    public ScoreSheetView? _scoreSheet;
+    internal IInterstitialAdvert? _rewardedAds;
+    internal SortCard? _sortCard;
+    internal ScoreSheetView? _scoreSheet;
 
     public void ShowLobby()
     {
@@ -26,13 +27,13 @@ public class CloseRunCon : Component
             Flate.catchWomanSix = false;
         }
 
-        var lost = prefs.GetInt("mycountInt", 0) > 11;
-        if (lost || prefs.GetInt("hearcounInt", 0) > 11)
+        var lost = prefs.GetInt(PrefKeys.WrittenOnUs, 0) > 11;
+        if (lost || prefs.GetInt(PrefKeys.WrittenOnThem, 0) > 11)
         {
             // The finished match's sheet opens by itself, saying who lost and why; the next match starts a new one.
-            _scoreSheet?.Show(ScoreSheetView.MatchEndLine(prefs.GetInt("mycountInt", 0), prefs.GetInt("hearcounInt", 0)));
+            _scoreSheet?.Show(ScoreSheetView.MatchEndLine(prefs.GetInt(PrefKeys.WrittenOnUs, 0), prefs.GetInt(PrefKeys.WrittenOnThem, 0)));
             ScoreSheet.Clear(prefs);
-            var adsAllowed = prefs.GetString("NO_ADS", "") != "yes";
+            var adsAllowed = prefs.GetString(PrefKeys.NoAds, "") != "yes";
             if (lost)
             {
                 if (adsAllowed)
@@ -43,14 +44,14 @@ public class CloseRunCon : Component
             else
             {
                 Bribe.Instance?.ReportScore();
-                if (prefs.GetString("Comment", "") == "no")
+                if (prefs.GetString(PrefKeys.RatePrompt, "") == "no")
                 {
                     if (Scene.Find("Comment", includeInactive: true) is { ChildCount: > 0 } comment)
                     {
                         comment.GetChild(0).SetActive(true);
                     }
 
-                    prefs.SetString("Comment", "yes");
+                    prefs.SetString(PrefKeys.RatePrompt, "yes");
                 }
                 else if (adsAllowed)
                 {
@@ -58,12 +59,12 @@ public class CloseRunCon : Component
                 }
             }
 
-            prefs.SetInt("mycountInt", 0);
-            prefs.SetInt("hearcounInt", 0);
+            prefs.SetInt(PrefKeys.WrittenOnUs, 0);
+            prefs.SetInt(PrefKeys.WrittenOnThem, 0);
             OfflineText.SetLabel(Scene, "CountText", OfflineText.BarScores(0, 0));
         }
 
-        prefs.SetFloat("BetPoint", 0f);
+        prefs.SetFloat(PrefKeys.OpenStake, 0f);
         Bet.Point = 0f;
         GameObject.Parent?.SetActive(false);
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Menus;
 using SixOfClubs.Game.Common.Pictures;
 using SixOfClubs.Game.Common.Settings;
@@ -39,9 +40,9 @@ public class Flate : Component
     public int MaxCardInt;
     public GameObject? panel;
     public int[] card2223 = [OfflineCards.QueenOfClubs, OfflineCards.SixOfClubs];
-    public GameObject? _setToBribe;
-    public Deck? _deck;
-    public SettingsControl? _settingsControl;
+    internal GameObject? _setToBribe;
+    internal Deck? _deck;
+    internal SettingsControl? _settingsControl;
 
     private CardHandler? _handler;
 
@@ -109,7 +110,7 @@ public class Flate : Component
 
         var prefs = Services.Preferences;
         var loser = queenSeat % 2 == 0 ? "my" : "hear";
-        var key = loser == "my" ? "mycountInt" : "hearcounInt";
+        var key = loser == "my" ? PrefKeys.WrittenOnUs : PrefKeys.WrittenOnThem;
         prefs.SetInt(key, prefs.GetInt(key, 0) + 4);
         SortCard.chekway = 5;
         SortCard.chekPoint = 0;
@@ -258,9 +259,9 @@ public class Flate : Component
         var prefs = Services.Preferences;
         var end = panel is { ChildCount: > 0 } ? panel.GetChild(0) : null;
         end?.SetActive(true);
-        var my = prefs.GetInt("mycountInt", 0);
-        var hear = prefs.GetInt("hearcounInt", 0);
-        var rating = RatingSteps.Sane(prefs.GetFloat("Point", 0f));
+        var my = prefs.GetInt(PrefKeys.WrittenOnUs, 0);
+        var hear = prefs.GetInt(PrefKeys.WrittenOnThem, 0);
+        var rating = RatingSteps.Sane(prefs.GetFloat(PrefKeys.OfflineRating, 0f));
         string headline;
         if (wholose == "my")
         {
@@ -282,8 +283,8 @@ public class Flate : Component
             }
         }
 
-        prefs.SetFloat("Point", rating);
-        prefs.SetFloat("BetPoint", 0f);
+        prefs.SetFloat(PrefKeys.OfflineRating, rating);
+        prefs.SetFloat(PrefKeys.OpenStake, 0f);
         // The step is taken on the statics, so they follow the stored scores first.
         Bribe.mycountInt = my;
         Bribe.hearcounInt = hear;
@@ -291,7 +292,7 @@ public class Flate : Component
         {
             var step = Bribe.Instance?.RatingPoint() ?? 0f;
             headline += (my >= 12 ? W(75) : W(76)) + Num(step) + W(54);
-            prefs.SetFloat("Point", rating + (my >= 12 ? -step : step));
+            prefs.SetFloat(PrefKeys.OfflineRating, rating + (my >= 12 ? -step : step));
             SortCard.CheckTyz = true;
         }
 
@@ -301,10 +302,10 @@ public class Flate : Component
             SetText(end.GetChild(1), "");
         }
 
-        SetLabel(Scene, "PointText", RatingLine(prefs.GetFloat("Point", 0f)));
+        SetLabel(Scene, "PointText", RatingLine(prefs.GetFloat(PrefKeys.OfflineRating, 0f)));
         SetLabel(Scene, "CountText", BarScores(my, hear));
-        prefs.SetInt("mycountInt", my);
-        prefs.SetInt("hearcounInt", hear);
+        prefs.SetInt(PrefKeys.WrittenOnUs, my);
+        prefs.SetInt(PrefKeys.WrittenOnThem, hear);
         // The end-of-deal panel says it all; the message line does not repeat it.
         SetLabel(Scene, "Message", "");
         var caughtMine = wholose == "my";

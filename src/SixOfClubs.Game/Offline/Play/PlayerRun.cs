@@ -33,11 +33,14 @@ public class PlayerRun : Component
 
     /// <summary>Which computer player chooses: 0 <see cref="bot"/>, <see cref="BotMaster.Level"/> <see cref="botMaster"/>, anything else <see cref="botV2"/>.</summary>
     public int versionBot = 1;
-    public Deck? _deck;
-    public SettingsControl? _settings;
+    internal Deck? _deck;
+    internal SettingsControl? _settings;
 
     /// <summary>The master player thinks on a worker thread while the frames go on; false: within the frame.</summary>
     public bool thinkAside = true;
+
+    /// <summary>The master player is thinking on a worker thread for this seat.</summary>
+    public bool thinking;
 
     /// <summary>Told how long each decision of the computer player took, in milliseconds (measurements).</summary>
     public Action<double>? decided;
@@ -77,10 +80,12 @@ public class PlayerRun : Component
                 // The master player thinks on a worker thread; the frames go on meanwhile.
                 card = CardMotion.CardsOf(GameObject);
                 var clock = Stopwatch.StartNew();
-                var thinking = botMaster.BotVeskoAsync(card);
-                yield return new WaitUntil(() => thinking.IsCompleted);
+                var decision = TaskOutcome<int>.Of(botMaster.BotVeskoAsync(card), _ => NoDecision);
+                thinking = true;
+                yield return new WaitUntil(() => decision.IsCompleted);
+                thinking = false;
                 decided?.Invoke(clock.Elapsed.TotalMilliseconds);
-                PlayChoice(thinking.IsCompletedSuccessfully ? thinking.GetAwaiter().GetResult() : NoDecision);
+                PlayChoice(decision.Value);
             }
             else
             {

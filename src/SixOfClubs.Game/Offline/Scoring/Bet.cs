@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 
 namespace SixOfClubs.Game.Offline.Scoring;
 
@@ -26,13 +27,13 @@ public class Bet : Click
     {
         base.Start();
         var prefs = Services.Preferences;
-        var open = prefs.GetFloat("BetPoint", 0f);
+        var open = prefs.GetFloat(PrefKeys.OpenStake, 0f);
         if (open != 0f)
         {
             // A stake still open when the game was left is lost.
-            prefs.SetFloat("Point", RatingSteps.Sane(prefs.GetFloat("Point", 0f)) - open);
-            prefs.SetFloat("BetPoint", 0f);
-            OfflineText.SetLabel(Scene, "PointText", OfflineText.RatingLine(prefs.GetFloat("Point", 0f)));
+            prefs.SetFloat(PrefKeys.OfflineRating, RatingSteps.Sane(prefs.GetFloat(PrefKeys.OfflineRating, 0f)) - open);
+            prefs.SetFloat(PrefKeys.OpenStake, 0f);
+            OfflineText.SetLabel(Scene, "PointText", OfflineText.RatingLine(prefs.GetFloat(PrefKeys.OfflineRating, 0f)));
         }
     }
 

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Audio;
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Game.Common;
 
 namespace SixOfClubs.Game.Offline.Scoring;
 
@@ -37,7 +38,7 @@ public class BetYesNo : Component
 
         Bet.OnBit = false;
         Bet.Point = ReturnPointRoulet();
-        Services.Preferences.SetFloat("BetPoint", Bet.Point);
+        Services.Preferences.SetFloat(PrefKeys.OpenStake, Bet.Point);
         HidePanel();
     }
 

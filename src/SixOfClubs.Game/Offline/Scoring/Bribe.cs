@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Offline.Deal;
@@ -27,7 +28,7 @@ public class Bribe : Component
     public Label? countText;
     public Label? rang;
     public bool toMoveCards;
-    public SettingsControl? _settingsControl;
+    internal SettingsControl? _settingsControl;
 
     private const float SweepSpeed = 50f;
 
@@ -49,27 +50,27 @@ public class Bribe : Component
     protected override void Start()
     {
         var prefs = Services.Preferences;
-        if (prefs.GetInt("mycountInt", 0) > 11 || prefs.GetInt("hearcounInt", 0) > 11)
+        if (prefs.GetInt(PrefKeys.WrittenOnUs, 0) > 11 || prefs.GetInt(PrefKeys.WrittenOnThem, 0) > 11)
         {
-            prefs.SetInt("mycountInt", 0);
-            prefs.SetInt("hearcounInt", 0);
+            prefs.SetInt(PrefKeys.WrittenOnUs, 0);
+            prefs.SetInt(PrefKeys.WrittenOnThem, 0);
             ScoreSheet.Clear(prefs);
             SetText(countText, BarScores(0, 0));
         }
 
-        if (prefs.GetString("Comment", "") != "yes")
+        if (prefs.GetString(PrefKeys.RatePrompt, "") != "yes")
         {
-            prefs.SetString("Comment", "no");
+            prefs.SetString(PrefKeys.RatePrompt, "no");
         }
 
-        var stored = prefs.GetFloat("Point", 0f);
+        var stored = prefs.GetFloat(PrefKeys.OfflineRating, 0f);
         if (stored == 0f || !float.IsFinite(stored))
         {
-            prefs.SetFloat("Point", RatingSteps.DefaultRating);
+            prefs.SetFloat(PrefKeys.OfflineRating, RatingSteps.DefaultRating);
         }
 
-        mycountInt = prefs.GetInt("mycountInt", 0);
-        hearcounInt = prefs.GetInt("hearcounInt", 0);
+        mycountInt = prefs.GetInt(PrefKeys.WrittenOnUs, 0);
+        hearcounInt = prefs.GetInt(PrefKeys.WrittenOnThem, 0);
         SetText(rang, RatingRang());
         SetText(countText, BarScores(mycountInt, hearcounInt));
         SetText(pointText, RatingLine(StoredRating()));
@@ -119,8 +120,8 @@ public class Bribe : Component
     public void ReconPoinCard()
     {
         var prefs = Services.Preferences;
-        mycountInt = prefs.GetInt("mycountInt", 0);
-        hearcounInt = prefs.GetInt("hearcounInt", 0);
+        mycountInt = prefs.GetInt(PrefKeys.WrittenOnUs, 0);
+        hearcounInt = prefs.GetInt(PrefKeys.WrittenOnThem, 0);
         var myBefore = mycountInt;
         var hearBefore = hearcounInt;
 
@@ -141,12 +142,12 @@ public class Bribe : Component
 
         // The count settles the stake (a draw leaves the rating as it is); a game left with the
         // end-of-deal panel open must not take it again at its next start.
-        prefs.SetFloat("BetPoint", 0f);
+        prefs.SetFloat(PrefKeys.OpenStake, 0f);
 
         if (Bet.Point != 0f && result.Outcome != 0)
         {
             var lost = result.Outcome < 0;
-            prefs.SetFloat("Point", StoredRating() + (lost ? -Bet.Point : Bet.Point));
+            prefs.SetFloat(PrefKeys.OfflineRating, StoredRating() + (lost ? -Bet.Point : Bet.Point));
             text += (lost ? "\n- " : "\n+ ") + Num(Bet.Point) + W(46);
             if (lost && myBefore <= 10 && hearBefore <= 10)
             {
@@ -158,7 +159,7 @@ public class Bribe : Component
         {
             var step = RatingPoint();
             text = W(53) + Num(step) + W(54);
-            prefs.SetFloat("Point", StoredRating() - step);
+            prefs.SetFloat(PrefKeys.OfflineRating, StoredRating() - step);
             if (Bet.Point != 0f)
             {
                 text += "\n-" + Num(Bet.Point) + W(46);
@@ -170,7 +171,7 @@ public class Bribe : Component
         {
             var step = RatingPoint();
             text = W(55) + Num(step) + W(54);
-            prefs.SetFloat("Point", StoredRating() + step);
+            prefs.SetFloat(PrefKeys.OfflineRating, StoredRating() + step);
             if (Bet.Point != 0f)
             {
                 text += "\n+ " + Num(Bet.Point) + W(46);
@@ -189,8 +190,8 @@ public class Bribe : Component
         ScoreSheet.Add(prefs, new ScoreSheet.Row(m, e, myBefore, hearBefore, mycountInt, hearcounInt, Caught: false));
 
         SortCard.ChekKon = 0;
-        prefs.SetInt("mycountInt", mycountInt);
-        prefs.SetInt("hearcounInt", hearcounInt);
+        prefs.SetInt(PrefKeys.WrittenOnUs, mycountInt);
+        prefs.SetInt(PrefKeys.WrittenOnThem, hearcounInt);
         Rating();
         SetText(rang, RatingRang());
     }
@@ -268,12 +269,12 @@ public class Bribe : Component
 
         var scene = bribe.Scene;
         var prefs = bribe.Services.Preferences;
-        var level = prefs.GetFloat("Rating", 0f);
+        var level = prefs.GetFloat(PrefKeys.OfflineLevel, 0f);
         var bar = scene.Find("ScrollRating", includeInactive: true)?.GetComponent<Image>();
-        var progress = bar?.FillAmount ?? prefs.GetFloat("ScrollRating", 0f);
-        (level, progress) = RatingSteps.Level(level, progress, prefs.GetInt("mycountInt", 0), prefs.GetInt("hearcounInt", 0));
-        prefs.SetFloat("ScrollRating", progress);
-        prefs.SetFloat("Rating", level);
+        var progress = bar?.FillAmount ?? prefs.GetFloat(PrefKeys.LevelProgress, 0f);
+        (level, progress) = RatingSteps.Level(level, progress, prefs.GetInt(PrefKeys.WrittenOnUs, 0), prefs.GetInt(PrefKeys.WrittenOnThem, 0));
+        prefs.SetFloat(PrefKeys.LevelProgress, progress);
+        prefs.SetFloat(PrefKeys.OfflineLevel, level);
         if (bar is not null)
         {
             bar.FillAmount = progress;
@@ -285,8 +286,8 @@ public class Bribe : Component
     public void UpdateText()
     {
         var prefs = Services.Preferences;
-        mycountInt = prefs.GetInt("mycountInt", 0);
-        hearcounInt = prefs.GetInt("hearcounInt", 0);
+        mycountInt = prefs.GetInt(PrefKeys.WrittenOnUs, 0);
+        hearcounInt = prefs.GetInt(PrefKeys.WrittenOnThem, 0);
         SetText(rang, RatingRang());
         SetText(countText, BarScores(mycountInt, hearcounInt));
         SetText(pointText, RatingLine(StoredRating()));
@@ -311,14 +312,14 @@ public class Bribe : Component
 
     public void Provrka()
     {
-        Services.Preferences.SetFloat("Point", StoredRating() + 50f);
+        Services.Preferences.SetFloat(PrefKeys.OfflineRating, StoredRating() + 50f);
         SetText(rang, RatingRang());
         SetText(pointText, W(70) + Num(StoredRating()));
         RatingRang();
     }
 
     /// <summary>The stored rating "Point" of the running offline scene; 0 without one.</summary>
-    public static float StoredRating() => Instance is { } bribe ? RatingSteps.Sane(bribe.Services.Preferences.GetFloat("Point", 0f)) : 0f;
+    public static float StoredRating() => Instance is { } bribe ? RatingSteps.Sane(bribe.Services.Preferences.GetFloat(PrefKeys.OfflineRating, 0f)) : 0f;
 
     private GameObject? EndOfDealPanel() => panel is { ChildCount: > 0 } ? panel.GetChild(0) : null;
 

@@ -1,17 +1,16 @@
 using System.Globalization;
 using SixOfClubs.Engine.Services;
+using SixOfClubs.Game.Common;
 
 namespace SixOfClubs.Game.Offline.Scoring;
 
 /// <summary>
 /// The deals of the running offline match, for the score sheet: each deal's card points and the
-/// written scores before and after it. Kept in the preferences under <see cref="Key"/>, so a match
+/// written scores before and after it. Kept in the preferences under <see cref="PrefKeys.ScoreSheet"/>, so a match
 /// carried over to the next start keeps its sheet; cleared with the match.
 /// </summary>
 public static class ScoreSheet
 {
-    public const string Key = "ScoreSheet";
-
     /// <summary>One deal: the card points of the human's team (M) and of the opponents (E), the
     /// written scores before and after it, and whether it ended with a caught queen.</summary>
     public readonly record struct Row(int M, int E, int MyBefore, int HearBefore, int MyAfter, int HearAfter, bool Caught);
@@ -19,7 +18,7 @@ public static class ScoreSheet
     public static List<Row> Load(IPreferences prefs)
     {
         var rows = new List<Row>();
-        foreach (var entry in prefs.GetString(Key, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var entry in prefs.GetString(PrefKeys.ScoreSheet, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var f = entry.Split(',');
             var n = new int[7];
@@ -37,9 +36,9 @@ public static class ScoreSheet
     {
         int[] f = [row.M, row.E, row.MyBefore, row.HearBefore, row.MyAfter, row.HearAfter, row.Caught ? 1 : 0];
         var text = string.Join(",", f.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-        var before = prefs.GetString(Key, "");
-        prefs.SetString(Key, before.Length == 0 ? text : before + ";" + text);
+        var before = prefs.GetString(PrefKeys.ScoreSheet, "");
+        prefs.SetString(PrefKeys.ScoreSheet, before.Length == 0 ? text : before + ";" + text);
     }
 
-    public static void Clear(IPreferences prefs) => prefs.DeleteKey(Key);
+    public static void Clear(IPreferences prefs) => prefs.DeleteKey(PrefKeys.ScoreSheet);
 }

@@ -20,7 +20,10 @@ public sealed class ScoreSheetView : Component
     public const int MaxRows = 12;
 
     /// <summary>The x of the four columns (deal, card points, penalty points, total) and the row pitch.</summary>
-    public static readonly float[] Columns = [-2.7f, -1.15f, 0.9f, 2.6f];
+    public static readonly float[] Columns = [-2.7f, -1.0f, 1.05f, 2.7f];
+
+    /// <summary>Width of each column's cells: side by side they leave a gap, so headers never run together.</summary>
+    public static readonly float[] Widths = [1.1f, 1.95f, 1.95f, 1.2f];
     public const float FirstRowY = 2.85f;
     public const float RowStep = 0.42f;
 
@@ -97,7 +100,7 @@ public sealed class ScoreSheetView : Component
             for (var c = 0; c < cells.Length; c++)
             {
                 UiKit.Label(Scene, holder, "Row" + (i + 1).ToString(CultureInfo.InvariantCulture) + "_" + c.ToString(CultureInfo.InvariantCulture),
-                    cells[c], new Vector2(Columns[c], y), new Vector2(c == 0 ? 0.8f : 1.9f, 0.4f), Theme.TextSmall,
+                    cells[c], new Vector2(Columns[c], y), new Vector2(Widths[c], 0.36f), Theme.TextSmall,
                     color: c == 3 ? Theme.Gold : Theme.Text);
             }
         }

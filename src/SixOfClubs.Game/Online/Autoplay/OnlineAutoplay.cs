@@ -1,7 +1,7 @@
 using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
-using SixOfClubs.Game.Common.Services;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -95,7 +95,7 @@ public sealed class OnlineAutoplay : Component
 
         var nick = _options.NickName.Length > 0 ? _options.NickName : "Bot" + _random.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
         var network = _network;
-        void Connect() => network.Connect(new NetworkSettings(_options.ServerUrl) { Token = Services.Preferences.GetString(ServerGameServices.TokenKey, "") }, nick, "0.9");
+        void Connect() => network.Connect(new NetworkSettings(_options.ServerUrl) { Token = Services.Preferences.GetString(PrefKeys.GameServicesToken, "") }, nick, "0.9");
         if (Services.GameServices is { } games)
         {
             games.Authenticate(_ => Connect());

@@ -13,7 +13,7 @@ namespace SixOfClubs.Game.Online.Flow;
 /// </summary>
 public sealed class AwaySeatLabels : Component
 {
-    public Client? _client;
+    internal Client? _client;
 
     // Actor number → when the room gives his seat up, in the process's milliseconds.
     private readonly Dictionary<int, long> _awayUntil = [];

@@ -12,15 +12,15 @@ namespace SixOfClubs.Game.Online.Flow;
 /// </summary>
 public sealed class CheckTrums : Component
 {
-    public GameObject? _buttonOneTrump;
-    public int _cardName;
-    public GameObject? _questionPanel;
-    public GameObject? _changingPanel;
-    public bool _ichooseCard;
-    public Client? _client;
-    public int[] _data = new int[4];
-    public bool _playerChanging;
-    public RoomControl? _roomControl;
+    internal GameObject? _buttonOneTrump;
+    internal int _cardName;
+    internal GameObject? _questionPanel;
+    internal GameObject? _changingPanel;
+    internal bool _ichooseCard;
+    internal Client? _client;
+    internal int[] _data = new int[4];
+    internal bool _playerChanging;
+    internal RoomControl? _roomControl;
 
     private Team _team = new();
 

@@ -8,8 +8,8 @@ namespace SixOfClubs.Game.Online.Flow;
 /// <summary>The no-queen redeal offer: a player without a queen may ask for a new deal, from the second deal on.</summary>
 public sealed class CheckWoman : Component
 {
-    public GameObject? _buttonNoWoman;
-    public RoomControl? _roomControl;
+    internal GameObject? _buttonNoWoman;
+    internal RoomControl? _roomControl;
 
     public void CheckHaveWoman(DeckOnline _typeOfDeck, Dictionary<int, List<GameObject>> _playersCardsObj)
     {

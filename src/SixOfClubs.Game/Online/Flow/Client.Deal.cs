@@ -4,6 +4,7 @@ using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
 
@@ -13,10 +14,10 @@ namespace SixOfClubs.Game.Online.Flow;
 public partial class Client
 {
     /// <summary>World width of a card in the local hand (the picture is 1 unit wide at scale 1).</summary>
-    public float _handCardScale = 1.3f;
+    internal float _handCardScale = 1.3f;
 
     /// <summary>World width of the local hand's row, from the first card's left edge to the last one's right edge.</summary>
-    public float _handWidth = 6.9f;
+    internal float _handWidth = 6.9f;
 
     private const float CardSpacing = 3.3f;
 
@@ -82,7 +83,8 @@ public partial class Client
 
         while (Vector3.Distance(obj.Position, slot.Position) > 0.1f)
         {
-            obj.Position = Towards(obj.Position, slot.Position, 25f * Clock.DeltaTime);
+            // The game speed paces this device's picture of the deal only.
+            obj.Position = Towards(obj.Position, slot.Position, 25f / GameSpeed.Factor(_viewSettings._gameSpeed) * Clock.DeltaTime);
             yield return WaitForEndOfFrame.Instance;
         }
 

@@ -14,19 +14,19 @@ namespace SixOfClubs.Game.Online.Flow;
 /// </summary>
 public partial class Client
 {
-    public GameObject? _cardTemplate;
-    public GameObject? _transformPlayerSeat;
-    public GameObject? _transformFlop;
-    public GameObject? _transformBribe;
-    public GameObject? _deckStartPos;
-    public GameObject? _playersNameTransform;
-    public int _countPlayers;
-    public CheckWoman? _checkWoman;
-    public CheckTrums? _checkTrumps;
-    public Dictionary<int, GameObject> _positionSeats = [];
-    public Dictionary<int, GameObject> _positionFlops = [];
-    public Dictionary<int, GameObject> _positionBribes = [];
-    public SpriteCard _spriteCard = SpriteCard.ForSet("DeckStandart");
+    internal GameObject? _cardTemplate;
+    internal GameObject? _transformPlayerSeat;
+    internal GameObject? _transformFlop;
+    internal GameObject? _transformBribe;
+    internal GameObject? _deckStartPos;
+    internal GameObject? _playersNameTransform;
+    internal int _countPlayers;
+    internal CheckWoman? _checkWoman;
+    internal CheckTrums? _checkTrumps;
+    internal Dictionary<int, GameObject> _positionSeats = [];
+    internal Dictionary<int, GameObject> _positionFlops = [];
+    internal Dictionary<int, GameObject> _positionBribes = [];
+    internal SpriteCard _spriteCard = SpriteCard.ForSet("DeckStandart");
 
     public void SetCountPlayers(CardOnline[] cards) => _countPlayers = cards.Length == 0 ? 0 : cards.Max(c => c.playerId);
 

@@ -29,23 +29,23 @@ public partial class Client : Component
     /// <summary>Three-player match totals: seat → points written against it.</summary>
     public readonly Dictionary<int, int> _dictPointsPlayers = new() { [1] = 0, [2] = 0, [3] = 0, [4] = 0 };
 
-    public Label? _scoreText;
-    public ScrollView? _scrollrect;
-    public Label? _txtChatInfo;
-    public PointsManager? _pointsManager;
+    internal Label? _scoreText;
+    internal ScrollView? _scrollrect;
+    internal Label? _txtChatInfo;
+    internal PointsManager? _pointsManager;
     public ControlWinner? _controlWinner;
-    public RoomControl? _roomControl;
-    public Team _team = new();
-    public DeckOnline _typeOfDeck = new Deck24regular();
+    internal RoomControl? _roomControl;
+    internal Team _team = new();
+    internal DeckOnline _typeOfDeck = new Deck24regular();
 
     /// <summary>Tint of the cards the local player may play.</summary>
-    public Color _colorChoosed = Theme.Gold;
+    internal Color _colorChoosed = Theme.Gold;
 
     /// <summary>Tint of the caught queen of clubs.</summary>
-    public Color _redSmooth = new(1f, 0.45f, 0.45f);
+    internal Color _redSmooth = new(1f, 0.45f, 0.45f);
 
     /// <summary>Tint of the catching six of clubs.</summary>
-    public Color _blueSmooth = new(0.5f, 0.7f, 1f);
+    internal Color _blueSmooth = new(0.5f, 0.7f, 1f);
 
     protected override void Awake()
     {

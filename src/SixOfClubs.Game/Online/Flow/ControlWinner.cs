@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Timing;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Net;
@@ -15,17 +16,17 @@ namespace SixOfClubs.Game.Online.Flow;
 /// </summary>
 public partial class ControlWinner : Component
 {
-    public Client? _client;
-    public GameObject? _roundResultTemplate;
-    public CheckTrums? _checkTrumps;
-    public CheckWoman? _checkWoman;
-    public GameObject? _showAdsBtn;
-    public GameObject? _evaluateTemplate;
-    public PointsManager? _pointManager;
-    public IResultPanel? _panelControl;
-    public GameObject? _panelResult;
-    public IInterstitialAdvert? _ads;
-    public Action? _action;
+    internal Client? _client;
+    internal GameObject? _roundResultTemplate;
+    internal CheckTrums? _checkTrumps;
+    internal CheckWoman? _checkWoman;
+    internal GameObject? _showAdsBtn;
+    internal GameObject? _evaluateTemplate;
+    internal PointsManager? _pointManager;
+    internal IResultPanel? _panelControl;
+    internal GameObject? _panelResult;
+    internal IInterstitialAdvert? _ads;
+    internal Action? _action;
 
     private Team _team = new();
 
@@ -171,12 +172,12 @@ public partial class ControlWinner : Component
 
     public void ShowEvaluatePanel()
     {
-        if (Services.Preferences.HasKey("Evaluate"))
+        if (Services.Preferences.HasKey(PrefKeys.RateRequested))
         {
             return;
         }
 
-        Services.Preferences.SetInt("Evaluate", 1);
+        Services.Preferences.SetInt(PrefKeys.RateRequested, 1);
         if (_evaluateTemplate != null && _panelResult != null)
         {
             Instantiate(_evaluateTemplate, _panelResult);

@@ -6,7 +6,7 @@ namespace SixOfClubs.Game.Online.Flow;
 /// <summary>The once-per-installation request to rate the game; its button closes it.</summary>
 public sealed class EvaluatePanel : Component
 {
-    public Button? _close;
+    internal Button? _close;
 
     protected override void Awake() => _close?.OnClick.AddListener(() => Destroy(GameObject));
 }

@@ -16,17 +16,17 @@ namespace SixOfClubs.Game.Online.Flow;
 /// </summary>
 public sealed class Handler : Component
 {
-    public Client? _client;
-    public CheckWoman? _checkWoman;
-    public CheckTrums? _checkTrumps;
-    public float _playerTimer;
-    public float _timeTurn = 30f;
-    public float _timerChangeTurn;
-    public RoomControl? _roomControl;
-    public Label? _textTimer;
+    internal Client? _client;
+    internal CheckWoman? _checkWoman;
+    internal CheckTrums? _checkTrumps;
+    internal float _playerTimer;
+    internal float _timeTurn = 30f;
+    internal float _timerChangeTurn;
+    internal RoomControl? _roomControl;
+    internal Label? _textTimer;
 
     /// <summary>The time a partner has to choose the card he gives in an exchange, from each request on.</summary>
-    public float _timeChangeCard = 15f;
+    internal float _timeChangeCard = 15f;
 
     protected override void Awake()
     {

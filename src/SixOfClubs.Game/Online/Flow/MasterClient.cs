@@ -12,8 +12,8 @@ namespace SixOfClubs.Game.Online.Flow;
 /// </summary>
 public sealed class MasterClient : Component
 {
-    public List<CardOnline> _cardsFlop = [];
-    public List<int> _playersWithoutWoman = [];
+    internal List<CardOnline> _cardsFlop = [];
+    internal List<int> _playersWithoutWoman = [];
     public List<int> team1 = [1, 3];
     public List<int> team2 = [2, 4];
     public readonly BarrierRound _checkFlopCountPlayers = new();
@@ -22,9 +22,9 @@ public sealed class MasterClient : Component
     public readonly BarrierRound _checkFinishCard = new();
     public readonly BarrierRound _countPlayerReady = new();
     public readonly BarrierRound _changingCard = new();
-    public int _countOfPlayer;
-    public Client? _client;
-    public int _turn;
+    internal int _countOfPlayer;
+    internal Client? _client;
+    internal int _turn;
 
     /// <summary>The seats whose reports gave <see cref="_cardsFlop"/> and <see cref="_turn"/>, named when another report differs.</summary>
     private int _cardsFlopSeat;

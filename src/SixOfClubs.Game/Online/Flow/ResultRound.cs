@@ -6,8 +6,8 @@ namespace SixOfClubs.Game.Online.Flow;
 /// <summary>A deal's result text that removes itself after a few seconds.</summary>
 public sealed class ResultRound : Component
 {
-    public Label? _text;
-    public float _second = 3f;
+    internal Label? _text;
+    internal float _second = 3f;
 
     protected override void Awake()
     {

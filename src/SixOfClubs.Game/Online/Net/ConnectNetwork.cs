@@ -1,6 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
@@ -15,16 +16,16 @@ namespace SixOfClubs.Game.Online.Net;
 /// </summary>
 public sealed class ConnectNetwork : Component
 {
-    public PlayerName? _playerName;
-    public FirebaseCheckVersion? _firebaseCheckVersion;
-    public PanelControl? _panelControl;
-    public ControlWinner? _controlWinner;
-    public Label? _quatityText;
-    public PointsManager? _pointsManager;
-    public GameObject? _roomTemplate;
-    public GameObject? _contentRoom;
-    public List<GameObject> _roomsList = new();
-    public RejoinControl? _rejoin;
+    internal PlayerName? _playerName;
+    internal FirebaseCheckVersion? _firebaseCheckVersion;
+    internal PanelControl? _panelControl;
+    internal ControlWinner? _controlWinner;
+    internal Label? _quatityText;
+    internal PointsManager? _pointsManager;
+    internal GameObject? _roomTemplate;
+    internal GameObject? _contentRoom;
+    internal List<GameObject> _roomsList = new();
+    internal RejoinControl? _rejoin;
 
     private INetworkService? _network;
 
@@ -98,7 +99,7 @@ public sealed class ConnectNetwork : Component
             return;
         }
 
-        var settings = (Services.NetworkSettings ?? new NetworkSettings("")) with { Token = Services.Preferences.GetString(ServerGameServices.TokenKey, "") };
+        var settings = (Services.NetworkSettings ?? new NetworkSettings("")) with { Token = Services.Preferences.GetString(PrefKeys.GameServicesToken, "") };
         _network.Connect(settings, _playerName?.GetPlayerName() ?? PlayerName.NoName, FirebaseCheckVersion.VersionText);
     }
 

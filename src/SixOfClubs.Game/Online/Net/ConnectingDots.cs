@@ -6,7 +6,7 @@ namespace SixOfClubs.Game.Online.Net;
 /// <summary>Three dots that fill in turn while the connecting panel waits, so the player sees it is alive.</summary>
 public sealed class ConnectingDots : Component
 {
-    public Label? _dots;
+    internal Label? _dots;
 
     protected override void Update()
     {

@@ -15,8 +15,8 @@ public sealed class FirebaseCheckVersion : Component
     public const float _version = 0.9f;
     public const string VersionDocument = "version.json";
 
-    public ManagerConnection? _managerConnection;
-    public PanelControl? _panelControl;
+    internal ManagerConnection? _managerConnection;
+    internal PanelControl? _panelControl;
 
     /// <summary>True once a request is on its way and until it has been answered.</summary>
     public bool IsChecking { get; private set; }
@@ -40,6 +40,13 @@ public sealed class FirebaseCheckVersion : Component
     private IEnumerator RequestVersion()
     {
         IsChecking = true;
+
+        // The server this machine runs may still be starting; its address is known once it answers.
+        if (!Services.ServerReady.IsCompleted)
+        {
+            yield return new WaitUntil(() => Services.ServerReady.IsCompleted);
+        }
+
         var url = VersionUrl(Services.NetworkSettings?.ServerUrl);
         if (Services.Http is null || url is null)
         {
@@ -48,10 +55,10 @@ public sealed class FirebaseCheckVersion : Component
             yield break;
         }
 
-        var request = Services.Http.GetAsync(url);
-        yield return new WaitUntil(() => request.IsCompleted);
+        var answer = TaskOutcome<HttpResult>.Of(Services.Http.GetAsync(url), ex => new HttpResult(true, "", "request failed: " + ex?.Message));
+        yield return new WaitUntil(() => answer.IsCompleted);
         IsChecking = false;
-        var result = request.IsCompletedSuccessfully ? request.GetAwaiter().GetResult() : new HttpResult(true, "", "request failed");
+        var result = answer.Value;
         if (result.IsError)
         {
             Unreachable(result.Error);

@@ -86,7 +86,7 @@ public partial class GameManagerEvent
         _cardsList.AddRange(cards);
         _masterClient.Shuffle(cards);
         _masterClient.DealDeck(cards);
-        Send(EventCode.SendCardDeckAllPlayers, cards, Engine.Networking.EventReceivers.All);
+        Send(EventCode.SendCardDeckAllPlayers, cards, EventReceivers.All);
     }
 
     /// <summary>On the master client, when every device has dealt: the first lead of the deal.</summary>

@@ -16,15 +16,15 @@ public partial class GameManagerEvent : Component
     public const byte CodeCheckFlopFillAll = EventCode.CheckFlopFillAll;
     public const byte CodeSetTurn = EventCode.SetTurn;
 
-    public GameObject? _panelGame;
-    public RoomControl? _roomControl;
-    public Handler? _handler;
-    public MasterClient? _masterClient;
-    public Client? _client;
+    internal GameObject? _panelGame;
+    internal RoomControl? _roomControl;
+    internal Handler? _handler;
+    internal MasterClient? _masterClient;
+    internal Client? _client;
     public static GameManagerEvent? Instance;
-    public CheckTrums? _checkTrump;
-    public CheckWoman? _checkWoman;
-    public List<CardOnline> _cardsList = [];
+    internal CheckTrums? _checkTrump;
+    internal CheckWoman? _checkWoman;
+    internal List<CardOnline> _cardsList = [];
 
     private readonly SenderSeats _senders = new();
     private INetworkService? _subscribed;

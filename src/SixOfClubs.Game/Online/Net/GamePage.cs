@@ -9,7 +9,7 @@ public sealed class GamePage : Component
     public const string PackageId = "com.sixofclubs.online";
     public const string StorePage = "https://play.google.com/store/apps/details?id=" + PackageId;
 
-    public Button? _btn;
+    internal Button? _btn;
 
     protected override void Awake()
     {

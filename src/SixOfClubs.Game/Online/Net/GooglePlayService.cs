@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Core;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Online.Rules;
@@ -8,7 +9,7 @@ namespace SixOfClubs.Game.Online.Net;
 /// <summary>The online scene's game services: sign-in at start and the leaderboard of online points.</summary>
 public sealed class GooglePlayService : Component
 {
-    protected override void Start() => ConnectToPlayService();
+    protected override void Start() => ServerReadiness.WhenReady(this, ConnectToPlayService);
 
     public void ConnectToPlayService()
     {
@@ -37,7 +38,7 @@ public sealed class GooglePlayService : Component
     {
         if (Services.GameServices is { IsAuthenticated: true } games)
         {
-            games.ReportScore(PlayerPrefsSafe.GetInt("Points", 0), GameServicesIds.leaderboard_professionals, _ => { });
+            games.ReportScore(PlayerPrefsSafe.GetInt(PrefKeys.Wallet, 0), GameServicesIds.leaderboard_professionals, _ => { });
         }
     }
 }

@@ -12,11 +12,11 @@ public sealed class ManagerConnection : Component
     /// <summary>The message for a name shorter than <see cref="MinimumNameLength"/>.</summary>
     public static string ShortNameMessage => Translator.GetWord(TableWords.ShortName);
 
-    public PanelControl? _panelControl;
-    public InputField? _nameInputField;
-    public PlayerName? _playerName;
-    public ConnectNetwork? _connectNetwork;
-    public Label? _debugLogText;
+    internal PanelControl? _panelControl;
+    internal InputField? _nameInputField;
+    internal PlayerName? _playerName;
+    internal ConnectNetwork? _connectNetwork;
+    internal Label? _debugLogText;
 
     /// <summary>Runs after a passed version check.</summary>
     public void CheckPlayerName()

@@ -10,12 +10,12 @@ namespace SixOfClubs.Game.Online.Net;
 /// </summary>
 public sealed class PanelControl : Component, IResultPanel
 {
-    public GameObject? _panelLobby;
-    public GameObject? _panelConnectState;
-    public GameObject? _panelAuthorization;
-    public GameObject? _disconnectPanel;
-    public GameObject? _panelUpdate;
-    public GameObject? _resultPanel;
+    internal GameObject? _panelLobby;
+    internal GameObject? _panelConnectState;
+    internal GameObject? _panelAuthorization;
+    internal GameObject? _disconnectPanel;
+    internal GameObject? _panelUpdate;
+    internal GameObject? _resultPanel;
 
     /// <summary>The panel now on top, if it is one of the scene's panels.</summary>
     public GameObject? FrontPanel =>

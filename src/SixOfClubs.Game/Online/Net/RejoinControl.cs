@@ -2,6 +2,7 @@ using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
@@ -16,25 +17,16 @@ namespace SixOfClubs.Game.Online.Net;
 /// </summary>
 public sealed class RejoinControl : Component
 {
-    /// <summary>The preference that names the room of the match this player is in.</summary>
-    public const string RoomKey = "OnlineMatchRoom";
-
-    /// <summary>The room's hold time when the match began, in seconds.</summary>
-    public const string HoldKey = "OnlineMatchHold";
-
-    /// <summary>The computer seats of the match, which the room service does not know.</summary>
-    public const string ComputersKey = "OnlineMatchComputers";
-
     private static readonly float[] Pauses = [0.5f, 1f, 2f, 4f];
 
-    public PanelControl? _panelControl;
-    public ControlWinner? _controlWinner;
-    public GameObject? _reconnectPanel;
-    public Label? _countdown;
-    public GameObject? _returnOffer;
+    internal PanelControl? _panelControl;
+    internal ControlWinner? _controlWinner;
+    internal GameObject? _reconnectPanel;
+    internal Label? _countdown;
+    internal GameObject? _returnOffer;
 
     /// <summary>Takes the offer to return by itself (the autoplay).</summary>
-    public bool _returnWithoutAsking;
+    internal bool _returnWithoutAsking;
 
     private INetworkService? _network;
     private GameManagerEvent? _events;
@@ -47,7 +39,7 @@ public sealed class RejoinControl : Component
     /// <summary>Whether this device is on its way back into a match: a connection made now asks for the seat, not for the lobby.</summary>
     public bool WantsRoom => _reconnecting || _returning;
 
-    public string RememberedRoom => Services.Preferences.GetString(RoomKey, "");
+    public string RememberedRoom => Services.Preferences.GetString(PrefKeys.MatchRoom, "");
 
     protected override void Awake()
     {
@@ -101,7 +93,7 @@ public sealed class RejoinControl : Component
             return true;
         }
 
-        var hold = Services.Preferences.GetFloat(HoldKey, 0f);
+        var hold = Services.Preferences.GetFloat(PrefKeys.MatchSeatHold, 0f);
         if (!StateGame.playing || RememberedRoom.Length == 0 || hold <= 0f)
         {
             return false;
@@ -200,9 +192,9 @@ public sealed class RejoinControl : Component
             return;
         }
 
-        Services.Preferences.SetString(RoomKey, room.Name);
-        Services.Preferences.SetFloat(HoldKey, (float)room.SeatHoldSeconds);
-        Services.Preferences.SetString(ComputersKey, string.Join(',', ComputerSeats.Seats));
+        Services.Preferences.SetString(PrefKeys.MatchRoom, room.Name);
+        Services.Preferences.SetFloat(PrefKeys.MatchSeatHold, (float)room.SeatHoldSeconds);
+        Services.Preferences.SetString(PrefKeys.MatchComputerSeats, string.Join(',', ComputerSeats.Seats));
     }
 
     private void OnMatchEnded()
@@ -218,15 +210,15 @@ public sealed class RejoinControl : Component
 
     /// <summary>The computer seats of the remembered match.</summary>
     public static List<int> RememberedComputerSeats(IPreferences preferences) =>
-        preferences.GetString(ComputersKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries)
+        preferences.GetString(PrefKeys.MatchComputerSeats, "").Split(',', StringSplitOptions.RemoveEmptyEntries)
             .Select(s => int.TryParse(s, System.Globalization.CultureInfo.InvariantCulture, out var seat) ? seat : 0)
             .Where(seat => seat is >= 1 and <= ComputerSeats.MaxSeats).ToList();
 
     private void Forget()
     {
-        if (Services.Preferences.HasKey(RoomKey))
+        if (Services.Preferences.HasKey(PrefKeys.MatchRoom))
         {
-            Services.Preferences.DeleteKey(RoomKey);
+            Services.Preferences.DeleteKey(PrefKeys.MatchRoom);
         }
     }
 

@@ -4,6 +4,7 @@ using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
 
@@ -24,35 +25,38 @@ public partial class RoomControl : Component
     public static readonly Color LocalChatColor = new(1, 1, 1, 1);
     public static readonly Color OtherChatColor = new(0, 0, 1, 1);
 
-    public Color _colorSystemChat = new(0.91f, 0.72f, 0.28f, 1);
-    public GameObject? _panelRoom;
-    public GameManagerEvent? _GameManager;
-    public MasterClient? _masterClient;
-    public InputField? _inputField;
-    public ScrollView? _scrollReck;
-    public GameObject? _chatContent;
-    public GameObject? _chatLineTemplate;
-    public BonusEveryDay? _bonus;
-    public List<GameObject> _messageBox = new();
-    public NetworkPlayer[] _players = [];
-    public GameObject? _content;
-    public GameObject? _playerRowTemplate;
-    public ControlWinner? _controlWinner;
-    public PanelControl? _panelControl;
-    public Dictionary<int, GameObject> _playerRows = new();
-    public Label? _textButtnoStart;
-    public Label? _debugLogLobby;
-    public GameObject? _btnStart;
+    internal Color _colorSystemChat = new(0.91f, 0.72f, 0.28f, 1);
+    internal GameObject? _panelRoom;
+    internal GameManagerEvent? _GameManager;
+    internal MasterClient? _masterClient;
+    internal InputField? _inputField;
+    internal ScrollView? _scrollReck;
+    internal GameObject? _chatContent;
+    internal GameObject? _chatLineTemplate;
+    internal BonusEveryDay? _bonus;
+    internal List<GameObject> _messageBox = new();
+    internal NetworkPlayer[] _players = [];
+    internal GameObject? _content;
+    internal GameObject? _playerRowTemplate;
+    internal ControlWinner? _controlWinner;
+    internal PanelControl? _panelControl;
+    internal Dictionary<int, GameObject> _playerRows = new();
+    internal Label? _textButtnoStart;
+    internal Label? _debugLogLobby;
+    internal GameObject? _btnStart;
 
     /// <summary>The computer-seat button, offered to the master client while seats are free.</summary>
-    public GameObject? _btnAddBot;
+    internal GameObject? _btnAddBot;
+
+    /// <summary>The button that seats a master-level computer player, beside <see cref="_btnAddBot"/>.</summary>
+    internal GameObject? _btnAddMasterBot;
 
     /// <summary>The way back into a running match after a lost connection.</summary>
-    public RejoinControl? _rejoin;
-    public Team _team = new();
-    public Dictionary<string, int> _playersActorNumbers = new();
-    public Dictionary<int, string> _nameOfPlayers = new();
-    public Dictionary<int, bool> _readyToPlay = new();
+    internal RejoinControl? _rejoin;
+    internal Team _team = new();
+    internal Dictionary<string, int> _playersActorNumbers = new();
+    internal Dictionary<int, string> _nameOfPlayers = new();
+    internal Dictionary<int, bool> _readyToPlay = new();
 
     private INetworkService? _network;
 
@@ -157,7 +161,7 @@ public partial class RoomControl : Component
 
     public void UpdatePlayers()
     {
-        var computers = ComputerSeats.Count;
+        var computers = ComputerSeats.Seats.Select(ComputerSeats.LevelOf).ToList();
         _players = _network?.PlayerList.ToArray() ?? [];
         DeleteAllListPlayers();
         _playersActorNumbers.Clear();
@@ -186,10 +190,7 @@ public partial class RoomControl : Component
         // A list change costs every seat its readiness; the master client seats his computers again.
         if (_network is { IsMasterClient: true } && !StateGame.playing)
         {
-            for (var i = 0; i < computers; i++)
-            {
-                AddBot();
-            }
+            computers.ForEach(AddBot);
         }
 
         RefreshAddBot();
@@ -222,7 +223,13 @@ public partial class RoomControl : Component
     }
 
     /// <summary>Seats a computer player after the shown seats; only the master client may.</summary>
-    public void AddBot()
+    public void AddBot() => AddBot(ComputerSeats.DefaultLevel);
+
+    /// <summary>Seats a computer player that searches (the offline master level).</summary>
+    public void AddMasterBot() => AddBot(BotMaster.Level);
+
+    /// <summary>Seats a computer player of <paramref name="level"/> after the shown seats; only the master client may.</summary>
+    public void AddBot(int level)
     {
         if (_network is not { IsMasterClient: true })
         {
@@ -242,20 +249,24 @@ public partial class RoomControl : Component
         }
 
         _masterClient?.SetCountOfPlayer(seat);
-        AddComputerSeat(seat);
+        AddComputerSeat(seat, level);
         RefreshAddBot();
 
         // Computer seats are always ready; the readiness tells the other devices about the seat.
         Events?.ReadyToPlay(seat);
     }
 
-    private void RefreshAddBot() =>
-        _btnAddBot?.SetActive(_network is { IsMasterClient: true } && !StateGame.playing && _playerRows.Count < MaxPlayers);
+    private void RefreshAddBot()
+    {
+        var offered = _network is { IsMasterClient: true } && !StateGame.playing && _playerRows.Count < MaxPlayers;
+        _btnAddBot?.SetActive(offered);
+        _btnAddMasterBot?.SetActive(offered);
+    }
 
-    private void AddComputerSeat(int seat)
+    private void AddComputerSeat(int seat, int level = ComputerSeats.DefaultLevel)
     {
         var name = Translator.GetWord(103) + seat;
-        ComputerSeats.Add(seat);
+        ComputerSeats.Add(seat, level);
         _playersActorNumbers[name] = seat;
         _nameOfPlayers[seat] = name;
         AddPlayerRow(seat, name);
@@ -291,6 +302,7 @@ public partial class RoomControl : Component
         {
             _btnStart?.SetActive(false);
             _btnAddBot?.SetActive(false);
+            _btnAddMasterBot?.SetActive(false);
             Events?.StartPlayGame();
             _network!.SetRoomVisible(false);
         }

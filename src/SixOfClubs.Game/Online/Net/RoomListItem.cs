@@ -11,7 +11,7 @@ public sealed class RoomListItem : Component
 {
     public const int MinimumPoints = 50;
 
-    public Label? _roomName;
+    internal Label? _roomName;
 
     protected override void Awake()
     {

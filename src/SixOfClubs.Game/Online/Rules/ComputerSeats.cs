@@ -12,7 +12,11 @@ public static class ComputerSeats
 {
     public const int MaxSeats = 4;
 
+    /// <summary>The level a computer seat plays at when nobody chose one: the second offline player.</summary>
+    public const int DefaultLevel = 1;
+
     private static readonly SortedSet<int> _seats = new();
+    private static readonly Dictionary<int, int> _levels = new();
 
     public static IReadOnlyCollection<int> Seats => _seats;
 
@@ -20,9 +24,25 @@ public static class ComputerSeats
 
     public static bool Contains(int seat) => _seats.Contains(seat);
 
-    public static bool Add(int seat) => seat is >= 1 and <= MaxSeats && _seats.Add(seat);
+    /// <summary>Seats a computer at <paramref name="level"/> (the offline levels: 1 the second player, 2 the master). Only the master client's choice matters: it plays them.</summary>
+    public static bool Add(int seat, int level = DefaultLevel)
+    {
+        if (seat is < 1 or > MaxSeats || !_seats.Add(seat))
+        {
+            return false;
+        }
 
-    public static void Clear() => _seats.Clear();
+        _levels[seat] = level;
+        return true;
+    }
+
+    public static int LevelOf(int seat) => _levels.GetValueOrDefault(seat, DefaultLevel);
+
+    public static void Clear()
+    {
+        _seats.Clear();
+        _levels.Clear();
+    }
 
     /// <summary>Whether this device plays <paramref name="seat"/>: it is a computer seat and this device the master client.</summary>
     public static bool PlaysFor(int seat, INetworkService? network) => network is { IsMasterClient: true } && _seats.Contains(seat);

@@ -17,9 +17,9 @@ namespace SixOfClubs.Game.Scenes.Online;
 /// </summary>
 public sealed class LeaveMatch : Component
 {
-    public GameObject? _button;
-    public GameObject? _confirm;
-    public RoomControl? _room;
+    internal GameObject? _button;
+    internal GameObject? _confirm;
+    internal RoomControl? _room;
 
     public static LeaveMatch Build(Scene scene, GameObject table, RoomControl room)
     {

@@ -26,8 +26,8 @@ public static class OnlineLandscape
         Place(table, "Timer", new(3.75f, 0.35f));
         Place(table, "ChatInfoPanel", new(5.5f, 3.75f));
         Place(table, "ChatInfoToggle", new(7.55f, 3.9f));
-        Place(table, "BtnNoWoman", new(-2.6f, -1.95f));
-        Place(table, "BtnOneTrump", new(2.6f, -1.95f));
+        Place(table, "BtnNoWoman", new(-2.6f, -1.72f));
+        Place(table, "BtnOneTrump", new(2.6f, -1.72f));
         Place(table, "QuestionPanel", new(0, 0.35f));
         Place(table, "ChangingPanel", new(0, 0.35f));
     }

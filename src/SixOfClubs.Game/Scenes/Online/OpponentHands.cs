@@ -12,19 +12,19 @@ namespace SixOfClubs.Game.Scenes.Online;
 /// </summary>
 public sealed class OpponentHands : Component
 {
-    public Client? _client;
+    internal Client? _client;
 
     /// <summary>Distance between neighbouring backs, world units.</summary>
-    public float _overlap = 0.28f;
+    internal float _overlap = 0.28f;
 
     /// <summary>
     /// Longest row of backs, first centre to last, world units: the twelve cards of a two-player
     /// deal close up so that a side seat's hand stays clear of the name above it.
     /// </summary>
-    public float _maxSpread = 1.4f;
+    internal float _maxSpread = 1.4f;
 
     /// <summary>Size of a back against the local hand's cards (the template's 1 × 1.4).</summary>
-    public float _cardScale = 0.85f;
+    internal float _cardScale = 0.85f;
 
     private readonly List<GameObject> _placed = [];
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common.Settings;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Online.Net;
 
@@ -23,8 +24,11 @@ public static class RoomPanel
         players.AddComponent<VerticalLayout>().Spacing = 0.08f;
 
         OnlineUi.Word(scene, panel, "ChatTitle", 84, new Vector2(-1.6f, 1.45f), new Vector2(3.2f, 0.55f), Theme.TextBody, TextAlign.Left, Theme.Gold);
-        var addBot = OnlineUi.WordButton(scene, panel, "AddBot", 103, new Vector2(2.0f, 1.45f), new Vector2(2.6f, 0.6f), c.Room.AddBot, Theme.ButtonFaceAlt);
-        UiKit.Label(scene, addBot.GameObject, "Plus", "+", new Vector2(-1.05f, 0), new Vector2(0.4f, 0.5f), Theme.TextBody, color: Theme.Gold);
+        // Two computer seats on offer: the expert's rules and the master's search.
+        var addBot = OnlineUi.WordButton(scene, panel, "AddBot", 103, new Vector2(0.65f, 1.45f), new Vector2(2.1f, 0.6f), c.Room.AddBot, Theme.ButtonFaceAlt);
+        UiKit.Label(scene, addBot.GameObject, "Plus", "+", new Vector2(-0.8f, 0), new Vector2(0.4f, 0.5f), Theme.TextBody, color: Theme.Gold);
+        var addMaster = OnlineUi.WordButton(scene, panel, "AddMasterBot", SettingsScreen.WordMaster, new Vector2(2.5f, 1.45f), new Vector2(1.5f, 0.6f), c.Room.AddMasterBot, Theme.ButtonFaceAlt);
+        UiKit.Label(scene, addMaster.GameObject, "Plus", "+", new Vector2(-0.55f, 0), new Vector2(0.4f, 0.5f), Theme.TextBody, color: Theme.Gold);
 
         UiKit.Panel(scene, panel, "ChatBacking", new Vector2(6.6f, 5.0f), new Vector2(0, -1.35f));
         var chat = UiKit.ScrollList(scene, panel, "Chat", new Vector2(0, -1.35f), new Vector2(6.4f, 4.8f));
@@ -49,6 +53,7 @@ public static class RoomPanel
         c.Room._btnStart = start.GameObject;
         c.Room._textButtnoStart = OnlineUi.Caption(start);
         c.Room._btnAddBot = addBot.GameObject;
+        c.Room._btnAddMasterBot = addMaster.GameObject;
         return panel;
     }
 

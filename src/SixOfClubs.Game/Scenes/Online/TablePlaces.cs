@@ -20,7 +20,7 @@ public static class TablePlaces
 
     public static readonly Place[] Portrait =
     [
-        new(new(0, -4.85f), 0, new(0, -1.75f), new(2.7f, -3.1f), new(0, -3.55f)),
+        new(new(0, -4.85f), 0, new(0, -1.75f), new(2.7f, -3.1f), new(0, -3.4f)),
         new(new(-2.95f, 0.6f), 90, new(-1.2f, -0.25f), new(-2.85f, -2.35f), new(-2.45f, 2.05f)),
         new(new(0, 4.25f), 0, new(0, 1.25f), new(-2.3f, 4.25f), new(0, 3.3f)),
         new(new(2.95f, 0.6f), -90, new(1.2f, -0.25f), new(2.85f, 2.75f), new(2.45f, 2.05f)),
@@ -29,15 +29,19 @@ public static class TablePlaces
     /// <summary>On the 16 × 9 landscape area: the local hand wide along the bottom, the opponents at the edges.</summary>
     public static readonly Place[] Landscape =
     [
-        new(new(0, -3.25f), 0, new(0, -0.95f), new(6.9f, -3.3f), new(0, -1.95f)),
+        new(new(0, -3.32f), 0, new(0, -0.58f), new(6.9f, -3.3f), new(0, -1.72f)),
         new(new(-6.4f, 0.2f), 90, new(-1.5f, 0.35f), new(-4.4f, -1.5f), new(-6.4f, 1.75f)),
         new(new(0, 3.3f), 0, new(0, 1.65f), new(2.4f, 3.3f), new(-2.9f, 3.3f)),
         new(new(6.4f, 0.2f), -90, new(1.5f, 0.35f), new(4.4f, -1.5f), new(6.4f, 1.75f)),
     ];
 
-    /// <summary>Width of the local hand's row, edge to edge, and the width of one of its cards, world units.</summary>
+    /// <summary>Width of the local hand's row, edge to edge, and the width of one of its cards, world units:
+    /// a chosen card, lifted, stays clear of the name above the hand.</summary>
     public static (float RowWidth, float CardWidth) LocalHand(ScreenShape shape) =>
-        shape == ScreenShape.Landscape ? (11f, 1.5f) : (6.9f, 1.3f);
+        shape == ScreenShape.Landscape ? (11.5f, 1.5f) : (6.9f, 1.3f);
+
+    /// <summary>Size of the cards on the table against a card view's own: larger where the landscape table has the room.</summary>
+    public static float FlopScale(ScreenShape shape) => shape == ScreenShape.Landscape ? 1.3f : 1f;
 
     public static Place[] For(ScreenShape shape) => shape == ScreenShape.Landscape ? Landscape : Portrait;
 

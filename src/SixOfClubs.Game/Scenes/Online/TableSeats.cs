@@ -12,12 +12,12 @@ namespace SixOfClubs.Game.Scenes.Online;
 /// </summary>
 public sealed class TableSeats : Component
 {
-    public Client? _client;
-    public GameObject? _hands;
-    public GameObject? _flops;
-    public GameObject? _bribes;
-    public GameObject? _names;
-    public GameObject? _markers;
+    internal Client? _client;
+    internal GameObject? _hands;
+    internal GameObject? _flops;
+    internal GameObject? _bribes;
+    internal GameObject? _names;
+    internal GameObject? _markers;
 
     private (ScreenShape Shape, int Players)? _arranged;
 
@@ -37,7 +37,7 @@ public sealed class TableSeats : Component
         {
             var place = places[TablePlaces.PlaceOf(slot, players)];
             Put(_hands, slot, place.Hand, place.HandTurn);
-            Put(_flops, slot, place.Flop, 0f);
+            Put(_flops, slot, place.Flop, 0f, TablePlaces.FlopScale(shape));
             Put(_bribes, slot, place.Bribe, 0f);
             Put(_names, slot, place.Name, 0f);
             Put(_markers, slot, place.Name, 0f);
@@ -50,7 +50,7 @@ public sealed class TableSeats : Component
         }
     }
 
-    private static void Put(GameObject? group, int slot, Vector2 position, float turn)
+    private static void Put(GameObject? group, int slot, Vector2 position, float turn, float? scale = null)
     {
         if (group is null || slot >= group.ChildCount)
         {
@@ -60,5 +60,9 @@ public sealed class TableSeats : Component
         var obj = group.GetChild(slot);
         obj.LocalPosition = new Vector3(position, obj.LocalPosition.Z);
         obj.LocalRotation = turn;
+        if (scale is { } s)
+        {
+            obj.LocalScale = new Vector3(s, s, 1f);
+        }
     }
 }

@@ -12,13 +12,13 @@ namespace SixOfClubs.Game.Scenes.Online;
 /// </summary>
 public sealed class TurnDisplay : Component
 {
-    public Client? _client;
-    public Label? _timer;
-    public Image? _timerBadge;
+    internal Client? _client;
+    internal Label? _timer;
+    internal Image? _timerBadge;
 
     /// <summary>The name labels and their markers, one per seat slot, in slot order.</summary>
-    public List<Label> _names = [];
-    public List<GameObject> _markers = [];
+    internal List<Label> _names = [];
+    internal List<GameObject> _markers = [];
 
     protected override void LateUpdate()
     {

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Rules;
 using SixOfClubs.Game.Tests.Online.Net;
@@ -24,7 +25,7 @@ public sealed class BonusAndAdvertTests
         {
             if (stored is not null)
             {
-                p.SetString(BonusEveryDay.BonusTimeKey, stored);
+                p.SetString(PrefKeys.BonusTime, stored);
             }
         }, clock: new FixedClock(Now));
 
@@ -37,14 +38,14 @@ public sealed class BonusAndAdvertTests
         var online = OnlineSceneHarness.Start(prepare: p => { }, clock: new FixedClock(Now));
         online.Host.Step(30);
         StateGame.points = 450;
-        PlayerPrefsSafe.SetInt(PointsManager.PointsKey, 450);
+        PlayerPrefsSafe.SetInt(PrefKeys.Wallet, 450);
 
         online.Click(Lobby + "BonusButton");
         online.Host.RunFor(HouseAdvertising.AdvertSeconds + 0.2f);
 
         Assert.Equal("Daily Bonus + 50\n Your points: 500", online.Text("Online/Canvas/Messages/Message/Text"));
-        Assert.Equal(500, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
-        Assert.Equal("2024-03-05 17:04:09Z", online.Preferences.GetString(BonusEveryDay.BonusTimeKey));
+        Assert.Equal(500, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
+        Assert.Equal("2024-03-05 17:04:09Z", online.Preferences.GetString(PrefKeys.BonusTime));
         Assert.False(online.Object(Lobby + "BonusButton").ActiveSelf);
     }
 
@@ -63,20 +64,20 @@ public sealed class BonusAndAdvertTests
 
         Assert.Null(online.Scene.Find("HouseAdvert"));
         Assert.StartsWith("You didn't watch the video\nYour points is 500", online.Text("Online/Canvas/Messages/Message/Text"), StringComparison.Ordinal);
-        Assert.False(online.Preferences.HasKey(BonusEveryDay.BonusTimeKey));
+        Assert.False(online.Preferences.HasKey(PrefKeys.BonusTime));
         Assert.True(online.Object(Lobby + "BonusButton").ActiveSelf);
     }
 
     [Fact]
     public void The_online_advert_offer_pays_twenty_at_once_when_adverts_are_off()
     {
-        var online = OnlineSceneHarness.Start(prepare: p => p.SetString(RewardedAdsButtonOnline.NoAdsKey, "yes"));
+        var online = OnlineSceneHarness.Start(prepare: p => p.SetString(PrefKeys.NoAds, "yes"));
         online.Host.Step(2);
         var offer = online.Scene.FindObjectOfType<RewardedAdsButtonOnline>(true)!;
 
         offer.ShowRewardedVideo();
 
-        Assert.Equal(520, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+        Assert.Equal(520, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
         Assert.Equal("+ 20 points\nYour points is 520", offer._text!.Text);
         Assert.False(offer._objAds!.ActiveSelf);
         Assert.Null(online.Scene.Find("HouseAdvert"));

@@ -16,7 +16,8 @@ internal static class LayoutAudit
 {
     public const float SmallestText = 14f;
 
-    public static List<string> Problems(Runtime runtime, Func<GameObject, bool> isCard)
+    /// <param name="within">An open panel: only its own labels are looked at, the table it covers is not.</param>
+    public static List<string> Problems(Runtime runtime, Func<GameObject, bool> isCard, GameObject? within = null)
     {
         var screen = runtime.Screen;
         var (designW, designH) = screen.Shape == ScreenShape.Landscape ? (Theme.LandscapeWidth, Theme.LandscapeHeight) : (Theme.DesignWidth, Theme.DesignHeight);
@@ -24,7 +25,7 @@ internal static class LayoutAudit
         var half = new Vector2(halfH * screen.Aspect, halfH);
         var pixelsPerUnit = screen.Height / (2f * halfH);
         var problems = new List<string>();
-        var shown = runtime.CurrentScene!.AllObjects().Where(o => o.ActiveInHierarchy && !o.IsDestroyed).ToList();
+        var shown = (within?.SelfAndDescendants() ?? runtime.CurrentScene!.AllObjects()).Where(o => o.ActiveInHierarchy && !o.IsDestroyed).ToList();
 
         // The game parks what it does not show off the screen: wholly outside is not shown.
         bool Parked(Vector2 lo, Vector2 hi) => hi.X < -half.X || lo.X > half.X || hi.Y < -half.Y || lo.Y > half.Y;

@@ -1,10 +1,13 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Engine.Input;
 using SixOfClubs.Engine.Layout;
+using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common.Ui;
 using SixOfClubs.Game.Offline.Autoplay;
 using SixOfClubs.Game.Offline.Deal;
 using SixOfClubs.Game.Offline.Play;
+using SixOfClubs.Game.Offline.Scoring;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Tests.Offline;
 using SixOfClubs.Game.Tests.Online.Match;
@@ -38,6 +41,16 @@ public sealed class WindowLayoutTests
         using var table = new OfflineHarness();
         Resize(table.Host, width, height);
         AssertFits(table.Host, "title", IsOfflineCard);
+        table.Host.Click(table.Obj("MenuBar/Rules"));
+        table.Host.Step(2);
+        AssertFits(table.Host, "rules", IsOfflineCard, table.Obj("RulesPanel"));
+        table.Host.Press(Key.Escape);
+        table.Host.Step(2);
+        table.Click("SettingsButton");
+        table.Host.Step(2);
+        AssertFits(table.Host, "settings", IsOfflineCard, table.Obj("SettingsPanel"));
+        table.Host.Press(Key.Escape);
+        table.Host.Step(2);
 
         table.Click("Play");
         Assert.True(table.Host.RunUntil(() => SortCard.chekway != 5, 5000));
@@ -59,6 +72,15 @@ public sealed class WindowLayoutTests
         Assert.True(new OfflineAutoplay(table.Host, new AutoplayOptions { StakeEvery = 0 }).PlayUntil(() => endOfDeal.ActiveSelf, 50_000));
         table.Host.Step(2);
         AssertFits(table.Host, "end of deal", IsOfflineCard);
+
+        // The panels a player opens over the table: the last trick (L) and the score sheet.
+        table.Host.Press(Key.L);
+        table.Host.Step(2);
+        AssertFits(table.Host, "last trick", IsOfflineCard, table.Obj("LastTrick"));
+        table.Host.Press(Key.L);
+        table.Scene.FindObjectOfType<ScoreSheetView>()!.Show();
+        table.Host.Step(2);
+        AssertFits(table.Host, "score sheet", IsOfflineCard, table.Obj("ScoreSheet"));
     }
 
     [Theory]
@@ -73,6 +95,22 @@ public sealed class WindowLayoutTests
         rig.Host.Step(3);
 
         AssertFits(rig.Host, $"{players} players", o => o.GetComponent<CardHolder>() is not null);
+
+        // No seat's name badge covers the turn box, and the local hand's cards, a chosen one
+        // lifted, stay below the local name.
+        var table = rig.Table.Table;
+        var badge = table.FindChild("TimerBadge")!.GetComponent<Image>()!;
+        Assert.True(badge.IsActiveAndEnabled);
+        var localName = table.FindChild("TurnMarkers")!.GetChild(0).GetComponent<Image>()!;
+        foreach (var marker in table.FindChild("TurnMarkers")!.Children.Take(players).Select(m => m.GetComponent<Image>()!))
+        {
+            Assert.False(Overlap(marker.WorldRect, badge.WorldRect), $"a name badge at {marker.WorldRect.Center} covers the turn box");
+        }
+
+        var nameBottom = localName.WorldRect.Center.Y - localName.WorldRect.Half.Y;
+        var row = rig.Client._positionSeats[2].Position.Y;
+        var cardTop = rig.Client._playersCardsObj[2].Max(v => row + 0.7f * Math.Abs(v.LossyScale.Y)) + Client.SelectedRise;
+        Assert.True(cardTop <= nameBottom + 1e-3f, $"a lifted card reaches {cardTop}, the local name starts at {nameBottom}");
     }
 
     [Fact]
@@ -94,6 +132,9 @@ public sealed class WindowLayoutTests
         Assert.Equal(portrait, seat.Position);
     }
 
+    private static bool Overlap((System.Numerics.Vector2 Center, System.Numerics.Vector2 Half) a, (System.Numerics.Vector2 Center, System.Numerics.Vector2 Half) b) =>
+        Math.Abs(a.Center.X - b.Center.X) < a.Half.X + b.Half.X && Math.Abs(a.Center.Y - b.Center.Y) < a.Half.Y + b.Half.Y;
+
     private static bool IsOfflineCard(GameObject obj) => obj.GetComponent<Card>() is not null;
 
     private static void Resize(HeadlessHost host, int width, int height)
@@ -102,9 +143,10 @@ public sealed class WindowLayoutTests
         host.Step(3);
     }
 
-    private static void AssertFits(HeadlessHost host, string moment, Func<GameObject, bool> isCard)
+    private static void AssertFits(HeadlessHost host, string moment, Func<GameObject, bool> isCard, GameObject? within = null)
     {
-        var problems = LayoutAudit.Problems(host.Runtime, isCard);
+        Assert.True(within?.ActiveInHierarchy ?? true, $"{moment}: the panel is not open");
+        var problems = LayoutAudit.Problems(host.Runtime, isCard, within);
         Assert.True(problems.Count == 0, $"{moment} at {host.Runtime.Screen.Width}x{host.Runtime.Screen.Height}:\n" + string.Join("\n", problems));
     }
 }

@@ -1,27 +1,34 @@
 using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Game.Offline.Bots;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Tests.Offline.Bots;
 
 /// <summary>
-/// Both computer players in all four seats through many shuffled deals: every card they choose
+/// Every computer player in all four seats through many shuffled deals: every card they choose
 /// is in the hand and follows the suit (trumps counting as one suit), and they always decide.
 /// </summary>
 [Collection("Statics")]
 public sealed class BotDealTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_choice_in_a_deal_is_a_card_the_move_rule_allows(bool secondVersion)
+    [InlineData(0, 400)]
+    [InlineData(1, 400)]
+    [InlineData(BotMaster.Level, 40)]
+    public void Every_choice_in_a_deal_is_a_card_the_move_rule_allows(int level, int deals)
     {
         var scene = new BotTable();
-        ComputerPlayer bot = secondVersion ? scene.BotV2 : scene.Bot;
+        Func<IReadOnlyList<GameObject>, int> bot = level switch
+        {
+            0 => scene.Bot.BotVesko,
+            1 => scene.BotV2.BotVesko,
+            _ => scene.BotMaster.BotVesko,
+        };
         var cards = Enumerable.Range(0, 24).Select(id => scene.Card(id, 0, scene.Flate)).ToArray();
         var random = new Random(7);
-        for (var deal = 0; deal < 400; deal++)
+        for (var deal = 0; deal < deals; deal++)
         {
             var order = Enumerable.Range(0, 24).OrderBy(_ => random.Next()).ToArray();
             for (var j = 0; j < 24; j++)
@@ -40,7 +47,7 @@ public sealed class BotDealTests
                     var opening = SortCard.CheckTyz;
                     var hand = Ids(scene.Seat(seat).Children);
                     var table = Ids(scene.Flate.Children);
-                    var played = bot.BotVesko(scene.Seat(seat).Children);
+                    var played = bot(scene.Seat(seat).Children);
 
                     var position = $"deal {deal}, seat {seat}, hand [{string.Join(' ', hand)}], table [{string.Join(' ', table)}]: {played}";
                     Assert.True(Allowed(played, hand, table, opening), position);

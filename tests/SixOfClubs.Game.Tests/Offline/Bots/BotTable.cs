@@ -2,6 +2,7 @@ using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Game.Offline.Bots;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Tests.Offline.Bots;
@@ -24,13 +25,17 @@ internal sealed class BotTable
         SortCard.chekPoint = 0;
         SortCard.ChekKon = 0;
         SortCard.CheckTyz = false;
-        var host = new HeadlessHost(HeadlessHost.TestServices(seed: 1));
-        host.Runtime.RegisterScene(0, Build);
-        host.Runtime.LoadScene(0);
+        Host = new HeadlessHost(HeadlessHost.TestServices(seed: 1));
+        Host.Runtime.RegisterScene(0, Build);
+        Host.Runtime.LoadScene(0);
     }
+
+    /// <summary>The host runs the frames; work awaited on the main thread resumes in them.</summary>
+    public HeadlessHost Host { get; }
 
     public Bot Bot { get; private set; } = null!;
     public BotV2 BotV2 { get; private set; } = null!;
+    public BotMaster BotMaster { get; private set; } = null!;
     public GameObject Flate => _flate;
 
     public GameObject Seat(int seat) => _seats[seat];
@@ -87,6 +92,10 @@ internal sealed class BotTable
         BotV2 = bots.AddComponent<BotV2>();
         BotV2._flate = _flate;
         BotV2._bribe = _bribe;
+        BotMaster = bots.AddComponent<BotMaster>();
+        BotMaster._flate = _flate;
+        BotMaster._bribe = _bribe;
+        BotMaster._budget = new SearchBudget(0, 6);
     }
 
     /// <summary>A card object: named by its id, tagged with the seat it was dealt to.</summary>

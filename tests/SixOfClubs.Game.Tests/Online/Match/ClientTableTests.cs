@@ -128,6 +128,35 @@ public sealed class ClientTableTests
     }
 
     [Fact]
+    public void The_game_speed_paces_this_devices_deal_and_nothing_it_reports()
+    {
+        int DealFrames(int speed)
+        {
+            var rig = MatchRig.Create(4, localSeat: 2);
+            var folder = rig.Host.Runtime.Services.Application.PersistentDataPath;
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(SixOfClubs.Game.Common.Settings.SettingsFile.PathIn(folder),
+                SixOfClubs.Game.Common.Settings.SettingsFile.ToJson(new SixOfClubs.Game.Common.Settings.Settings { _gameSpeed = speed }));
+            rig.Send(1, EventCode.StartPlayGame);
+            rig.Send(1, EventCode.SendCardDeckAllPlayers, MatchRig.Deck(FourHands));
+            var frames = 0;
+            while (StateGame.Dealing && frames < 5000)
+            {
+                rig.Host.Step();
+                frames++;
+            }
+
+            rig.Host.Step(2);
+            Assert.Equal(1, rig.Count(1, EventCode.CheckDealDeck));
+            return frames;
+        }
+
+        var slow = DealFrames(SixOfClubs.Game.Common.Settings.GameSpeed.Slow);
+        var fast = DealFrames(SixOfClubs.Game.Common.Settings.GameSpeed.Fast);
+        Assert.True(fast * 2 < slow, $"fast {fast} frames, slow {slow}");
+    }
+
+    [Fact]
     public void An_exchange_between_two_other_seats_moves_both_cards_and_shows_no_face()
     {
         var hands = FourHands.Select(h => h.ToArray()).ToArray();

@@ -32,20 +32,28 @@ public sealed class MasterClientTests
         Assert.NotEqual(deck.Select(c => c.name), next.Select(c => c.name));
     }
 
-    [Fact]
-    public void The_deal_is_counted_once_the_last_device_has_played_out_even_when_it_lags()
+    /// <summary>Each barrier waits for the device that lags, and completes again the next time round.</summary>
+    [Theory]
+    [InlineData(EventCode.CheckFinishCardofPlayers, EventCode.ToCountPoint)]
+    [InlineData(EventCode.SendFinishChangeCard, EventCode.CompliteChangedCard)]
+    [InlineData(EventCode.CheckFinishMoveFlop, EventCode.SetTurn)]
+    [InlineData(EventCode.CheckFlopFillAll, EventCode.MoveToBribe)]
+    [InlineData(EventCode.CheckDealDeck, EventCode.SetTurn)]
+    public void A_barrier_waits_for_the_last_device_even_when_it_lags_and_opens_again(byte report, byte followUp)
     {
         var rig = MatchRig.Create(3, localSeat: 1);
         rig.Table.MasterClient.SetCountOfPlayer(3);
-        for (var deal = 1; deal <= 2; deal++)
+        StateGame.CountRound = 2;
+        var payload = BarrierPayload(report);
+        for (var round = 1; round <= 2; round++)
         {
-            rig.Table.Events.CheckFinishCardofPlayers();
-            rig.Send(2, EventCode.CheckFinishCardofPlayers, to: EventReceivers.MasterClient);
+            rig.Device.RaiseEvent(report, payload, EventReceivers.MasterClient);
+            rig.Send(2, report, payload, EventReceivers.MasterClient);
             rig.Host.Step(5);
-            Assert.Equal(deal - 1, rig.Count(2, EventCode.ToCountPoint));
+            Assert.Equal(round - 1, rig.Count(2, followUp));
 
-            rig.Send(3, EventCode.CheckFinishCardofPlayers, to: EventReceivers.MasterClient);
-            Assert.Equal(deal, rig.Count(2, EventCode.ToCountPoint));
+            rig.Send(3, report, payload, EventReceivers.MasterClient);
+            Assert.Equal(round, rig.Count(2, followUp));
         }
     }
 
@@ -186,13 +194,8 @@ public sealed class MasterClientTests
     {
         var rig = MatchRig.Create(3, localSeat: 1);
         rig.Table.MasterClient.SetCountOfPlayer(3);
-        object? payload = report switch
-        {
-            EventCode.CheckFlopFillAll => MatchRig.Deck([0], [1], [2]),
-            EventCode.CheckFinishMoveFlop => 2,
-            _ => null,
-        };
-        rig.Send(2, report, payload, EventReceivers.MasterClient);
+        var payload = BarrierPayload(report);
+        rig.Send(2, report, report == EventCode.CheckFlopFillAll ? MatchRig.Deck([3], [4], [5]) : payload, EventReceivers.MasterClient);
         rig.Table.Events.StartPlayGame();
         rig.Host.Step(3);
         StateGame.CountRound = 2;
@@ -205,5 +208,28 @@ public sealed class MasterClientTests
 
         rig.Send(2, report, payload, EventReceivers.MasterClient);
         Assert.Equal(before + 1, rig.Count(2, followUp));
+        Assert.False(rig.LogHas("Desync"), "the old match's trick was compared with the new one");
     }
+
+    [Fact]
+    public void A_no_queen_request_of_an_earlier_match_does_not_count_for_the_partner_in_the_next()
+    {
+        var rig = MatchRig.Create(4, localSeat: 1);
+        rig.Table.MasterClient.SetCountOfPlayer(4);
+        rig.Send(2, EventCode.SendWhithoutWoman, 2, EventReceivers.MasterClient);
+        rig.Table.Events.StartPlayGame();
+        rig.Host.Step(3);
+
+        rig.Send(4, EventCode.SendWhithoutWoman, 4, EventReceivers.MasterClient);
+        rig.Host.Step();
+
+        Assert.Equal(0, rig.Count(2, EventCode.ResetRoundNoWoman));
+    }
+
+    private static object? BarrierPayload(byte report) => report switch
+    {
+        EventCode.CheckFlopFillAll => MatchRig.Deck([0], [1], [2]),
+        EventCode.CheckFinishMoveFlop => 2,
+        _ => null,
+    };
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Offline.Bots.Master;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
 
@@ -14,12 +16,14 @@ public sealed class ComputerSeatTests
 
     /// <param name="networkFrames">Frames between two looks at the network: more is a slower connection.</param>
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 1)]
-    [InlineData(3, 1)]
-    [InlineData(2, 15)]
-    [InlineData(3, 15)]
-    public void One_person_and_computer_seats_play_a_match_to_its_end(int computers, int networkFrames)
+    [InlineData(1, 1, "AddBot")]
+    [InlineData(2, 1, "AddBot")]
+    [InlineData(3, 1, "AddBot")]
+    [InlineData(2, 15, "AddBot")]
+    [InlineData(3, 15, "AddBot")]
+    [InlineData(3, 1, "AddMasterBot")]
+    [InlineData(2, 1, "AddMasterBot")]
+    public void One_person_and_computer_seats_play_a_match_to_its_end(int computers, int networkFrames, string button)
     {
         var online = OnlineSceneHarness.Start(networkFrames: networkFrames);
         Assert.True(online.Host.RunUntil(() => online.FrontPanel == "PanelLobby", 1000));
@@ -28,8 +32,11 @@ public sealed class ComputerSeatTests
         online.Host.Step(networkFrames);
         for (var i = 0; i < computers; i++)
         {
-            online.Click(RoomPanel + "AddBot");
+            online.Click(RoomPanel + button);
         }
+
+        var seats = online.Scene.FindObjectOfType<ComputerSeatPlayer>()!;
+        seats._masterBudget = new SearchBudget(0, 4);
 
         Assert.True(online.Host.RunUntil(online.Room.GetReady, 1000), "the computer seats' readiness comes back");
         online.Click(RoomPanel + "StartButton");
@@ -41,6 +48,12 @@ public sealed class ComputerSeatTests
         var leads = new LeadWatch(client, computers + 1);
         var ended = online.Host.RunUntil(() =>
         {
+            if (seats.Thinking)
+            {
+                // A master seat thinks on a worker thread: the frames wait for it a millisecond at a time.
+                Thread.Sleep(1);
+            }
+
             PlayMyTurn(online, client);
             leads.Look();
             return !StateGame.playing;
@@ -59,7 +72,7 @@ public sealed class ComputerSeatTests
         Assert.True(result.StartsWith("You won", StringComparison.Ordinal) || result.StartsWith("You lose", StringComparison.Ordinal), result);
         Assert.DoesNotContain(online.Log.Recent, l => l.Contains("Desync", StringComparison.Ordinal) || l.Contains("Dropped event", StringComparison.Ordinal));
         var prize = computers + 1 == 3 ? 75 : 100;
-        Assert.Contains(PlayerPrefsSafe.GetInt(PointsManager.PointsKey), new[] { 450, 450 + prize });
+        Assert.Contains(PlayerPrefsSafe.GetInt(PrefKeys.Wallet), new[] { 450, 450 + prize });
     }
 
     /// <summary>Every trick but a deal's first is led by the taker of the trick before it.</summary>

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Online.Net;
 
 namespace SixOfClubs.Game.Tests.Online.Net;
@@ -23,6 +24,22 @@ public sealed class ConnectionTests
 
         Assert.Equal(front, online.FrontPanel);
         Assert.Equal("http://rooms.test/version.json", Assert.Single(online.Http.Requests));
+    }
+
+    [Fact]
+    public void The_version_check_waits_for_the_server_the_host_is_still_starting()
+    {
+        var starting = new TaskCompletionSource();
+        var online = OnlineSceneHarness.Start(playerName: null, serverReady: starting.Task);
+        online.Host.Step(30);
+        Assert.Empty(online.Http.Requests);
+        Assert.NotEqual("DisconnectPanel", online.FrontPanel);
+
+        starting.SetResult();
+        online.Host.Step(3);
+
+        Assert.Equal("http://rooms.test/version.json", Assert.Single(online.Http.Requests));
+        Assert.Equal("PanelAuthorization", online.FrontPanel);
     }
 
     [Fact]
@@ -50,7 +67,7 @@ public sealed class ConnectionTests
         online.Click(Panels + "PanelAuthorization/Play");
         online.Host.Step(3);
 
-        Assert.Equal(accepted, online.Preferences.HasKey(PlayerName.PreferenceKey));
+        Assert.Equal(accepted, online.Preferences.HasKey(PrefKeys.PlayerName));
         Assert.Equal(accepted ? "PanelLobby" : "PanelAuthorization", online.FrontPanel);
         Assert.Equal(accepted ? "" : ManagerConnection.ShortNameMessage, online.Text(Panels + "PanelAuthorization/DebugLogText"));
     }

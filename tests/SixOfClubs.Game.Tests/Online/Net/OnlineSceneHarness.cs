@@ -3,6 +3,7 @@ using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.Services;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -38,7 +39,8 @@ public sealed class OnlineSceneHarness
 
     /// <param name="playerName">Stored nick name; null starts without one.</param>
     /// <param name="networkFrames">The device sees what arrives only every so many frames (1: every frame).</param>
-    public static OnlineSceneHarness Start(string versionBody = "0.9", string? playerName = "Alice", bool versionUnreachable = false, Action<IPreferences>? prepare = null, TimeProvider? clock = null, int networkFrames = 1)
+    /// <param name="serverReady">Completes when the host has named the server (default: named before the scene).</param>
+    public static OnlineSceneHarness Start(string versionBody = "0.9", string? playerName = "Alice", bool versionUnreachable = false, Action<IPreferences>? prepare = null, TimeProvider? clock = null, int networkFrames = 1, Task? serverReady = null)
     {
         Statics.Reset();
         var network = new LoopbackNetwork();
@@ -60,10 +62,11 @@ public sealed class OnlineSceneHarness
             Random = basic.Random,
             Network = networkFrames > 1 ? new SlowNetwork(network.CreateClient(basic.Log), networkFrames) : network.CreateClient(basic.Log),
             NetworkSettings = new NetworkSettings("http://rooms.test"),
+            ServerReady = serverReady ?? Task.CompletedTask,
         };
         if (playerName is not null)
         {
-            services.Preferences.SetString(PlayerName.PreferenceKey, playerName);
+            services.Preferences.SetString(PrefKeys.PlayerName, playerName);
         }
 
         prepare?.Invoke(services.Preferences);
@@ -115,9 +118,9 @@ public sealed class OnlineSceneHarness
         public bool Unreachable { get; set; } = unreachable;
         public List<string> Requests { get; } = [];
 
-        public Task<HttpResult> GetAsync(string url)
+        public Task<HttpResult> SendAsync(HttpRequest request)
         {
-            Requests.Add(url);
+            Requests.Add(request.Url);
             return Task.FromResult(Unreachable ? new HttpResult(true, "", "connection refused") : new HttpResult(false, Body, ""));
         }
     }

@@ -1,5 +1,6 @@
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -42,7 +43,7 @@ public sealed class RoomMatchTests
         Assert.True(StateGame.playing);
         Assert.Equal("PanelGame", online.FrontPanel);
         Assert.False(online.Service.CurrentRoom!.IsVisible);
-        Assert.Equal(450, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+        Assert.Equal(450, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
     }
 
     [Theory]
@@ -62,7 +63,7 @@ public sealed class RoomMatchTests
         Assert.False(StateGame.playing);
         Assert.Equal("ResultPanel", online.FrontPanel);
         Assert.StartsWith(text, online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText"), StringComparison.Ordinal);
-        Assert.Equal(wallet, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+        Assert.Equal(wallet, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public sealed class RoomMatchTests
         Assert.False(StateGame.playing);
         Assert.Equal("DisconnectPanel", online.FrontPanel);
         Assert.StartsWith("Connection has been lost.", online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText"), StringComparison.Ordinal);
-        Assert.Equal(450, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+        Assert.Equal(450, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
     }
 
     [Fact]
@@ -109,7 +110,7 @@ public sealed class RoomMatchTests
         Assert.False(StateGame.playing);
         Assert.Equal("ResultPanel", online.FrontPanel);
         Assert.StartsWith("You left game", online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText"), StringComparison.Ordinal);
-        Assert.Equal(450, PlayerPrefsSafe.GetInt(PointsManager.PointsKey));
+        Assert.Equal(450, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
     }
 
     /// <summary>The scene's player creates a room and <paramref name="players"/> − 1 others (P2, P3...) join it.</summary>

@@ -157,6 +157,20 @@ public sealed partial class RoomTests
     }
 
     [Fact]
+    public void A_full_server_shows_the_disconnect_panel_without_trying_again_until_the_player_retries()
+    {
+        var online = OnlineSceneHarness.Start();
+        ((LoopbackNetworkService)online.Service).SimulateConnectionLoss(DisconnectCause.ServerFull);
+        online.Host.Step(5);
+        Assert.Equal("DisconnectPanel", online.FrontPanel);
+        Assert.False(online.Service.IsConnected);
+
+        online.Click("Online/Canvas/Panels/DisconnectPanel/Retry");
+        online.Host.Step(3);
+        Assert.Equal("PanelLobby", online.FrontPanel);
+    }
+
+    [Fact]
     public void Creating_a_room_needs_fifty_points()
     {
         var online = OnlineSceneHarness.Start();

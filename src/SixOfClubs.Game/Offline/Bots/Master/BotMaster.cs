@@ -20,18 +20,24 @@ public sealed class BotMaster : Component
     public const int Level = 2;
 
     /// <summary>The table: its children are the trick's cards in play order.</summary>
-    public GameObject? _flate;
+    internal GameObject? _flate;
 
     /// <summary>The parent of the trick piles; each pile holds its tricks four cards at a time, in play order.</summary>
-    public GameObject? _bribe;
+    internal GameObject? _bribe;
 
     /// <summary>The settings, for the easy-game switch (the human was dealt at least three trumps).</summary>
-    public SettingsControl? _settings;
+    internal SettingsControl? _settings;
 
-    public SearchBudget _budget = SearchBudget.Default;
+    internal SearchBudget _budget = SearchBudget.Default;
+
+    /// <summary>
+    /// Set when the table it reads is a copy of an online deal: these are then the written scores
+    /// (seat 0's team first), and the offline deal's checks, exchanges and easy game do not apply.
+    /// </summary>
+    internal WrittenScores? _onlineWritten;
 
     /// <summary>The draws of every decision follow this seed and the number of decisions before it.</summary>
-    public int _seed = 1;
+    internal int _seed = 1;
 
     private int _decisions;
 
@@ -67,6 +73,7 @@ public sealed class BotMaster : Component
             tricks.AddRange(Played(pile.Children).Chunk(4).Where(trick => trick.Length == 4));
         }
 
+        var offline = _onlineWritten is null;
         var opening = Bribe.mycountInt == 0 && Bribe.hearcounInt == 0;
         return new SeatView
         {
@@ -74,11 +81,11 @@ public sealed class BotMaster : Component
             Hand = CardSet.Of(cards),
             Table = table,
             Tricks = tricks,
-            Exchanges = [.. SortCard.Exchanges],
+            Exchanges = offline ? [.. SortCard.Exchanges] : [],
             OpensMatch = SortCard.CheckTyz,
-            DealChecked = !opening && !SortCard.CheckTyz,
-            EasyGame = _settings?.GetSettings()._easyGames ?? false,
-            Written = new WrittenScores(Bribe.mycountInt, Bribe.hearcounInt),
+            DealChecked = offline && !opening && !SortCard.CheckTyz,
+            EasyGame = offline && (_settings?.GetSettings()._easyGames ?? false),
+            Written = _onlineWritten ?? new WrittenScores(Bribe.mycountInt, Bribe.hearcounInt),
         };
     }
 

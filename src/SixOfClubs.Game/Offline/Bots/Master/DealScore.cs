@@ -1,8 +1,5 @@
 namespace SixOfClubs.Game.Offline.Bots.Master;
 
-/// <summary>The written scores of the two teams (seats 0 and 2, seats 1 and 3) when the deal began.</summary>
-public readonly record struct WrittenScores(int Team0, int Team1);
-
 /// <summary>
 /// What a deal writes, as one number for the team of seats 0 and 2: the penalty points written
 /// against the other team minus those written against this one. A team without a card point

@@ -15,6 +15,11 @@ public sealed class HandSampler
 {
     private const int Draws = 64;
 
+    // A draw that backs up this often is given up: an honest table never needs it, and a view
+    // that no deal fits would otherwise try every way of dealing.
+    private const int MaxPlacements = 4000;
+    private int _placements;
+
     private readonly SeatView _view;
     private readonly int[] _unseen;
     private readonly int[] _allowed = new int[24];
@@ -23,6 +28,10 @@ public sealed class HandSampler
     private readonly uint[] _played = new uint[4];
     private readonly int _points0;
     private readonly int[] _order;
+
+    // Unseen cards beyond the room in the hands: only a table whose taken tricks are not all on
+    // show has them; they are left out of the deal.
+    private readonly int _spare;
 
     public HandSampler(SeatView view)
     {
@@ -68,10 +77,15 @@ public sealed class HandSampler
         }
 
         _unseen = CardSet.Ids(CardSet.All & ~seen & ~(_fixed[0] | _fixed[1] | _fixed[2] | _fixed[3])).ToArray();
+        // A seat that has played to this trick holds one card fewer than this seat, any other as many.
+        var tabled = view.Table.Aggregate(0, (seats, card) => seats | (1 << card.Seat));
         for (var seat = 0; seat < 4; seat++)
         {
-            _capacity[seat] = seat == view.Seat ? 0 : 6 - CardSet.Count(_played[seat]) - CardSet.Count(_fixed[seat]);
+            var holds = CardSet.Count(view.Hand) - ((tabled >> seat) & 1);
+            _capacity[seat] = seat == view.Seat ? 0 : Math.Max(0, holds - CardSet.Count(_fixed[seat]));
         }
+
+        _spare = _unseen.Length - _capacity.Sum();
 
         foreach (var card in _unseen)
         {
@@ -132,15 +146,21 @@ public sealed class HandSampler
         }
 
         hands[_view.Seat] = _view.Hand;
-        return Place(0, random, hands, left);
+        _placements = 0;
+        return Place(0, _spare, random, hands, left);
     }
 
     /// <summary>Places the cards from <paramref name="next"/> on, each with a seat chosen by its room left; backs up at a dead end.</summary>
-    private bool Place(int next, Random random, uint[] hands, Span<int> left)
+    private bool Place(int next, int spare, Random random, uint[] hands, Span<int> left)
     {
         if (next == _order.Length)
         {
             return true;
+        }
+
+        if (++_placements > MaxPlacements)
+        {
+            return false;
         }
 
         var card = _order[next];
@@ -169,7 +189,7 @@ public sealed class HandSampler
             var seat = seats[at];
             hands[seat] |= CardSet.Of(card);
             left[seat]--;
-            if (Place(next + 1, random, hands, left))
+            if (Place(next + 1, spare, random, hands, left))
             {
                 return true;
             }
@@ -180,7 +200,7 @@ public sealed class HandSampler
             seats[at] = seats[--count];
         }
 
-        return false;
+        return spare > 0 && Place(next + 1, spare - 1, random, hands, left);
     }
 
     private bool PassedDealRules(uint[] hands)

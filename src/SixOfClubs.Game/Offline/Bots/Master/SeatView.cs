@@ -2,9 +2,6 @@ using SixOfClubs.Game.Offline.Deal;
 
 namespace SixOfClubs.Game.Offline.Bots.Master;
 
-/// <summary>A card on the table or in a finished trick, with the seat that played it.</summary>
-public readonly record struct PlayedCard(int Id, int Seat);
-
 /// <summary>
 /// Everything one seat knows of the running deal when it is to play: its own hand, the cards
 /// played and by whom, the exchanges it took part in or watched, and the rules the deal passed.
