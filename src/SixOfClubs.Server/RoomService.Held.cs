@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using SixOfClubs.Server.Delivery;
 using SixOfClubs.Protocol;
+using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
 
