@@ -1,10 +1,10 @@
 namespace SixOfClubs.App;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for; <see cref="CommandLine"/> holds the defaults.</summary>
 public sealed record AppOptions
 {
-    /// <summary>Folder for preferences, settings and the log; the user's application-data folder by default.</summary>
-    public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>Folder for preferences, settings and the log.</summary>
+    public required string DataDir { get; init; }
 
     /// <summary>Address of the room server; none means the embedded one.</summary>
     public string? ServerUrl { get; init; }
@@ -33,23 +33,20 @@ public sealed record AppOptions
     public int? AutoplayOnline { get; init; }
 
     /// <summary>Game seconds per real second of a headless run on real time.</summary>
-    public float TimeScale { get; init; } = 1f;
+    public float TimeScale { get; init; }
 
     /// <summary>Turn length of the online table in game seconds.</summary>
-    public float TurnSeconds { get; init; } = 30f;
+    public float TurnSeconds { get; init; }
 
     /// <summary>Chance that the headless online player lets a turn run out.</summary>
     public double StallChance { get; init; }
 
     /// <summary>Chance that the headless online player takes an offer (redeal, exchange).</summary>
-    public double OfferChance { get; init; } = 0.5;
+    public double OfferChance { get; init; }
 
     /// <summary>Real seconds after which the headless online player drops its own connection once; null never.</summary>
     public double? DropAfter { get; init; }
 
     /// <summary>Real seconds after which a headless online player gives up.</summary>
-    public double AutoplayTimeout { get; init; } = 900;
-
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SixOfClubs");
+    public double AutoplayTimeout { get; init; }
 }

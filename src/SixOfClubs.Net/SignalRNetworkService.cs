@@ -14,11 +14,17 @@ namespace SixOfClubs.Net;
 /// The room service over SignalR. Requests go out in the order they are made, through one sender
 /// loop; everything the server pushes is queued by the base class for the main thread. The
 /// server answers by pushed messages only, so a client sees its room's changes in one order.
+/// A node of a cluster may answer a request to enter a room with the address of the node that
+/// holds the room: the client then moves there (one connection at a time) and asks again, and
+/// the game sees only the answer of that node, as from one server.
 /// </summary>
 public sealed class SignalRNetworkService : NetworkServiceBase
 {
     /// <summary>The least time between failed attempts, so that a game reconnecting on every failure does not spin.</summary>
     private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
+
+    /// <summary>Moves one request may make; more mean the nodes disagree, and the request fails.</summary>
+    private const int MaxHops = 3;
 
     private readonly TimeSpan _keepAlive;
     private readonly TimeSpan _serverTimeout;
@@ -27,6 +33,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     private readonly IRoomHub _hub;
     private Link? _link;
     private long _lastFailure;
+    private (string NickName, string GameVersion, string Token) _greeting = ("", "", "");
 
     /// <param name="keepAlive">Ping interval; the server's default settings expect 2 seconds.</param>
     /// <param name="serverTimeout">Silence after which the server counts as lost; the default is 6 seconds.</param>
@@ -37,7 +44,7 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         _serverTimeout = serverTimeout ?? TimeSpan.FromSeconds(6);
         _hub = HubCaller.For<IRoomHub>((method, args) =>
         {
-            _link?.Outgoing.Writer.TryWrite(new Outgoing(method, args));
+            Send(new Outgoing(method, args));
             return Task.CompletedTask;
         });
     }
@@ -53,9 +60,10 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
         var hub = new Uri(baseUri, RoomProtocol.HubPath);
         var link = new Link(Build(hub, webSocketOnly: true), hub);
+        _greeting = (nickName, gameVersion, settings.Token);
         _link = link;
         Listen(link);
-        _ = RunAsync(link, nickName, gameVersion, settings.Token);
+        _ = RunAsync(link);
     }
 
     protected override void StopConnection()
@@ -126,6 +134,63 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         await link.Connection.StartAsync().ConfigureAwait(false);
     }
 
+    private static RoomOperation? OperationOf(string method) => method switch
+    {
+        nameof(IRoomHub.CreateRoom) => RoomOperation.Create,
+        nameof(IRoomHub.JoinRoom) => RoomOperation.Join,
+        nameof(IRoomHub.JoinRandomRoom) or nameof(IRoomHub.JoinRandomOrCreateRoom) => RoomOperation.JoinRandom,
+        _ => null,
+    };
+
+    private void Send(Outgoing message)
+    {
+        if (_link is not { } link)
+        {
+            return;
+        }
+
+        if (OperationOf(message.Method) != null)
+        {
+            // Before it goes out, so that an answer sending the client elsewhere finds it.
+            link.LastEnter = message;
+            link.Hops = 0;
+        }
+
+        link.Outgoing.Writer.TryWrite(message);
+    }
+
+    /// <summary>Leaves this node for the one at <paramref name="url"/> and asks there again what was asked here.</summary>
+    private void Follow(Link link, string url)
+    {
+        if (link.LastEnter is not { } request)
+        {
+            LogWarning($"The room service sent this client to {url} without a request to follow");
+            return;
+        }
+
+        if (link.Hops >= MaxHops || !Uri.TryCreate(url, UriKind.Absolute, out var baseUri) || (baseUri.Scheme != Uri.UriSchemeHttp && baseUri.Scheme != Uri.UriSchemeHttps))
+        {
+            LogWarning($"Not following the room service to '{url}' after {link.Hops} moves");
+            PostOperationFailed(OperationOf(request.Method)!.Value, NetworkErrorCode.OperationNotAllowedInCurrentState, "the room service sent the request from node to node");
+            return;
+        }
+
+        var hub = new Uri(baseUri, RoomProtocol.HubPath);
+        var next = new Link(Build(hub, webSocketOnly: true), hub) { Hops = link.Hops + 1, LastEnter = request, Moving = true, QuietLobby = InLobby };
+        _link = next;
+        link.Outgoing.Writer.TryComplete();
+        _ = link.Connection.DisposeAsync().AsTask();
+        Listen(next);
+        if (next.QuietLobby)
+        {
+            // The list is the cluster's on every node; the new node's first one is not shown again.
+            next.Outgoing.Writer.TryWrite(new Outgoing(nameof(IRoomHub.JoinLobby), []));
+        }
+
+        next.Outgoing.Writer.TryWrite(request);
+        _ = RunAsync(next);
+    }
+
     /// <summary>Turns the server's messages into queued arrivals, as long as this link is the current one.</summary>
     private void Listen(Link link)
     {
@@ -161,8 +226,9 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         }
     }
 
-    private async Task RunAsync(Link link, string nickName, string gameVersion, string token)
+    private async Task RunAsync(Link link)
     {
+        var (nickName, gameVersion, token) = _greeting;
         try
         {
             var sinceFailure = Stopwatch.GetElapsedTime(Interlocked.Read(ref _lastFailure));
@@ -218,7 +284,19 @@ public sealed class SignalRNetworkService : NetworkServiceBase
     /// <summary>Turns the server's messages on one link into queued arrivals, as long as that link is the current one.</summary>
     private sealed class Receiver(SignalRNetworkService service, Link link) : IRoomClient
     {
-        public Task Welcome(string userId) => When(() => service.PostConnected(userId));
+        public Task Welcome(string userId) => When(() =>
+        {
+            if (link.Moving)
+            {
+                service.PostUserId(userId);
+            }
+            else
+            {
+                service.PostConnected(userId);
+            }
+        });
+
+        public Task Redirect(string url) => When(() => service.Follow(link, url));
 
         public Task Refused(string problem) => When(() =>
         {
@@ -229,7 +307,17 @@ public sealed class SignalRNetworkService : NetworkServiceBase
             _ = Task.Run(() => link.Connection.StopAsync());
         });
 
-        public Task LobbyJoined(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => When(() => service.PostJoinedLobby(countOfPlayers, rooms));
+        public Task LobbyJoined(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => When(() =>
+        {
+            if (link.QuietLobby)
+            {
+                link.QuietLobby = false;
+            }
+            else
+            {
+                service.PostJoinedLobby(countOfPlayers, rooms);
+            }
+        });
 
         public Task RoomList(int countOfPlayers, IReadOnlyList<RoomInfo> rooms) => When(() => service.PostRoomList(countOfPlayers, rooms));
 
@@ -276,5 +364,16 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         public Uri Hub { get; } = hub;
         public Channel<Outgoing> Outgoing { get; } = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
         public bool Refused { get; set; }
+
+        /// <summary>The last request to enter a room; asked again on the node this link is sent to.</summary>
+        public Outgoing? LastEnter { get; set; }
+
+        /// <summary>Made by following the service to another node: its greeting is not news to the game.</summary>
+        public bool Moving { get; init; }
+
+        /// <summary>The lobby joined again on arrival at another node, whose first list the game has seen already.</summary>
+        public bool QuietLobby { get; set; }
+
+        public int Hops { get; set; }
     }
 }

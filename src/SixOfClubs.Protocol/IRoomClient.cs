@@ -32,6 +32,9 @@ public interface IRoomClient<out TResult>
 
     TResult RoomFlags(bool isOpen, bool isVisible);
 
+    /// <summary>The room asked for is on another node of a cluster: the client connects to this address and asks there again.</summary>
+    TResult Redirect(string url);
+
     /// <summary>An event: its code, the sender's actor number, its receivers as the sender addressed it, the payload.</summary>
     TResult Event(byte code, int sender, EventReceivers receivers, byte[] payload);
 

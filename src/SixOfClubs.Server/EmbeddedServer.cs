@@ -102,7 +102,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
         {
             try
             {
-                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                return new FileStream(path, UserOnly(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
             }
             catch (IOException) when (DateTime.UtcNow < until)
             {
@@ -122,19 +122,25 @@ public sealed class EmbeddedServer : IAsyncDisposable
     private static async Task ReplaceAsync(string file, string text, CancellationToken cancellationToken)
     {
         var temp = file + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        await using (var stream = new FileStream(temp, options))
+        await using (var stream = new FileStream(temp, UserOnly(FileMode.Create, FileAccess.Write, FileShare.Read)))
         await using (var writer = new StreamWriter(stream))
         {
             await writer.WriteAsync(text.AsMemory(), cancellationToken).ConfigureAwait(false);
         }
 
         File.Move(temp, file, overwrite: true);
+    }
+
+    /// <summary>Opening options under which a file this opening creates is readable and writable by this user only.</summary>
+    private static FileStreamOptions UserOnly(FileMode mode, FileAccess access, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return options;
     }
 
     /// <summary>True when the address answers a health call with the proof of this user's secret (whatever its game services' state).</summary>

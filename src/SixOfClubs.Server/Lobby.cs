@@ -12,8 +12,8 @@ namespace SixOfClubs.Server;
 /// changes after it (see <see cref="LobbyBoard"/>). Joins and changes of one version take turns,
 /// so a joiner either sees a change in his first list or receives it after that list, never both.
 /// </summary>
-public sealed class Lobby(Outboxes outboxes, SessionRegistry sessions, IOptions<RoomServiceOptions> options,
-    [FromKeyedServices(RoomService.ClockKey)] TimeProvider time)
+public sealed class Lobby(Outboxes outboxes, IPlayersOnline online, IOptions<RoomServiceOptions> options,
+    [FromKeyedServices(RoomService.ClockKey)] TimeProvider time) : ILobby
 {
     private readonly ConcurrentDictionary<string, LobbyBoard> _boards = new();
     private readonly TimeSpan _interval = TimeSpan.FromMilliseconds(options.Value.LobbyUpdateMilliseconds);
@@ -45,22 +45,55 @@ public sealed class Lobby(Outboxes outboxes, SessionRegistry sessions, IOptions<
         }
     }
 
-    /// <summary>Tells the lobby how a room now looks, unless it was and stays unlisted. Called under the room's lock.</summary>
     public void Announce(Room room, RoomInfo? before, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(room);
-        var now = room.Listing;
-        if (now == before || (now.RemovedFromList && before is null or { RemovedFromList: true }))
+        if (IsNews(room.Listing, before))
         {
-            return;
-        }
-
-        var board = BoardOf(room.GameVersion);
-        lock (board.Gate)
-        {
-            board.Change(now, mailing);
+            Change(room.GameVersion, [room.Listing], mailing);
         }
     }
 
-    private LobbyBoard BoardOf(string gameVersion) => _boards.GetOrAdd(gameVersion, v => new LobbyBoard(v, _interval, time, outboxes, sessions));
+    /// <summary>False when the listing did not change, or the room was and stays unlisted.</summary>
+    public static bool IsNews(RoomInfo now, RoomInfo? before)
+    {
+        ArgumentNullException.ThrowIfNull(now);
+        return now != before && !(now.RemovedFromList && before is null or { RemovedFromList: true });
+    }
+
+    /// <summary>Tells the members of one version's lobby how these rooms now look.</summary>
+    public void Change(string gameVersion, IEnumerable<RoomInfo> listings, Mailing mailing)
+    {
+        ArgumentNullException.ThrowIfNull(listings);
+        var board = BoardOf(gameVersion);
+        lock (board.Gate)
+        {
+            foreach (var listing in listings)
+            {
+                board.Change(listing, mailing);
+            }
+        }
+    }
+
+    /// <summary>Sets one version's whole room list: the rooms missing from it are removed.</summary>
+    public void Replace(string gameVersion, IReadOnlyCollection<RoomInfo> listings, Mailing mailing)
+    {
+        ArgumentNullException.ThrowIfNull(listings);
+        var board = BoardOf(gameVersion);
+        lock (board.Gate)
+        {
+            var names = listings.Select(l => l.Name).ToHashSet(StringComparer.Ordinal);
+            foreach (var name in board.Known.Where(n => !names.Contains(n)).ToList())
+            {
+                board.Change(new RoomInfo(name, 0, 0, RemovedFromList: true), mailing);
+            }
+
+            foreach (var listing in listings)
+            {
+                board.Change(listing, mailing);
+            }
+        }
+    }
+
+    private LobbyBoard BoardOf(string gameVersion) => _boards.GetOrAdd(gameVersion, v => new LobbyBoard(v, _interval, time, outboxes, online));
 }

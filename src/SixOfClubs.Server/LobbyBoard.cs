@@ -11,7 +11,7 @@ namespace SixOfClubs.Server;
 /// a first change after a quiet spell goes at once, later ones wait for the interval's end, and a
 /// room that came and went within it is never mentioned. Everything here runs under <see cref="Gate"/>.
 /// </summary>
-public sealed class LobbyBoard(string gameVersion, TimeSpan interval, TimeProvider time, Outboxes outboxes, SessionRegistry sessions)
+public sealed class LobbyBoard(string gameVersion, TimeSpan interval, TimeProvider time, Outboxes outboxes, IPlayersOnline online)
 {
     private readonly HashSet<ClientSession> _members = [];
     private readonly Dictionary<string, RoomInfo> _sent = new(StringComparer.Ordinal);
@@ -21,12 +21,15 @@ public sealed class LobbyBoard(string gameVersion, TimeSpan interval, TimeProvid
 
     public Lock Gate { get; } = new();
 
+    /// <summary>The rooms listed as last sent or about to be.</summary>
+    public IEnumerable<string> Known => _sent.Keys.Union(_pending.Keys);
+
     /// <summary>Adds the member and puts his first list, the rooms as last sent; later changes reach him with the others.</summary>
     public void Join(ClientSession session, Mailing mailing)
     {
         ArgumentNullException.ThrowIfNull(mailing);
         _members.Add(session);
-        mailing.Put(session.ConnectionId, outboxes.Messages.LobbyJoined(sessions.CountOf(gameVersion), _sent.Values.ToList()));
+        mailing.Put(session.ConnectionId, outboxes.Messages.LobbyJoined(online.CountOf(gameVersion), _sent.Values.ToList()));
     }
 
     public void Leave(ClientSession session) => _members.Remove(session);
@@ -92,7 +95,7 @@ public sealed class LobbyBoard(string gameVersion, TimeSpan interval, TimeProvid
         }
 
         _lastSent = time.GetTimestamp();
-        var parcel = outboxes.Messages.RoomList(sessions.CountOf(gameVersion), changes);
+        var parcel = outboxes.Messages.RoomList(online.CountOf(gameVersion), changes);
         foreach (var member in _members)
         {
             mailing.Put(member.ConnectionId, parcel);

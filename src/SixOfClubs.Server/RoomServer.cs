@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using SixOfClubs.Protocol;
+using SixOfClubs.Server.Cluster;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Hubs;
 using SixOfClubs.Server.Leaderboards;
@@ -17,7 +18,7 @@ namespace SixOfClubs.Server;
 /// </summary>
 public static partial class RoomServer
 {
-    /// <param name="args">Command line: --urls, --data-dir, --version and the limits of <see cref="RoomServiceOptions"/>.</param>
+    /// <param name="args">Command line: --urls, --data-dir, --version, the limits of <see cref="RoomServiceOptions"/>, and --cluster with --public-url to run as a node of a cluster.</param>
     /// <param name="configureServices">Replaces services after the defaults, e.g. a test's clock under <see cref="RoomService.ClockKey"/>.</param>
     public static WebApplication Build(string[] args, Action<IServiceCollection>? configureServices = null)
     {
@@ -30,6 +31,16 @@ public static partial class RoomServer
             throw new InvalidOperationException($"Bad room service settings: {problem}");
         }
 
+        ClusterSettings? cluster = null;
+        if (settings.Cluster.Length > 0)
+        {
+            (cluster, var clusterProblem) = ClusterSettings.Parse(settings.Cluster, settings.PublicUrl, settings.SiloAddress, settings.SiloPort, settings.GameServicesUrl);
+            if (cluster == null)
+            {
+                throw new InvalidOperationException($"Bad cluster settings: {clusterProblem}");
+            }
+        }
+
         var files = OpenFileLimit.RaiseSoftToHard();
         var maxConnections = settings.MaxConnections > 0 ? settings.MaxConnections : OpenFileLimit.ConnectionsFor(files.Soft);
         builder.Services.Configure<RoomServiceOptions>(builder.Configuration.GetSection(RoomServiceOptions.Section));
@@ -38,9 +49,25 @@ public static partial class RoomServer
         builder.Services.AddSingleton<Outboxes>();
         builder.Services.AddSingleton<HubLifetimeManager<RoomHub>>(services => services.GetRequiredService<Outboxes>());
         builder.Services.AddSingleton<ConnectionCap>();
-        builder.Services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
         builder.Services.AddSingleton<SessionRegistry>();
         builder.Services.AddSingleton<Lobby>();
+        if (cluster != null)
+        {
+            builder.AddClusterNode(cluster);
+        }
+        else
+        {
+            builder.Services.AddSingleton<IPlayersOnline>(services => services.GetRequiredService<SessionRegistry>());
+            builder.Services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
+            builder.Services.AddSingleton<ILobby>(services => services.GetRequiredService<Lobby>());
+            builder.Services.AddSingleton<IRoomRouter, LocalRoomRouter>();
+        }
+
+        if (cluster is not { GameServicesUrl.Length: > 0 })
+        {
+            builder.Services.AddSingleton<IPlayerProof, LocalPlayerProof>();
+        }
+
         builder.Services.AddSingleton<RoomService>();
         builder.Services.AddGameServices(builder.Configuration, settings.DataDir);
         builder.Services.AddSignalR(hub =>
@@ -73,6 +100,11 @@ public static partial class RoomServer
                 ? Results.Text("game services store: " + problem, statusCode: StatusCodes.Status503ServiceUnavailable)
                 : Results.Text("ok");
         });
+        if (cluster != null)
+        {
+            app.UseClusterNode(cluster);
+        }
+
         app.UseGameServices();
         return app;
     }

@@ -21,7 +21,7 @@ namespace SixOfClubs.Server;
 public sealed partial class RoomService(
     IRoomDirectory directory,
     SessionRegistry sessions,
-    Lobby lobby,
+    ILobby lobby,
     Outboxes outboxes,
     IOptions<RoomServiceOptions> options,
     [FromKeyedServices(RoomService.ClockKey)] TimeProvider time,

@@ -65,6 +65,20 @@ public sealed class RoomServiceOptions
     public double KeepAliveSeconds { get; set; } = 2;
     public double ClientTimeoutSeconds { get; set; } = 6;
 
+    /// <summary>redis://HOST:PORT of the cluster's membership store; empty for a server alone.</summary>
+    public string Cluster { get; set; } = "";
+
+    /// <summary>The address clients use to reach this node; a cluster node needs it.</summary>
+    public string PublicUrl { get; set; } = "";
+
+    /// <summary>The address the other nodes reach this node's silo by.</summary>
+    public string SiloAddress { get; set; } = "127.0.0.1";
+
+    public int SiloPort { get; set; } = 11111;
+
+    /// <summary>The node of the cluster that keeps the leaderboards and achievements; empty or this node's own address: this one.</summary>
+    public string GameServicesUrl { get; set; } = "";
+
     public static IReadOnlyDictionary<string, string> CommandLineSwitches { get; } = new Dictionary<string, string>
     {
         ["--data-dir"] = $"{Section}:{nameof(DataDir)}",
@@ -89,6 +103,11 @@ public sealed class RoomServiceOptions
         ["--max-log-bytes"] = $"{Section}:{nameof(MaxLogBytes)}",
         ["--keep-alive"] = $"{Section}:{nameof(KeepAliveSeconds)}",
         ["--client-timeout"] = $"{Section}:{nameof(ClientTimeoutSeconds)}",
+        ["--cluster"] = $"{Section}:{nameof(Cluster)}",
+        ["--public-url"] = $"{Section}:{nameof(PublicUrl)}",
+        ["--silo-address"] = $"{Section}:{nameof(SiloAddress)}",
+        ["--silo-port"] = $"{Section}:{nameof(SiloPort)}",
+        ["--game-services-url"] = $"{Section}:{nameof(GameServicesUrl)}",
     };
 
     /// <summary>Empty when the settings can run; otherwise what is wrong.</summary>

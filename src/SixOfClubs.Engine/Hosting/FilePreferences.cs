@@ -187,6 +187,7 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            DeleteQuietly(temp);
             if (_storage is null)
             {
                 _log.LogError($"Preferences could not be saved to '{_path}': {ex.Message}");
@@ -196,6 +197,19 @@ public sealed class FilePreferences : IPreferences
             // Told once, in the window as well; the game goes on with what it holds in memory.
             _log.LogWarning($"Preferences could not be saved to '{_path}' ({ex.Message}); nothing more is saved in this game.");
             _storage.StopSaving(ex.Message);
+        }
+    }
+
+    /// <summary>Removes what a failed save left behind (a part-written copy takes room a full disk lacks).</summary>
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done; the next save writes it again.
         }
     }
 }

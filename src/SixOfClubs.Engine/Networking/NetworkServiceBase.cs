@@ -196,6 +196,9 @@ public abstract class NetworkServiceBase : INetworkService
         ConnectedToMaster?.Invoke();
     });
 
+    /// <summary>The same player, now known to the service by another id (another node of it greeted him).</summary>
+    protected void PostUserId(string userId) => _inbox.Enqueue(() => _userId = userId);
+
     protected void PostAuthenticationFailed(string message) => _inbox.Enqueue(() =>
     {
         LogWarning($"The room service refused the connection: {message}");

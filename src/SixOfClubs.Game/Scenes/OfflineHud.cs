@@ -255,7 +255,8 @@ internal static class OfflineHud
         // Above the middle of the table, so that the cards of a catch stay in sight below it, and
         // under the partner's name.
         // The card points' last line keeps a gap above the Close button.
-        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.8f), new Vector2(0, 1.7f), Theme.PanelSolid);
+        // Opaque: the deck pile of the next deal waits behind it.
+        var panel = UiKit.Panel(scene, root, "EndOfDeal", new Vector2(6.8f, 3.8f), new Vector2(0, 1.7f), Theme.PanelSolid with { A = 1f });
         UiKit.Label(scene, panel, "Winlose", "", new Vector2(0, 0.75f), new Vector2(6.4f, 1.7f), Theme.TextBody, color: Theme.Gold);
         UiKit.Label(scene, panel, "Count", "", new Vector2(0, -0.5f), new Vector2(6.4f, 0.72f), Theme.TextBody);
         var close = Translated(UiKit.Button(scene, panel, "Close", "", new Vector2(0, -1.42f), new Vector2(3.0f, 0.74f)), 159);

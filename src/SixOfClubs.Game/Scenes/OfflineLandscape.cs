@@ -83,8 +83,9 @@ internal static class OfflineLandscape
         Place(scene, "PanelKoz/Question", new(0, 0.45f));
         Place(scene, "PanelObject/EndOfDeal", new(0, 2.1f));
         Place(scene, "LastTrick", new(0, 0.6f), scale: 0.8f);
-        // Shrunk to the height, and wider than the result panel it opens over at the end of a match.
-        Place(scene, "ScoreSheet", new(0, -0.1f), scale: 0.85f, size: new(8.3f, 8.8f));
+        // Shrunk to the height, wider than the result panel it opens over at the end of a match and
+        // reaching above it, so that no edge of that panel shows behind the sheet.
+        Place(scene, "ScoreSheet", new(0, 0.3f), scale: 0.85f, size: new(8.3f, 8.8f));
         // The video offer waits off screen; where the offer brings it, right of the result panel.
         Placement.Of(Find(scene, "ShowVideo")).Stop(OfflineOffers.ShowVideoPosition, new(4.6f, -0.6f));
     }

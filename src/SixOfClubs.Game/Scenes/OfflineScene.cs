@@ -138,6 +138,8 @@ public static class OfflineScene
         var sheet = scene.Create("ScoreSheetView", root).AddComponent<ScoreSheetView>();
         sheet.panel = hud.ScoreSheet;
         hud.ScoreSheetButton.OnClick.AddListener(sheet.Toggle);
+        lastTrick.covered = () => sheet.IsShown;
+        sheet.opening = lastTrick.Hide;
         close._scoreSheet = sheet;
     }
 }

@@ -4,21 +4,52 @@ using SixOfClubs.Server.Leaderboards;
 
 namespace SixOfClubs.Server.Hubs;
 
-/// <summary>The room service's endpoint: it hands each request to <see cref="RoomService"/>, the greeting with the user id its token proves.</summary>
-public sealed class RoomHub(RoomService rooms, GameServicesStore players, ConnectionCap cap) : Hub<IRoomClient>, IRoomHub
+/// <summary>
+/// The room service's endpoint: it hands each request to <see cref="RoomService"/>, the greeting with
+/// the user id its token proves, and the requests to enter a room after <see cref="IRoomRouter"/> has
+/// decided that the room is on this node. A connection's requests run one after another, awaits included.
+/// </summary>
+public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof players, ConnectionCap cap) : Hub<IRoomClient>, IRoomHub
 {
-    public Task Hello(string? nickName, string? gameVersion, string? token) =>
-        Done(() => rooms.Hello(Context.ConnectionId, nickName, gameVersion, players.ProvenPlayerId(token) ?? ""));
+    public async Task Hello(string? nickName, string? gameVersion, string? token) =>
+        rooms.Hello(Context.ConnectionId, nickName, gameVersion, await players.ProvenPlayerIdAsync(token) ?? "");
 
     public Task JoinLobby() => Done(() => rooms.JoinLobby(Context.ConnectionId));
 
-    public Task CreateRoom(string? name, RoomOptions? options) => Done(() => rooms.CreateRoom(Context.ConnectionId, name, options));
+    public async Task CreateRoom(string? name, RoomOptions? options)
+    {
+        if (await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
+        {
+            rooms.CreateRoom(Context.ConnectionId, claimed, options);
+            router.Settle(Context.ConnectionId, claimed);
+        }
+    }
 
-    public Task JoinRoom(string? name) => Done(() => rooms.JoinRoom(Context.ConnectionId, name));
+    public async Task JoinRoom(string? name)
+    {
+        if (!await router.RedirectJoinAsync(Context.ConnectionId, name))
+        {
+            rooms.JoinRoom(Context.ConnectionId, name);
+        }
+    }
 
-    public Task JoinRandomRoom() => Done(() => rooms.JoinRandomRoom(Context.ConnectionId));
+    public async Task JoinRandomRoom()
+    {
+        if (!await router.RedirectRandomAsync(Context.ConnectionId))
+        {
+            rooms.JoinRandomRoom(Context.ConnectionId);
+        }
+    }
 
-    public Task JoinRandomOrCreateRoom(string? name, RoomOptions? options) => Done(() => rooms.JoinRandomOrCreateRoom(Context.ConnectionId, name, options));
+    public async Task JoinRandomOrCreateRoom(string? name, RoomOptions? options)
+    {
+        if (!await router.RedirectRandomAsync(Context.ConnectionId)
+            && await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
+        {
+            rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, options);
+            router.Settle(Context.ConnectionId, claimed);
+        }
+    }
 
     public Task LeaveRoom() => Done(() => rooms.LeaveRoom(Context.ConnectionId));
 
@@ -39,7 +70,7 @@ public sealed class RoomHub(RoomService rooms, GameServicesStore players, Connec
         return Task.CompletedTask;
     }
 
-    // Every request is carried out at once; its answers are pushed through the outboxes.
+    // Every other request is carried out at once; its answers are pushed through the outboxes.
     private static Task Done(Action request)
     {
         request();

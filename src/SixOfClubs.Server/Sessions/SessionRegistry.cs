@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace SixOfClubs.Server.Sessions;
 
 /// <summary>The greeted connections, and how many there are of each game version.</summary>
-public sealed class SessionRegistry
+public sealed class SessionRegistry : IPlayersOnline
 {
     private readonly ConcurrentDictionary<string, ClientSession> _sessions = new();
     private readonly ConcurrentDictionary<string, int> _countByVersion = new();
@@ -34,4 +34,7 @@ public sealed class SessionRegistry
     }
 
     public int CountOf(string gameVersion) => _countByVersion.GetValueOrDefault(gameVersion);
+
+    /// <summary>The game versions that have had a connection.</summary>
+    public IEnumerable<string> Versions => _countByVersion.Keys;
 }

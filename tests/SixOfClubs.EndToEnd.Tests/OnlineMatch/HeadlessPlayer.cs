@@ -13,6 +13,12 @@ public sealed class HeadlessPlayer
     public string DataDir { get; }
     public int ExitCode { get; private set; } = -1;
 
+    /// <summary>Set when the test killed the process (see <see cref="PlayAsync(string, int, string, TimeSpan, Func{IReadOnlyList{string}, bool}?, string[])"/>).</summary>
+    public bool Killed { get; private set; }
+
+    /// <summary>Completes when the process has ended (or was killed at the limit).</summary>
+    public Task<HeadlessPlayer> Finished { get; private set; } = null!;
+
     public IReadOnlyList<string> Lines
     {
         get
@@ -24,18 +30,26 @@ public sealed class HeadlessPlayer
         }
     }
 
-    /// <summary>Set when the test killed the process (see <see cref="PlayAsync"/>'s <c>killWhen</c>).</summary>
-    public bool Killed { get; private set; }
-
     /// <summary>Starts the built game with <c>--headless --server URL --autoplay-online K</c> and its own data folder, and waits for it.</summary>
     public static Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra) =>
-        PlayAsync(serverUrl, players, dataDir, limit, null, extra);
+        Start(serverUrl, players, dataDir, limit, extra).Finished;
 
-    /// <param name="killWhen">Kills the process, as a crash would, once what it printed satisfies this.</param>
-    public static async Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, Func<IReadOnlyList<string>, bool>? killWhen, params string[] extra)
+    /// <summary>As <see cref="PlayAsync"/>, with the player's lines readable while it plays.</summary>
+    public static HeadlessPlayer Start(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra)
     {
         var player = new HeadlessPlayer(dataDir);
-        ErrorWatch.WatchLines("game process in " + Path.GetFileName(dataDir), () => player.Lines);
+        player.Finished = player.RunAsync(serverUrl, players, limit, null, extra);
+        return player;
+    }
+
+    /// <param name="killWhen">Kills the process, as a crash would, once what it printed satisfies this.</param>
+    public static Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, Func<IReadOnlyList<string>, bool>? killWhen, params string[] extra) =>
+        new HeadlessPlayer(dataDir).RunAsync(serverUrl, players, limit, killWhen, extra);
+
+    private async Task<HeadlessPlayer> RunAsync(string serverUrl, int players, TimeSpan limit, Func<IReadOnlyList<string>, bool>? killWhen, string[] extra)
+    {
+        var player = this;
+        ErrorWatch.WatchLines("game process in " + Path.GetFileName(DataDir), () => player.Lines);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -43,7 +57,7 @@ public sealed class HeadlessPlayer
             UseShellExecute = false,
         };
         foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "SixOfClubs.dll"), "--headless", "--server", serverUrl,
-                     "--autoplay-online", players.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, .. extra])
+                     "--autoplay-online", players.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir, .. extra])
         {
             start.ArgumentList.Add(arg);
         }

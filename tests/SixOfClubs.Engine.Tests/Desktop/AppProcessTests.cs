@@ -26,6 +26,8 @@ public sealed class AppProcessTests : IDisposable
     [InlineData("--no-such-flag")]
     [InlineData("--frames", "zero")]
     [InlineData("--scene")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--help", "--no-such-flag")]
     [InlineData("--server", "not a url")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--autoplay", "3")]
@@ -38,7 +40,8 @@ public sealed class AppProcessTests : IDisposable
     {
         Assert.NotEqual(0, Run(args));
         Assert.Contains("error:", Output, StringComparison.Ordinal);
-        Assert.Contains("Usage: SixOfClubs", Output, StringComparison.Ordinal);
+        Assert.Contains("Usage:", Output, StringComparison.Ordinal);
+        Assert.Contains("SixOfClubs [options]", Output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -49,11 +52,19 @@ public sealed class AppProcessTests : IDisposable
         Assert.Contains("error: connection lost", Output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Help_prints_every_option_and_succeeds()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--data-dir=first", "--data-dir", "second", "--help")] // a restart on another profile appends one
+    [InlineData("--data-dir", "@profile", "--help")] // a name, not a file of arguments
+    public void Help_prints_every_option_and_succeeds(params string[] args)
     {
-        Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "--data-dir", "--server", "--scene", "--screenshot", "--frames", "--headless", "--help" })
+        Assert.Equal(0, Run(args));
+        foreach (var option in new[]
+                 {
+                     "--data-dir", "--server", "--scene", "--screenshot", "--frames", "--size", "--headless", "--autoplay", "--autoplay-online",
+                     "--time-scale", "--turn-time", "--stall-chance", "--offer-chance", "--autoplay-timeout", "--showcase", "--help",
+                 })
         {
             Assert.Contains(option, Output, StringComparison.Ordinal);
         }

@@ -79,6 +79,24 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_leaves_no_part_written_copy_behind()
+    {
+        ErrorWatch.ExpectError("Preferences could not be saved");
+        var log = new TextDebugLog(null, null);
+        var prefs = new FilePreferences(PrefsPath, log);
+        prefs.SetInt("Points", 450);
+
+        // The new copy cannot take the file's place: a folder stands there now.
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+        prefs.SetInt("Points", 550);
+
+        Assert.Contains(log.Recent, l => l.StartsWith("error:", StringComparison.Ordinal));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(550, prefs.GetInt("Points"));
+    }
+
+    [Fact]
     public void A_writer_killed_at_any_moment_leaves_one_of_the_states_it_wrote()
     {
         var writer = BuiltProgram.Dll("tests", "SixOfClubs.PrefsWriter", "SixOfClubs.PrefsWriter");

@@ -61,7 +61,7 @@ public sealed class TrickViewTests
     }
 
     [Fact]
-    public void TheLastTrickDoesNotOpenOverTheScoreSheet()
+    public void TheLastTrickAndTheScoreSheetAreNeverOpenTogether()
     {
         using var table = new OfflineHarness();
         var view = table.Scene.FindObjectOfType<LastTrickView>()!;
@@ -76,6 +76,10 @@ public sealed class TrickViewTests
         table.Host.Press(Key.S);
         table.Host.Press(Key.L);
         Assert.True(view.IsShown);
+
+        // The sheet opened over the trick puts it away.
+        table.Host.Press(Key.S);
+        Assert.False(view.IsShown);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class MeetingFolderTests : IDisposable
         await using var server = await EmbeddedServer.StartOrFindAsync(Path.Combine(_dir, "data"), folder);
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
-        Assert.All(new[] { "server.url", "server.secret" }, f => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, f))));
+        Assert.All(new[] { "server.url", "server.secret", "server.lock" }, f => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, f))));
     }
 
     [Theory]

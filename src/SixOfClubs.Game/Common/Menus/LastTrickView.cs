@@ -16,7 +16,7 @@ public sealed record LastTrick(IReadOnlyList<LastTrick.Card> Cards, int WinnerPl
 /// The "Last trick" view of a table: the last complete trick of the deal, each card at the side
 /// of the player who played it with his name, the taker's card framed. Pressing a trick pile (a
 /// card under an object named "Bribe…") shows it until the press is released; L shows it until L
-/// is pressed again (or Esc closes it). It does not open over another open panel.
+/// is pressed again (or Esc closes it).
 /// </summary>
 public sealed class LastTrickView : Component
 {
@@ -25,6 +25,9 @@ public sealed class LastTrickView : Component
 
     /// <summary>The table's last complete trick; null while the deal has none.</summary>
     public Func<LastTrick?>? source;
+
+    /// <summary>True while another view of the same layer (the score sheet) is open: the two are never drawn over each other.</summary>
+    public Func<bool>? covered;
 
     private bool _heldByPress;
 
@@ -64,10 +67,10 @@ public sealed class LastTrickView : Component
         }
     }
 
-    /// <summary>Shows the last complete trick; false when the deal has none yet, or while another panel is open (one panel at a time, Esc closing the one on top).</summary>
+    /// <summary>Shows the last complete trick; false when the deal has none yet or another view covers the table.</summary>
     public bool Show()
     {
-        if (panel is null || source?.Invoke() is not { Cards.Count: > 0 } trick || ClosablePanel.Topmost(Scene) is not null)
+        if (panel is null || covered?.Invoke() == true || source?.Invoke() is not { Cards.Count: > 0 } trick)
         {
             return false;
         }

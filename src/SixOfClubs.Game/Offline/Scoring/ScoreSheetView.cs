@@ -30,6 +30,9 @@ public sealed class ScoreSheetView : Component
     /// <summary>The panel: "Rows" holds the row labels, "Footer" the match-end line.</summary>
     public GameObject? panel;
 
+    /// <summary>Called as the sheet opens, to put away a view it would be drawn over (the last trick).</summary>
+    public Action? opening;
+
     public bool IsShown => panel is { ActiveSelf: true };
 
     protected override void Update()
@@ -60,6 +63,7 @@ public sealed class ScoreSheetView : Component
             return;
         }
 
+        opening?.Invoke();
         Fill(ScoreSheet.Load(Services.Preferences), footer);
         panel.SetActive(true);
         panel.SetAsLastSibling();

@@ -1,0 +1,237 @@
+using System.Collections.Concurrent;
+using SixOfClubs.Server.Delivery;
+using SixOfClubs.Server.Rooms;
+using SixOfClubs.Server.Sessions;
+
+namespace SixOfClubs.Server.Cluster;
+
+/// <summary>
+/// This node's side of the cluster: tells the directories of its rooms as they change and reports
+/// its whole state every second, listens to the lobbies for every node's room changes and hands
+/// them to its own lobby members, and keeps the cluster's player counts in <see cref="ClusterPlayersOnline"/>.
+/// </summary>
+public sealed partial class ClusterNode(
+    IGrainFactory grains,
+    ILocalSiloDetails silo,
+    SessionRegistry sessions,
+    Lobby lobby,
+    ClusterPlayersOnline online,
+    Outboxes outboxes,
+    ClusterSettings settings,
+    [FromKeyedServices(RoomService.ClockKey)] TimeProvider time,
+    ILogger<ClusterNode> log) : BackgroundService, ILobbyObserver
+{
+    private static readonly TimeSpan ReportInterval = TimeSpan.FromSeconds(1);
+
+    private readonly ConcurrentDictionary<(string Version, string Name), ListedRoom> _rooms = new();
+    private readonly ConcurrentDictionary<string, VersionState> _versions = new(StringComparer.Ordinal);
+    private readonly Lock _stampGate = new();
+    private long _lastStamp;
+    private ILobbyObserver? _self;
+
+    public string Node { get; } = silo.SiloAddress.ToParsableString();
+
+    public string Url => settings.PublicUrl;
+
+    /// <summary>Takes a name cluster-wide for a room this node is about to make.</summary>
+    public Task<bool> ClaimAsync(string gameVersion, string name)
+    {
+        Track(gameVersion);
+        var claim = ListedRoom.Gone(name, Url, NextStamp());
+        _rooms[(gameVersion, name)] = claim;
+        return Directory(gameVersion).Claim(Node, claim);
+    }
+
+    /// <summary>Gives back a claimed name that made no room here.</summary>
+    public void Release(string gameVersion, string name)
+    {
+        if (_rooms.TryRemove((gameVersion, name), out _))
+        {
+            Send(gameVersion, ListedRoom.Gone(name, Url, NextStamp()), gone: true);
+        }
+    }
+
+    /// <summary>Notes how a room of this node looks; the directory hears of it when the lobby would show the change.</summary>
+    public void Changed(Room room, bool tell)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        if (room.IsGone)
+        {
+            return;
+        }
+
+        var now = ListedRoom.Of(room.Listing, Url, NextStamp());
+        _rooms[(room.GameVersion, room.Name)] = now;
+        if (tell)
+        {
+            Send(room.GameVersion, now, gone: false);
+        }
+    }
+
+    public void Gone(Room room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        _rooms.TryRemove((room.GameVersion, room.Name), out _);
+        Send(room.GameVersion, ListedRoom.Gone(room.Name, Url, NextStamp()), gone: true);
+    }
+
+    /// <summary>The address of the other node that holds the room, or null when none does.</summary>
+    public async Task<string?> FindElsewhereAsync(string gameVersion, string name)
+    {
+        var url = await Directory(gameVersion).Find(name).ConfigureAwait(false);
+        return url == Url ? null : url;
+    }
+
+    public Task<string?> FindListedElsewhereAsync(string gameVersion) => Directory(gameVersion).FindListed(Url);
+
+    public void Track(string gameVersion) => _versions.GetOrAdd(gameVersion, _ => new VersionState());
+
+    public Task Changed(string gameVersion, IReadOnlyList<ListedRoom> changes, int playersOnline, DirectoryMark mark)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var state = _versions.GetOrAdd(gameVersion, _ => new VersionState());
+        state.Received(mark);
+        online.Set(gameVersion, playersOnline);
+        var fresh = changes.Where(state.IsNewest).Select(r => r.Listing).ToList();
+        if (fresh.Count > 0)
+        {
+            var mailing = outboxes.StartMailing();
+            lobby.Change(gameVersion, fresh, mailing);
+            mailing.Send();
+        }
+
+        return Task.CompletedTask;
+    }
+
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        _self = grains.CreateObjectReference<ILobbyObserver>(this);
+        while (!stoppingToken.IsCancellationRequested)
+        {
+            foreach (var version in sessions.Versions)
+            {
+                Track(version);
+            }
+
+            foreach (var (version, state) in _versions)
+            {
+                try
+                {
+                    await ReportAsync(version, state).ConfigureAwait(false);
+                }
+#pragma warning disable CA1031 // a directory that cannot be reached now is tried again in a second
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    LogReportFailed(version, ex.Message);
+                }
+            }
+
+            try
+            {
+                await Task.Delay(ReportInterval, time, stoppingToken).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
+    }
+
+    private async Task ReportAsync(string version, VersionState state)
+    {
+        var asOf = NextStamp();
+        var rooms = _rooms.Where(pair => pair.Key.Version == version).Select(pair => pair.Value).ToList();
+        var mark = await Directory(version).Report(new NodeReport(Node, Url, sessions.CountOf(version), asOf, rooms)).ConfigureAwait(false);
+        await grains.GetGrain<ILobbyGrain>(version).Subscribe(Node, _self!).ConfigureAwait(false);
+        if (state.MissedAny(mark))
+        {
+            // A new directory, this node's first report or a change lost on the way: read the whole list, dropping what it no longer has.
+            var list = await Directory(version).Listed().ConfigureAwait(false);
+            state.Caught(list);
+            online.Set(version, list.Players);
+            var mailing = outboxes.StartMailing();
+            lobby.Replace(version, list.Rooms.Select(r => r.Listing).ToList(), mailing);
+            mailing.Send();
+        }
+    }
+
+    private void Send(string gameVersion, ListedRoom room, bool gone) =>
+        Directory(gameVersion).Change(Node, room, gone).ContinueWith(
+            t => LogChangeFailed(room.Name, t.Exception!.GetBaseException().Message), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+
+    private IRoomDirectoryGrain Directory(string gameVersion) => grains.GetGrain<IRoomDirectoryGrain>(gameVersion);
+
+    /// <summary>Grows across restarts too (it starts from the clock), so a room name taken again later is never older than its last use.</summary>
+    private long NextStamp()
+    {
+        lock (_stampGate)
+        {
+            _lastStamp = Math.Max(_lastStamp + 1, time.GetUtcNow().UtcTicks);
+            return _lastStamp;
+        }
+    }
+
+    [LoggerMessage(LogLevel.Warning, "Could not report to the directory of version {Version}: {Message}")]
+    private partial void LogReportFailed(string version, string message);
+
+    [LoggerMessage(LogLevel.Warning, "Could not tell the directory of room {Room}: {Message}")]
+    private partial void LogChangeFailed(string room, string message);
+
+    /// <summary>One version as this node sees the cluster: how far its changes have come, and the newest stamp of each room.</summary>
+    private sealed class VersionState
+    {
+        private readonly ConcurrentDictionary<string, long> _stamps = new(StringComparer.Ordinal);
+        private readonly Lock _gate = new();
+        private DirectoryMark _seen = DirectoryMark.None;
+        private bool _gap = true;
+        private bool _behind;
+
+        public void Received(DirectoryMark mark)
+        {
+            lock (_gate)
+            {
+                if (mark.Follows(_seen))
+                {
+                    _seen = mark;
+                }
+                else if (mark.Epoch != _seen.Epoch || mark.Sequence > _seen.Sequence)
+                {
+                    _gap = true;
+                }
+            }
+        }
+
+        /// <summary>True after a gap, on another activation, or when the directory was ahead at two reports running (its change lost, not late).</summary>
+        public bool MissedAny(DirectoryMark reported)
+        {
+            lock (_gate)
+            {
+                var ahead = reported.Epoch != _seen.Epoch || reported.Sequence > _seen.Sequence;
+                var missed = _gap || reported.Epoch != _seen.Epoch || (ahead && _behind);
+                _behind = ahead;
+                return missed;
+            }
+        }
+
+        public void Caught(DirectoryList list)
+        {
+            lock (_gate)
+            {
+                (_seen, _gap, _behind) = (list.Mark, false, false);
+            }
+
+            foreach (var room in list.Rooms)
+            {
+                IsNewest(room);
+            }
+        }
+
+        public bool IsNewest(ListedRoom room)
+        {
+            var newest = _stamps.AddOrUpdate(room.Name, room.Stamp, (_, known) => Math.Max(known, room.Stamp));
+            return newest == room.Stamp;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using SixOfClubs.Protocol;
+using SixOfClubs.Server.Delivery;
+using SixOfClubs.Server.Rooms;
+using SixOfClubs.Server.Sessions;
+
+namespace SixOfClubs.Server.Cluster;
+
+/// <summary>
+/// A room lives on one node: a join for a room held elsewhere, or a random join while no room here
+/// waits, is answered with the address of the node to ask; the client goes there and asks again.
+/// A room is made here under a name the cluster's directory has let this node take.
+/// </summary>
+public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory rooms, SessionRegistry sessions, Outboxes outboxes, ILogger<ClusterRoomRouter> log)
+    : IRoomRouter
+{
+    public async ValueTask<bool> RedirectJoinAsync(string connectionId, string? name)
+    {
+        if (sessions.Find(connectionId) is not { Room: null } session || name is null || rooms.Find(session.GameVersion, DisplayText.Clean(name)) != null)
+        {
+            return false;
+        }
+
+        return Redirect(connectionId, await Ask(() => node.FindElsewhereAsync(session.GameVersion, DisplayText.Clean(name))).ConfigureAwait(false));
+    }
+
+    public async ValueTask<bool> RedirectRandomAsync(string connectionId)
+    {
+        if (sessions.Find(connectionId) is not { Room: null } session || rooms.RoomsOf(session.GameVersion).Any(r => r.IsListed))
+        {
+            return false;
+        }
+
+        return Redirect(connectionId, await Ask(() => node.FindListedElsewhereAsync(session.GameVersion)).ConfigureAwait(false));
+    }
+
+    public async ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name)
+    {
+        if (sessions.Find(connectionId) is not { Room: null } session)
+        {
+            return name;
+        }
+
+        var clean = DisplayText.Clean(name ?? "");
+        clean = clean.Length > 0 ? clean : Guid.NewGuid().ToString("N");
+        if (rooms.Find(session.GameVersion, clean) != null)
+        {
+            // Here already: the room service refuses it as it would alone.
+            return clean;
+        }
+
+        try
+        {
+            if (await node.ClaimAsync(session.GameVersion, clean).ConfigureAwait(false))
+            {
+                return clean;
+            }
+        }
+#pragma warning disable CA1031 // the directory out of reach: no room can be made now, which the client hears as a failed create
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            LogDirectoryFailed(connectionId, ex.Message);
+        }
+
+        outboxes.Send(connectionId, outboxes.Messages.OperationFailed(operation, NetworkErrorCode.GameIdAlreadyExists, $"a room named {clean} exists"));
+        return null;
+    }
+
+    public void Settle(string connectionId, string name)
+    {
+        if (sessions.Find(connectionId) is { } session && rooms.Find(session.GameVersion, name) == null)
+        {
+            node.Release(session.GameVersion, name);
+        }
+    }
+
+    private bool Redirect(string connectionId, string? url)
+    {
+        if (url == null)
+        {
+            return false;
+        }
+
+        LogRedirected(connectionId, url);
+        outboxes.Send(connectionId, outboxes.Messages.Redirect(url));
+        return true;
+    }
+
+    /// <summary>The directory's answer; null, as if no node had the room, when it cannot be asked.</summary>
+    private async Task<string?> Ask(Func<Task<string?>> question)
+    {
+        try
+        {
+            return await question().ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // the directory out of reach: the request is served from this node's rooms alone
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            LogDirectoryFailed("", ex.Message);
+            return null;
+        }
+    }
+
+    [LoggerMessage(LogLevel.Debug, "Sent {ConnectionId} to {Url}")]
+    private partial void LogRedirected(string connectionId, string url);
+
+    [LoggerMessage(LogLevel.Warning, "The room directory could not be asked for {ConnectionId}: {Message}")]
+    private partial void LogDirectoryFailed(string connectionId, string message);
+}

@@ -1,0 +1,135 @@
+namespace SixOfClubs.Server.Cluster;
+
+/// <inheritdoc cref="IRoomDirectoryGrain"/>
+public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [FromKeyedServices(RoomService.ClockKey)] TimeProvider time)
+    : Grain, IRoomDirectoryGrain
+{
+    /// <summary>A node that has not reported for this long counts as lost, whatever the membership says yet.</summary>
+    public static readonly TimeSpan Silence = TimeSpan.FromSeconds(6);
+
+    private readonly Dictionary<string, Entry> _rooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, NodeState> _nodes = new(StringComparer.Ordinal);
+    private DirectoryMark _mark = new(Guid.NewGuid(), 0);
+
+    private string Version => this.GetPrimaryKeyString();
+
+    private int Players => _nodes.Values.Sum(n => n.Players);
+
+    public Task<bool> Claim(string node, ListedRoom room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        if (_rooms.ContainsKey(room.Name))
+        {
+            return Task.FromResult(false);
+        }
+
+        _rooms[room.Name] = new Entry(node, room);
+        return Task.FromResult(true);
+    }
+
+    public Task Change(string node, ListedRoom room, bool gone)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        var known = _rooms.GetValueOrDefault(room.Name);
+        if (known != null && (known.Node != node || known.Room.Stamp > room.Stamp))
+        {
+            return Task.CompletedTask;
+        }
+
+        if (gone)
+        {
+            _rooms.Remove(room.Name);
+        }
+        else
+        {
+            _rooms[room.Name] = new Entry(node, room);
+        }
+
+        if (!room.RemovedFromList || known is { Room.RemovedFromList: false })
+        {
+            Publish([room]);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public Task<DirectoryMark> Report(NodeReport report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        var players = Players;
+        _nodes[report.Node] = new NodeState(report.Url, report.Players, time.GetTimestamp());
+        var changes = new List<ListedRoom>();
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var room in report.Rooms)
+        {
+            reported.Add(room.Name);
+            var known = _rooms.GetValueOrDefault(room.Name);
+            if (known == null || (known.Node == report.Node && known.Room.Stamp < room.Stamp))
+            {
+                _rooms[room.Name] = new Entry(report.Node, room);
+                if (!room.RemovedFromList || known is { Room.RemovedFromList: false })
+                {
+                    changes.Add(room);
+                }
+            }
+        }
+
+        var ended = _rooms.Values.Where(e => e.Node == report.Node && !reported.Contains(e.Room.Name) && e.Room.Stamp < report.AsOf).ToList();
+        changes.AddRange(Drop(ended));
+        changes.AddRange(DropLostNodes());
+        if (changes.Count > 0 || players != Players)
+        {
+            Publish(changes);
+        }
+
+        return Task.FromResult(_mark);
+    }
+
+    public Task<string?> Find(string name) => Task.FromResult(_rooms.GetValueOrDefault(name)?.Room.NodeUrl);
+
+    public Task<string?> FindListed(string exceptUrl) =>
+        Task.FromResult(_rooms.Values.Select(e => e.Room).FirstOrDefault(r => !r.RemovedFromList && r.NodeUrl != exceptUrl)?.NodeUrl);
+
+    public Task<DirectoryList> Listed() =>
+        Task.FromResult(new DirectoryList(_rooms.Values.Select(e => e.Room).Where(r => !r.RemovedFromList).ToList(), Players, _mark));
+
+    private List<ListedRoom> DropLostNodes()
+    {
+        var snapshot = membership.CurrentSnapshot;
+        var lost = _nodes.Where(n => time.GetElapsedTime(n.Value.LastReport) > Silence
+                || snapshot.GetSiloStatus(SiloAddress.FromParsableString(n.Key)) == SiloStatus.Dead)
+            .Select(n => n.Key).ToHashSet(StringComparer.Ordinal);
+        foreach (var node in lost)
+        {
+            _nodes.Remove(node);
+        }
+
+        return Drop(_rooms.Values.Where(e => lost.Contains(e.Node)).ToList());
+    }
+
+    private List<ListedRoom> Drop(List<Entry> entries)
+    {
+        var removals = new List<ListedRoom>();
+        foreach (var entry in entries)
+        {
+            _rooms.Remove(entry.Room.Name);
+            if (!entry.Room.RemovedFromList)
+            {
+                removals.Add(ListedRoom.Gone(entry.Room.Name, entry.Room.NodeUrl, entry.Room.Stamp));
+            }
+        }
+
+        return removals;
+    }
+
+    /// <summary>Not waited for: a change lost on the way shows as a gap in the marks, and the node reads the whole list.</summary>
+    private void Publish(List<ListedRoom> changes)
+    {
+        _mark = _mark with { Sequence = _mark.Sequence + 1 };
+        GrainFactory.GetGrain<ILobbyGrain>(Version).Publish(changes, Players, _mark).Ignore();
+    }
+
+    private sealed record Entry(string Node, ListedRoom Room);
+
+    private sealed record NodeState(string Url, int Players, long LastReport);
+}
