@@ -67,6 +67,11 @@ public sealed class OnlineAutoplay : Component
         _network.PlayerEntered += _ => OnRoomChanged();
         _network.PlayerLeft += OnPlayerLeft;
         _network.Disconnected += OnDisconnected;
+        if (_rejoin != null)
+        {
+            _rejoin.GaveUp += reason => Fail("connection lost: " + reason);
+        }
+
         _network.RejoinRoomFailed += (_, message) =>
         {
             // Started again after the match had let this player go: a new match, then.

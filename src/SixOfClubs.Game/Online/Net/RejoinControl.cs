@@ -36,6 +36,9 @@ public sealed class RejoinControl : Component
     private float _nextAttempt = -1;
     private int _attempts;
 
+    /// <summary>Raised, with the reason, when the way back into the match is given up, before the match ends on this device.</summary>
+    public event Action<string>? GaveUp;
+
     /// <summary>Whether this device is on its way back into a match: a connection made now asks for the seat, not for the lobby.</summary>
     public bool WantsRoom => _reconnecting || _returning;
 
@@ -257,6 +260,7 @@ public sealed class RejoinControl : Component
         Forget();
         if (wasPlaying)
         {
+            GaveUp?.Invoke("the seat is not held any more: " + message);
             _controlWinner?.SetPoint(Translator.GetWord(95), 0);
         }
 
@@ -278,6 +282,7 @@ public sealed class RejoinControl : Component
         Services.Log.LogWarning("The room's hold time is over; the match is lost");
         StopReconnecting();
         Forget();
+        GaveUp?.Invoke("the room's hold time is over");
         _controlWinner?.SetPoint(Translator.GetWord(95), 0);
         _panelControl?.ShowDisconnectPanel();
     }
