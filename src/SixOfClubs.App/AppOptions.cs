@@ -44,6 +44,9 @@ public sealed record AppOptions
     /// <summary>Chance that the headless online player takes an offer (redeal, exchange).</summary>
     public double OfferChance { get; init; }
 
+    /// <summary>Real seconds after which the headless online player drops its own connection once; null never.</summary>
+    public double? DropAfter { get; init; }
+
     /// <summary>Real seconds after which a headless online player gives up.</summary>
     public double AutoplayTimeout { get; init; }
 }

@@ -69,6 +69,10 @@ public static class CommandLine
         "give up after S real seconds, exit 5",
         "--autoplay-timeout needs a number of seconds above 0", text => Number(text) is > 0 and var timeout ? timeout : null, () => 900);
 
+    private static readonly Option<double?> DropAfter = Define<double?>("--drop-after", "S",
+        "the online player drops its own connection once, after S real seconds, and finds its way back into the match",
+        "--drop-after needs a number of seconds above 0", text => Number(text) is > 0 and var drop ? drop : null);
+
     private static readonly Option<string?> Showcase = Define<string?>("--showcase", "NAME",
         "(development) open the online scene on one screen over a sample room service, for screenshots: "
         + string.Join(", ", OnlineShowcase.Names) + "; or play the offline table to a moment: " + string.Join(", ", OfflineShowcase.Names),
@@ -80,7 +84,7 @@ public static class CommandLine
     private static readonly Command Root = new("SixOfClubs", "Six of Clubs, the card game.")
     {
         DataDir, Server, Scene, Screenshot, Frames, Size, Headless, Autoplay, AutoplayOnline,
-        TimeScale, TurnTime, StallChance, OfferChance, AutoplayTimeout, Showcase, Help,
+        TimeScale, TurnTime, StallChance, OfferChance, AutoplayTimeout, DropAfter, Showcase, Help,
     };
 
     // "@file" is an ordinary value here (a folder may be named so), not a file of more arguments.
@@ -118,6 +122,7 @@ public static class CommandLine
             StallChance = parsed.GetValue(StallChance).GetValueOrDefault(),
             OfferChance = parsed.GetValue(OfferChance).GetValueOrDefault(),
             AutoplayTimeout = parsed.GetValue(AutoplayTimeout).GetValueOrDefault(),
+            DropAfter = parsed.GetValue(DropAfter),
         };
 
         if (options.Headless && options.ScreenshotPath is not null)

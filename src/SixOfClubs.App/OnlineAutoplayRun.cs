@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SixOfClubs.Engine.Hosting;
+using SixOfClubs.Game.Common.Services;
 using SixOfClubs.Game.Online.Autoplay;
 using SixOfClubs.Net;
 
@@ -15,6 +16,12 @@ public static class OnlineAutoplayRun
         var services = host.Runtime.Services;
         var network = new SignalRNetworkService(log);
         services.Network = network;
+
+        // Signed in like the game, so that the room knows this player again when he comes back.
+        if (services.Http is { } http)
+        {
+            services.GameServices = new ServerGameServices(host.Runtime, new GameServicesClient(http, options.ServerUrl!));
+        }
         int? exitCode = null;
         var autoplay = new AutoplayOptions
         {
@@ -23,6 +30,7 @@ public static class OnlineAutoplayRun
             TurnSeconds = options.TurnSeconds,
             StallChance = options.StallChance,
             OfferChance = options.OfferChance,
+            DropAfter = options.DropAfter,
         };
         AutoplayScene.Install(host.Runtime, autoplay, line => Console.WriteLine(line), code => exitCode ??= code);
         host.Runtime.LoadScene(AutoplayScene.Index);

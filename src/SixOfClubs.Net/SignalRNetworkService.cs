@@ -94,6 +94,10 @@ public sealed class SignalRNetworkService : NetworkServiceBase
 
     protected override void SendEvent(byte code, byte[] payload, EventReceivers receivers) => _hub.RaiseEvent(code, receivers, payload);
 
+    protected override void SendRejoinRoom(string roomName) => _hub.RejoinRoom(roomName);
+
+    protected override void SendMatchRunning(bool running) => _hub.SetMatchRunning(running);
+
     /// <summary>
     /// Straight to a WebSocket, without the negotiation request whose connection would linger beside
     /// it; or, as the fallback, negotiated over any transport the two sides share.
@@ -330,6 +334,22 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         public Task RoomFlags(bool isOpen, bool isVisible) => When(() => service.PostRoomFlags(isOpen, isVisible));
 
         public Task Event(byte code, int sender, EventReceivers receivers, byte[] payload) => When(() => service.PostEvent(code, sender, receivers, payload));
+
+        public Task MemberInactive(int actorNumber, int masterClientId) => When(() => service.PostPlayerActivity(actorNumber, false, masterClientId));
+
+        public Task MemberActive(int actorNumber, int masterClientId) => When(() => service.PostPlayerActivity(actorNumber, true, masterClientId));
+
+        public Task RoomRejoined(RoomSnapshot room) => When(() => service.PostRejoined(room));
+
+        public Task Replayed(IReadOnlyList<ReplayedEvent> events) => When(() =>
+        {
+            foreach (var e in events)
+            {
+                service.PostReplayed(e.Code, e.Sender, e.Receivers, e.Payload, e.Master);
+            }
+        });
+
+        public Task ReplayDone() => When(service.PostReplayDone);
 
         private Task When(Action post)
         {

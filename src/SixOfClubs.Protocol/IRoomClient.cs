@@ -37,6 +37,20 @@ public interface IRoomClient<out TResult>
 
     /// <summary>An event: its code, the sender's actor number, its receivers as the sender addressed it, the payload.</summary>
     TResult Event(byte code, int sender, EventReceivers receivers, byte[] payload);
+
+    /// <summary>A member's connection was lost during a running match: his seat is held. With the master client after.</summary>
+    TResult MemberInactive(int actorNumber, int masterClientId);
+
+    /// <summary>A held seat's member is back. With the master client after.</summary>
+    TResult MemberActive(int actorNumber, int masterClientId);
+
+    /// <summary>Answers a rejoin with the room; the match's log follows in <see cref="Replayed"/> messages, then <see cref="ReplayDone"/>.</summary>
+    TResult RoomRejoined(RoomSnapshot room);
+
+    /// <summary>Logged events, oldest first.</summary>
+    TResult Replayed(IReadOnlyList<ReplayedEvent> events);
+
+    TResult ReplayDone();
 }
 
 /// <summary>The room server's messages as the hub's typed clients send them.</summary>

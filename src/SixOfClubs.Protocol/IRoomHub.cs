@@ -28,4 +28,10 @@ public interface IRoomHub
     Task SetRoomFlags(bool? isOpen, bool? isVisible);
 
     Task RaiseEvent(byte code, EventReceivers receivers, byte[]? payload);
+
+    /// <summary>Back into the room whose running match holds the seat of this connection's user id.</summary>
+    Task RejoinRoom(string? name);
+
+    /// <summary>The master client says its match begins (true) or ends (false).</summary>
+    Task SetMatchRunning(bool running);
 }

@@ -16,4 +16,7 @@ public static class NetworkErrorCode
 
     /// <summary>The connection has made more room requests than the service takes; later ones succeed again.</summary>
     public const int TooManyRequests = 32743;
+
+    /// <summary>A rejoin that finds no seat held for the user: never his, given up after the hold time, or the match is over.</summary>
+    public const int NoHeldSeat = 32757;
 }

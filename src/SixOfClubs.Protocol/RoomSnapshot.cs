@@ -8,4 +8,5 @@ public sealed record RoomSnapshot(
     bool IsVisible,
     int MasterClientId,
     int LocalActorNumber,
-    IReadOnlyList<MemberSnapshot> Members);
+    IReadOnlyList<MemberSnapshot> Members,
+    double SeatHoldSeconds = 0);

@@ -221,6 +221,8 @@ public sealed partial class RoomService(
                 return;
             }
 
+            // In the room's order, with the master of its time: a member who comes back replays it.
+            room.Log?.Add(new ReplayedEvent(code, sender.ActorNumber, receivers, payload, room.Master!.ActorNumber));
             if (receivers == EventReceivers.MasterClient)
             {
                 mailing.Put(room.Master!.ConnectionId, parcel);
@@ -229,7 +231,7 @@ public sealed partial class RoomService(
             {
                 foreach (var member in room.Members)
                 {
-                    if (receivers == EventReceivers.All || member.ConnectionId != connectionId)
+                    if (member.IsActive && (receivers == EventReceivers.All || member.ConnectionId != connectionId))
                     {
                         mailing.Put(member.ConnectionId, parcel);
                     }
@@ -262,7 +264,11 @@ public sealed partial class RoomService(
         if (session.Room != null)
         {
             var mailing = outboxes.StartMailing();
-            LeaveCurrentRoom(session, mailing);
+            if (!HoldSeat(session, mailing))
+            {
+                LeaveCurrentRoom(session, mailing);
+            }
+
             mailing.Send();
         }
     }
@@ -272,7 +278,7 @@ public sealed partial class RoomService(
 
     private void TryCreate(ClientSession session, string name, RoomOptions settings, Mailing mailing)
     {
-        var room = new Room(name.Length > 0 ? name : Guid.NewGuid().ToString("N"), session.GameVersion, settings);
+        var room = new Room(name.Length > 0 ? name : Guid.NewGuid().ToString("N"), session.GameVersion, settings) { HoldSeconds = _limits.SeatHoldSeconds };
         lock (room.Gate)
         {
             // Seated and announced under its lock, so no one can join before the creator hears of it.
@@ -301,7 +307,7 @@ public sealed partial class RoomService(
             }
 
             var entered = outboxes.Messages.PlayerEntered(room.DescribeToOthers(member));
-            foreach (var other in room.Members.Where(m => m != member))
+            foreach (var other in room.Members.Where(m => m != member && m.IsActive))
             {
                 mailing.Put(other.ConnectionId, entered);
             }
@@ -328,23 +334,37 @@ public sealed partial class RoomService(
             var before = room.Listing;
             if (room.Leave(session.ConnectionId) is { } outcome)
             {
-                if (outcome.IsEmpty)
-                {
-                    directory.Remove(room);
-                }
-                else
-                {
-                    PutToAll(room, outboxes.Messages.PlayerLeft(outcome.Left.ActorNumber, outcome.MasterClientId), mailing);
-                }
-
-                lobby.Announce(room, before, mailing);
+                AnnounceLeaves(room, [outcome], before, mailing);
             }
         }
     }
 
+    /// <summary>Tells the room and the lobby who has left; the last one out takes the room away. Call under the room's lock.</summary>
+    private void AnnounceLeaves(Room room, IReadOnlyList<LeaveOutcome> outcomes, RoomInfo before, Mailing mailing)
+    {
+        if (outcomes.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var outcome in outcomes)
+        {
+            if (outcome.IsEmpty)
+            {
+                directory.Remove(room);
+            }
+            else
+            {
+                PutToAll(room, outboxes.Messages.PlayerLeft(outcome.Left.ActorNumber, outcome.MasterClientId), mailing);
+            }
+        }
+
+        lobby.Announce(room, before, mailing);
+    }
+
     private static void PutToAll(Room room, Parcel parcel, Mailing mailing)
     {
-        foreach (var member in room.Members)
+        foreach (var member in room.Members.Where(m => m.IsActive))
         {
             mailing.Put(member.ConnectionId, parcel);
         }

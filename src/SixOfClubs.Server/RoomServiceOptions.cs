@@ -54,6 +54,14 @@ public sealed class RoomServiceOptions
     public int MaxRoomNameLength { get; set; } = 64;
     public int MaxGameVersionLength { get; set; } = 32;
     public int MaxUserIdLength { get; set; } = 128;
+    /// <summary>How long a room holds the seat of a member whose connection is lost during a match.</summary>
+    public double SeatHoldSeconds { get; set; } = 60;
+
+    /// <summary>Bounds of a match's log; a log that outgrows them takes no one back.</summary>
+    public int MaxLogEvents { get; set; } = 5000;
+
+    public long MaxLogBytes { get; set; } = 1024 * 1024;
+
     public double KeepAliveSeconds { get; set; } = 2;
     public double ClientTimeoutSeconds { get; set; } = 6;
 
@@ -90,6 +98,9 @@ public sealed class RoomServiceOptions
         ["--lobby-update-ms"] = $"{Section}:{nameof(LobbyUpdateMilliseconds)}",
         ["--max-nick-length"] = $"{Section}:{nameof(MaxNickNameLength)}",
         ["--max-room-name-length"] = $"{Section}:{nameof(MaxRoomNameLength)}",
+        ["--seat-hold"] = $"{Section}:{nameof(SeatHoldSeconds)}",
+        ["--max-log-events"] = $"{Section}:{nameof(MaxLogEvents)}",
+        ["--max-log-bytes"] = $"{Section}:{nameof(MaxLogBytes)}",
         ["--keep-alive"] = $"{Section}:{nameof(KeepAliveSeconds)}",
         ["--client-timeout"] = $"{Section}:{nameof(ClientTimeoutSeconds)}",
         ["--cluster"] = $"{Section}:{nameof(Cluster)}",
@@ -115,6 +126,11 @@ public sealed class RoomServiceOptions
         if (MaxPayloadBytes <= 0 || MaxMessageBytes < MaxPayloadBytes || EventsPerSecond <= 0 || EventBurst < 1)
         {
             return "the message and event limits must be positive, the message limit at least the payload limit";
+        }
+
+        if (SeatHoldSeconds < 0 || MaxLogEvents < 1 || MaxLogBytes < 1)
+        {
+            return "the seat hold time cannot be negative and the log limits must be positive";
         }
 
         return BytesPerSecond <= 0 || ByteBurst < 1 || RoomRequestsPerSecond <= 0 || RoomRequestBurst < 1

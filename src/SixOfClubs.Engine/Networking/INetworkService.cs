@@ -26,6 +26,23 @@ public interface INetworkService
     event Action<string>? CustomAuthenticationFailed;
     event Action<NetworkEvent>? EventReceived;
 
+    /// <summary>A member's connection was lost during a running match; the room holds his seat (see <see cref="NetworkRoom.SeatHoldSeconds"/>).</summary>
+    event Action<NetworkPlayer>? PlayerInactive;
+
+    /// <summary>A member whose seat was held is back.</summary>
+    event Action<NetworkPlayer>? PlayerActive;
+
+    /// <summary>
+    /// Back in the room after <see cref="RejoinRoom"/>, with the old actor number: raised in the
+    /// same frame as the running match's log, which follows as replayed events, and then
+    /// <see cref="ReplayEnded"/>; live events come after.
+    /// </summary>
+    event Action? RejoinedRoom;
+
+    event Action? ReplayEnded;
+
+    event Action<int, string>? RejoinRoomFailed;
+
     /// <summary>Connected to the service (in the lobby, in a room or in between).</summary>
     bool IsConnected { get; }
 
@@ -71,6 +88,12 @@ public interface INetworkService
     bool JoinRandomOrCreateRoom(string roomName, RoomOptions options);
 
     bool LeaveRoom();
+
+    /// <summary>Back into the room whose running match holds this player's seat (the same user id).</summary>
+    bool RejoinRoom(string roomName);
+
+    /// <summary>The master client says a match begins or ends: while it runs, lost members' seats are held and its events logged.</summary>
+    bool SetMatchRunning(bool running);
     bool SetRoomVisible(bool isVisible);
     bool SetRoomOpen(bool isOpen);
 

@@ -5,8 +5,9 @@ public sealed class NetworkRoom
 {
     private readonly List<NetworkPlayer> _players;
 
-    internal NetworkRoom(string name, int maxPlayers, bool isOpen, bool isVisible, IEnumerable<NetworkPlayer> players, int masterClientId)
+    internal NetworkRoom(string name, int maxPlayers, bool isOpen, bool isVisible, IEnumerable<NetworkPlayer> players, int masterClientId, double seatHoldSeconds = 0)
     {
+        SeatHoldSeconds = seatHoldSeconds;
         Name = name;
         MaxPlayers = maxPlayers;
         IsOpen = isOpen;
@@ -20,7 +21,10 @@ public sealed class NetworkRoom
     public bool IsOpen { get; internal set; }
     public bool IsVisible { get; internal set; }
 
-    /// <summary>Actor number of the master client: the lowest actor number present.</summary>
+    /// <summary>How long the room holds the seat of a member whose connection is lost during a running match.</summary>
+    public double SeatHoldSeconds { get; }
+
+    /// <summary>Actor number of the master client: the lowest active actor number.</summary>
     public int MasterClientId { get; internal set; }
 
     /// <summary>The members ordered by actor number.</summary>
@@ -35,6 +39,19 @@ public sealed class NetworkRoom
         _players.RemoveAll(p => p.ActorNumber == player.ActorNumber);
         var at = _players.FindIndex(p => p.ActorNumber > player.ActorNumber);
         _players.Insert(at < 0 ? _players.Count : at, player);
+    }
+
+    /// <summary>Marks a member active or not; the changed member, or null when he is not in the room.</summary>
+    internal NetworkPlayer? SetActive(int actorNumber, bool isActive)
+    {
+        var at = _players.FindIndex(p => p.ActorNumber == actorNumber);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        _players[at] = _players[at] with { IsActive = isActive };
+        return _players[at];
     }
 
     internal NetworkPlayer? Remove(int actorNumber)

@@ -40,6 +40,15 @@ public abstract class NetworkServiceBase : INetworkService
     public event Action<int, string>? JoinRandomFailed;
     public event Action<string>? CustomAuthenticationFailed;
     public event Action<NetworkEvent>? EventReceived;
+    public event Action<NetworkPlayer>? PlayerInactive;
+    public event Action<NetworkPlayer>? PlayerActive;
+    public event Action? RejoinedRoom;
+    public event Action? ReplayEnded;
+    public event Action<int, string>? RejoinRoomFailed;
+
+    // The log of a rejoined room, gathered on the transport's side until its end arrives, so the
+    // game gets it whole in one frame.
+    private (RoomSnapshot Room, List<(byte Code, int Sender, EventReceivers To, byte[] Payload, int Master)> Events)? _replay;
 
     public bool IsConnected => _connected;
     public bool InLobby { get; private set; }
@@ -100,6 +109,10 @@ public abstract class NetworkServiceBase : INetworkService
     }
 
     public bool LeaveRoom() => Request(InRoom, "leave the room", SendLeaveRoom);
+
+    public bool RejoinRoom(string roomName) => Request(!InRoom, "rejoin a room", () => SendRejoinRoom(roomName ?? ""));
+
+    public bool SetMatchRunning(bool running) => Request(InRoom, "mark the match", () => SendMatchRunning(running));
 
     // Each request names only the flag it changes: this device's view of the other may still lag
     // behind an earlier request of its own, and sending that view would undo the earlier change.
@@ -166,6 +179,15 @@ public abstract class NetworkServiceBase : INetworkService
     protected abstract void SendRoomFlags(bool? isOpen, bool? isVisible);
     protected abstract void SendEvent(byte code, byte[] payload, EventReceivers receivers);
 
+    /// <summary>A transport without held seats refuses the rejoin.</summary>
+    protected virtual void SendRejoinRoom(string roomName) =>
+        PostOperationFailed(RoomOperation.Rejoin, -2, "this room service holds no seats");
+
+    /// <summary>A transport without held seats has nothing to do when a match begins or ends.</summary>
+    protected virtual void SendMatchRunning(bool running)
+    {
+    }
+
     protected void PostConnected(string userId) => _inbox.Enqueue(() =>
     {
         _connecting = false;
@@ -224,10 +246,70 @@ public abstract class NetworkServiceBase : INetworkService
         {
             InLobby = false;
             _localActor = room.LocalActorNumber;
-            var players = room.Members.Select(m => new NetworkPlayer(m.ActorNumber, m.NickName, m.UserId, m.ActorNumber == _localActor));
-            CurrentRoom = new NetworkRoom(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, players, room.MasterClientId);
+            EnterRoom(room);
             JoinedRoom?.Invoke();
         });
+    }
+
+    /// <summary>Back in a room whose match holds this seat; its log follows (<see cref="PostReplayed"/>) up to <see cref="PostReplayDone"/>.</summary>
+    protected void PostRejoined(RoomSnapshot room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        _replay = (room, []);
+    }
+
+    protected void PostReplayed(byte code, int sender, EventReceivers to, byte[] payload, int master)
+    {
+        if (_replay is { } replay)
+        {
+            replay.Events.Add((code, sender, to, payload, master));
+        }
+    }
+
+    protected void PostReplayDone()
+    {
+        if (_replay is not { } replay)
+        {
+            return;
+        }
+
+        _replay = null;
+        _inbox.Enqueue(() =>
+        {
+            EnterRoom(replay.Room);
+            RejoinedRoom?.Invoke();
+            foreach (var (code, sender, to, payload, master) in replay.Events)
+            {
+                Deliver(code, sender, to, payload, true, master);
+            }
+
+            ReplayEnded?.Invoke();
+        });
+    }
+
+    protected void PostPlayerActivity(int actorNumber, bool isActive, int masterClientId) => _inbox.Enqueue(() =>
+    {
+        var player = CurrentRoom?.SetActive(actorNumber, isActive);
+        if (CurrentRoom == null || player == null)
+        {
+            return;
+        }
+
+        var switched = CurrentRoom.MasterClientId != masterClientId;
+        CurrentRoom.MasterClientId = masterClientId;
+        (isActive ? PlayerActive : PlayerInactive)?.Invoke(player);
+        if (switched && CurrentRoom.GetPlayer(masterClientId) is { } master)
+        {
+            MasterClientSwitched?.Invoke(master);
+        }
+    });
+
+    private void EnterRoom(RoomSnapshot room)
+    {
+        InLobby = false;
+        _localActor = room.LocalActorNumber;
+        var players = room.Members.Select(m => new NetworkPlayer(m.ActorNumber, m.NickName, m.UserId, m.ActorNumber == _localActor, m.IsActive));
+        CurrentRoom = new NetworkRoom(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, players, room.MasterClientId, room.SeatHoldSeconds);
     }
 
     protected void PostOperationFailed(RoomOperation operation, int code, string message) => _inbox.Enqueue(() =>
@@ -236,6 +318,7 @@ public abstract class NetworkServiceBase : INetworkService
         {
             RoomOperation.Create => CreateRoomFailed,
             RoomOperation.Join => JoinRoomFailed,
+            RoomOperation.Rejoin => RejoinRoomFailed,
             _ => JoinRandomFailed,
         };
         failed?.Invoke(code, message);
@@ -299,7 +382,10 @@ public abstract class NetworkServiceBase : INetworkService
         }
     });
 
-    protected void PostEvent(byte code, int sender, EventReceivers to, byte[] payload) => _inbox.Enqueue(() =>
+    protected void PostEvent(byte code, int sender, EventReceivers to, byte[] payload) =>
+        _inbox.Enqueue(() => Deliver(code, sender, to, payload, false, 0));
+
+    private void Deliver(byte code, int sender, EventReceivers to, byte[] payload, bool replayed, int master)
     {
         if (CurrentRoom == null)
         {
@@ -318,8 +404,8 @@ public abstract class NetworkServiceBase : INetworkService
             return;
         }
 
-        EventReceived?.Invoke(new NetworkEvent(code, value, sender, to));
-    });
+        EventReceived?.Invoke(new NetworkEvent(code, value, sender, to, replayed, master));
+    }
 
     private bool Request(bool allowed, string what, Action send)
     {

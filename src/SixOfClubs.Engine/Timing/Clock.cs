@@ -8,8 +8,17 @@ public sealed class Clock
     /// <summary>Seconds since the runtime started, at the start of the current frame.</summary>
     public float Time { get; private set; }
 
-    /// <summary>Length of the current frame in seconds.</summary>
-    public float DeltaTime { get; private set; }
+    /// <summary>Length of the current frame in seconds; while fast-forwarding, a whole second, so every timed step completes at once.</summary>
+    public float DeltaTime
+    {
+        get => FastForwarding ? 1f : _delta;
+        private set => _delta = value;
+    }
+
+    /// <summary>Set while step sequences run to their end at once (see <see cref="CoroutineScheduler.FastForward"/>).</summary>
+    public bool FastForwarding { get; internal set; }
+
+    private float _delta;
 
     public float FixedDeltaTime => FixedStep;
 

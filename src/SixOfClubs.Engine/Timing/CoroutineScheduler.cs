@@ -50,7 +50,55 @@ public sealed class CoroutineScheduler
         var co = new Coroutine(owner, routine);
         _running.Add(co);
         Advance(co, endOfFramePhase: false);
+        if (_clock.FastForwarding)
+        {
+            RunToEnd(co);
+        }
+
         return co;
+    }
+
+    /// <summary>
+    /// Until the returned scope is disposed, every step sequence started runs to its end at once:
+    /// waits last no time and each frame step counts as a whole second. A sequence that waits for
+    /// something not yet done (a condition, a sequence started earlier) goes on as usual from there.
+    /// </summary>
+    public IDisposable FastForward()
+    {
+        var outer = _clock.FastForwarding;
+        _clock.FastForwarding = true;
+        return new FastForwardScope(_clock, outer);
+    }
+
+    private sealed class FastForwardScope(Clock clock, bool outer) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (!_done)
+            {
+                _done = true;
+                clock.FastForwarding = outer;
+            }
+        }
+    }
+
+    /// <summary>At most this many steps of one sequence run at once; an endless one goes on frame by frame.</summary>
+    private const int MaxFastForwardSteps = 10_000;
+
+    private void RunToEnd(Coroutine co)
+    {
+        for (var steps = 0; !co.IsFinished && steps < MaxFastForwardSteps; steps++)
+        {
+            if (co.WaitingFor is { IsFinished: false } || co.Until?.Invoke() == false)
+            {
+                return;
+            }
+
+            co.AtEndOfFrame = false;
+            Advance(co, endOfFramePhase: false);
+        }
     }
 
     internal void Stop(Coroutine? co)

@@ -68,4 +68,13 @@ public static class PrefKeys
 
     /// <summary>The count of finished online matches, in the protected store (int).</summary>
     public const string FinishedMatches = "Count";
+
+    /// <summary>The room of the online match this player is in, kept until it ends, so a start can return to it (string).</summary>
+    public const string MatchRoom = "OnlineMatchRoom";
+
+    /// <summary>How long that room holds a lost player's seat, in seconds (float).</summary>
+    public const string MatchSeatHold = "OnlineMatchHold";
+
+    /// <summary>The computer seats of that match, which the room service does not know, comma-separated (string).</summary>
+    public const string MatchComputerSeats = "OnlineMatchComputers";
 }

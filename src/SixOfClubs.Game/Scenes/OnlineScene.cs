@@ -51,6 +51,8 @@ public static class OnlineScene
         var authorization = StatusPanels.Authorization(scene, panels, c);
         var lobby = LobbyPanel.Build(scene, panels, templates, c);
         var connecting = StatusPanels.ConnectState(scene, panels, c);
+        StatusPanels.Reconnecting(scene, panels, c);
+        StatusPanels.ReturnOffer(scene, lobby, c);
         var messages = StatusPanels.Messages(scene, canvas, templates, c.Bonus);
 
         c.Panels._panelLobby = lobby;
@@ -98,7 +100,8 @@ public static class OnlineScene
             managers.AddComponent<AdsIntersitial>(),
             managers.AddComponent<AdsRevwarded>(),
             managers.AddComponent<LanguageControl>(),
-            managers.AddComponent<SwitchOnline>());
+            managers.AddComponent<SwitchOnline>(),
+            managers.AddComponent<RejoinControl>());
 
         c.Version._managerConnection = c.Name;
         c.Version._panelControl = c.Panels;
@@ -111,6 +114,9 @@ public static class OnlineScene
         c.Lobby._pointsManager = c.Points;
         c.Room._panelControl = c.Panels;
         c.Room._bonus = c.Bonus;
+        c.Room._rejoin = c.Rejoin;
+        c.Lobby._rejoin = c.Rejoin;
+        c.Rejoin._panelControl = c.Panels;
         c.Bonus._pointsManager = c.Points;
         c.Ads.adsIntersitial = c.Interstitial;
         c.Ads.adsRevwarded = c.Rewarded;

@@ -57,6 +57,10 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof 
 
     public Task RaiseEvent(byte code, EventReceivers receivers, byte[]? payload) => Done(() => rooms.RaiseEvent(Context.ConnectionId, code, receivers, payload));
 
+    public Task RejoinRoom(string? name) => Done(() => rooms.RejoinRoom(Context.ConnectionId, name));
+
+    public Task SetMatchRunning(bool running) => Done(() => rooms.SetMatchRunning(Context.ConnectionId, running));
+
     /// <summary>A connection above the cap is closed with the reason, which the client shows as a lost connection it may retry.</summary>
     public override Task OnConnectedAsync() => cap.AdmitAsync(Context.ConnectionId);
 

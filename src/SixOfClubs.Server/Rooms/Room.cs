@@ -3,8 +3,9 @@ using SixOfClubs.Protocol;
 namespace SixOfClubs.Server.Rooms;
 
 /// <summary>
-/// One room's rules: seating by join order, the lowest actor number as master client, the open and
-/// visible flags and what the lobby shows. Plain state; the caller holds <see cref="Gate"/> around
+/// One room's rules: seating by join order, the lowest active actor number as master client, the
+/// open and visible flags, what the lobby shows, and, while a match runs, the seats held for
+/// members whose connection is lost and the match's log. Plain state; the caller holds <see cref="Gate"/> around
 /// every call and while it queues what changed for the members, so they see the room's changes in one order.
 /// </summary>
 public sealed class Room
@@ -37,7 +38,11 @@ public sealed class Room
 
     public IReadOnlyList<RoomMember> Members => _members;
 
-    public RoomMember? Master => _members.Count > 0 ? _members[0] : null;
+    /// <summary>The lowest active actor; null when no member is active.</summary>
+    public RoomMember? Master => _members.Find(m => m.IsActive);
+
+    /// <summary>The running match's log; null when no match runs.</summary>
+    public MatchLog? Log { get; private set; }
 
     /// <summary>What the lobby shows now; replaced whole, so it can be read without the gate.</summary>
     public RoomInfo Listing { get; private set; } = null!;
@@ -62,6 +67,7 @@ public sealed class Room
             return JoinOutcome.Refused(NetworkErrorCode.GameFull, $"room {Name} is full");
         }
 
+        // A held seat is taken back by a rejoin, not by a second join.
         if (_members.Exists(m => m.UserId == userId))
         {
             return JoinOutcome.Refused(NetworkErrorCode.UserAlreadyJoined, $"user {userId} is already in room {Name}");
@@ -84,8 +90,58 @@ public sealed class Room
         var left = _members[index];
         _members.RemoveAt(index);
         IsGone = _members.Count == 0;
+        if (IsGone)
+        {
+            Log = null;
+        }
+
         Refresh();
         return new LeaveOutcome(left, Master?.ActorNumber ?? 0, IsGone);
+    }
+
+    /// <summary>The connection is lost without a leave: during a running match the seat is held (the member, now inactive); otherwise null.</summary>
+    public RoomMember? Hold(string connectionId)
+    {
+        var index = _members.FindIndex(m => m.ConnectionId == connectionId && m.IsActive);
+        if (index < 0 || Log == null)
+        {
+            return null;
+        }
+
+        _members[index] = _members[index] with { IsActive = false };
+        return _members[index];
+    }
+
+    /// <summary>The held seat of <paramref name="userId"/> taken by a new connection: the member, active again, or why not.</summary>
+    public JoinOutcome Rejoin(string connectionId, string userId)
+    {
+        // An active member of that user id is a connection not yet seen to be lost: the new one takes its place.
+        var index = _members.FindIndex(m => m.UserId == userId);
+        if (IsGone || Log == null || index < 0)
+        {
+            return JoinOutcome.Refused(NetworkErrorCode.NoHeldSeat, Log == null ? $"no match runs in room {Name}" : $"room {Name} holds no seat of this player");
+        }
+
+        if (Log.IsFull)
+        {
+            return JoinOutcome.Refused(NetworkErrorCode.NoHeldSeat, $"the log of the match in room {Name} outgrew its limits");
+        }
+
+        _members[index] = _members[index] with { ConnectionId = connectionId, IsActive = true };
+        return new JoinOutcome(_members[index], 0, "");
+    }
+
+    /// <summary>The seat held for the lost connection <paramref name="connectionId"/> is given up: its member leaves for good, if he has not come back.</summary>
+    public LeaveOutcome? GiveUp(string connectionId) =>
+        _members.Exists(m => m.ConnectionId == connectionId && !m.IsActive) ? Leave(connectionId) : null;
+
+    public void StartMatch(int maxEvents, long maxBytes) => Log = new MatchLog(maxEvents, maxBytes);
+
+    /// <summary>The match is over: the log goes and so do the members whose seats were held.</summary>
+    public List<LeaveOutcome> EndMatch()
+    {
+        Log = null;
+        return _members.Where(m => !m.IsActive).ToList().Select(m => Leave(m.ConnectionId)!).ToList();
     }
 
     public void SetFlags(bool isOpen, bool isVisible)
@@ -102,7 +158,7 @@ public sealed class Room
     {
         ArgumentNullException.ThrowIfNull(viewer);
         var members = _members.Select(m => m == viewer ? Describe(m, m.UserId) : DescribeToOthers(m)).ToList();
-        return new RoomSnapshot(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members);
+        return new RoomSnapshot(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members, HoldSeconds);
     }
 
     public MemberSnapshot DescribeToOthers(RoomMember member)
@@ -111,7 +167,10 @@ public sealed class Room
         return Describe(member, Settings.PublishUserId ? member.UserId : "");
     }
 
-    private static MemberSnapshot Describe(RoomMember member, string userId) => new(member.ActorNumber, member.NickName, userId);
+    /// <summary>How long a lost member's seat is held during a match; told to every member.</summary>
+    public double HoldSeconds { get; set; }
+
+    private static MemberSnapshot Describe(RoomMember member, string userId) => new(member.ActorNumber, member.NickName, userId, member.IsActive);
 
     private void Refresh()
     {

@@ -1,4 +1,5 @@
 namespace SixOfClubs.Server.Rooms;
 
 /// <summary>A connection seated in a room under its actor number.</summary>
-public sealed record RoomMember(string ConnectionId, int ActorNumber, string NickName, string UserId);
+/// <param name="IsActive">False while its connection is lost during a running match and the seat is held.</param>
+public sealed record RoomMember(string ConnectionId, int ActorNumber, string NickName, string UserId, bool IsActive = true);

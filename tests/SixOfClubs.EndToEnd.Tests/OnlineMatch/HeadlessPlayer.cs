@@ -13,6 +13,9 @@ public sealed class HeadlessPlayer
     public string DataDir { get; }
     public int ExitCode { get; private set; } = -1;
 
+    /// <summary>Set when the test killed the process (see <see cref="PlayAsync(string, int, string, TimeSpan, Func{IReadOnlyList{string}, bool}?, string[])"/>).</summary>
+    public bool Killed { get; private set; }
+
     /// <summary>Completes when the process has ended (or was killed at the limit).</summary>
     public Task<HeadlessPlayer> Finished { get; private set; } = null!;
 
@@ -35,11 +38,15 @@ public sealed class HeadlessPlayer
     public static HeadlessPlayer Start(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra)
     {
         var player = new HeadlessPlayer(dataDir);
-        player.Finished = player.RunAsync(serverUrl, players, limit, extra);
+        player.Finished = player.RunAsync(serverUrl, players, limit, null, extra);
         return player;
     }
 
-    private async Task<HeadlessPlayer> RunAsync(string serverUrl, int players, TimeSpan limit, string[] extra)
+    /// <param name="killWhen">Kills the process, as a crash would, once what it printed satisfies this.</param>
+    public static Task<HeadlessPlayer> PlayAsync(string serverUrl, int players, string dataDir, TimeSpan limit, Func<IReadOnlyList<string>, bool>? killWhen, params string[] extra) =>
+        new HeadlessPlayer(dataDir).RunAsync(serverUrl, players, limit, killWhen, extra);
+
+    private async Task<HeadlessPlayer> RunAsync(string serverUrl, int players, TimeSpan limit, Func<IReadOnlyList<string>, bool>? killWhen, string[] extra)
     {
         var player = this;
         ErrorWatch.WatchLines("game process in " + Path.GetFileName(DataDir), () => player.Lines);
@@ -64,6 +71,18 @@ public sealed class HeadlessPlayer
         using var timeout = new CancellationTokenSource(limit);
         try
         {
+            while (killWhen != null && !process.HasExited && !killWhen(player.Lines))
+            {
+                await Task.Delay(20, timeout.Token);
+            }
+
+            if (killWhen != null && !process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                player.Killed = true;
+                player.Add("test: killed");
+            }
+
             await process.WaitForExitAsync(timeout.Token);
             player.ExitCode = process.ExitCode;
         }

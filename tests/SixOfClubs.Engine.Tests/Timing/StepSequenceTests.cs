@@ -154,4 +154,68 @@ public sealed class StepSequenceTests
 
         Assert.Equal(0, calls);
     }
+
+    /// <summary>Starts, while fast-forwarding, a timed flight, a sequence waiting for a flag and an endless one.</summary>
+    private sealed class Replayer : Component
+    {
+        public List<string> Steps { get; } = new();
+        public bool Flag { get; set; }
+        public float DeltaSeen { get; private set; }
+
+        protected override void Start()
+        {
+            using (Scene.Coroutines.FastForward())
+            {
+                StartCoroutine(Fly());
+                StartCoroutine(WaitForFlag());
+                StartCoroutine(Endless());
+                DeltaSeen = Clock.DeltaTime;
+            }
+
+            Steps.Add($"replayed@{Clock.FrameCount}");
+        }
+
+        private IEnumerator Fly()
+        {
+            // As the table flies its cards: a fraction of the way each frame, then a pause.
+            while (Vector3.Distance(GameObject.Position, new Vector3(10, 0, 0)) > 0.1f)
+            {
+                GameObject.Position = Vector3.Lerp(GameObject.Position, new Vector3(10, 0, 0), Math.Clamp(25f * Clock.DeltaTime, 0f, 1f));
+                yield return WaitForEndOfFrame.Instance;
+            }
+
+            yield return new WaitForSeconds(0.7f);
+            Steps.Add($"landed@{Clock.FrameCount}");
+        }
+
+        private IEnumerator WaitForFlag()
+        {
+            yield return new WaitUntil(() => Flag);
+            Steps.Add($"flag@{Clock.FrameCount}");
+        }
+
+        private IEnumerator Endless()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Fast_forwarded_sequences_run_to_their_end_at_once_and_a_waiting_one_goes_on_later()
+    {
+        Replayer? replayer = null;
+        var host = EngineScene.Create(build: s => replayer = s.Create("R").AddComponent<Replayer>());
+
+        host.Step(2);
+        replayer!.Flag = true;
+        host.Step(2);
+
+        Assert.Equal(["landed@1", "replayed@1", "flag@3"], replayer.Steps);
+        Assert.Equal(1f, replayer.DeltaSeen);
+        Assert.Equal(new Vector3(10, 0, 0), replayer.GameObject.Position);
+        Assert.False(host.Runtime.Time.FastForwarding);
+    }
 }

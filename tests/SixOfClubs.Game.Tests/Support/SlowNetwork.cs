@@ -24,6 +24,11 @@ public sealed class SlowNetwork(INetworkService inner, int frames) : INetworkSer
     public event Action<int, string>? JoinRandomFailed { add => inner.JoinRandomFailed += value; remove => inner.JoinRandomFailed -= value; }
     public event Action<string>? CustomAuthenticationFailed { add => inner.CustomAuthenticationFailed += value; remove => inner.CustomAuthenticationFailed -= value; }
     public event Action<NetworkEvent>? EventReceived { add => inner.EventReceived += value; remove => inner.EventReceived -= value; }
+    public event Action<NetworkPlayer>? PlayerInactive { add => inner.PlayerInactive += value; remove => inner.PlayerInactive -= value; }
+    public event Action<NetworkPlayer>? PlayerActive { add => inner.PlayerActive += value; remove => inner.PlayerActive -= value; }
+    public event Action? RejoinedRoom { add => inner.RejoinedRoom += value; remove => inner.RejoinedRoom -= value; }
+    public event Action? ReplayEnded { add => inner.ReplayEnded += value; remove => inner.ReplayEnded -= value; }
+    public event Action<int, string>? RejoinRoomFailed { add => inner.RejoinRoomFailed += value; remove => inner.RejoinRoomFailed -= value; }
 
     public bool IsConnected => inner.IsConnected;
     public bool InLobby => inner.InLobby;
@@ -46,6 +51,8 @@ public sealed class SlowNetwork(INetworkService inner, int frames) : INetworkSer
 
     public bool JoinRandomOrCreateRoom(string roomName, RoomOptions options) => inner.JoinRandomOrCreateRoom(roomName, options);
     public bool LeaveRoom() => inner.LeaveRoom();
+    public bool RejoinRoom(string roomName) => inner.RejoinRoom(roomName);
+    public bool SetMatchRunning(bool running) => inner.SetMatchRunning(running);
     public bool SetRoomVisible(bool isVisible) => inner.SetRoomVisible(isVisible);
     public bool SetRoomOpen(bool isOpen) => inner.SetRoomOpen(isOpen);
     public bool RaiseEvent(byte code, object? payload, EventReceivers receivers) => inner.RaiseEvent(code, payload, receivers);

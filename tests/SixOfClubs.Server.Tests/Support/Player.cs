@@ -24,12 +24,17 @@ public sealed class Player
         Service = client(_log);
         Service.RegisterCustomType(Dummy.Code, typeof(Dummy), dummyWriter ?? Dummy.Serialize, Dummy.Deserialize);
         // The addressing the server stamped, when it is not the common "to all".
-        Service.EventReceived += e => Events.Add($"{e.Code} from {e.Sender}{(e.To == EventReceivers.All ? "" : " to " + e.To)}: {Show(e.Payload)}");
+        Service.EventReceived += e => (e.Replayed ? Replayed : Events).Add($"{e.Code} from {e.Sender}{(e.To == EventReceivers.All ? "" : " to " + e.To)}: {Show(e.Payload)}");
         Service.RoomListUpdated += rooms => Updates++;
         Service.RoomListUpdated += rooms => Lobby.AddRange(rooms.Select(r => r.RemovedFromList ? $"{r.Name} removed" : $"{r.Name} {r.PlayerCount}/{r.MaxPlayers}"));
         Service.PlayerEntered += p => Room.Add($"entered {p.ActorNumber} {p.NickName}");
         Service.PlayerLeft += p => Room.Add($"left {p.ActorNumber} {p.NickName}");
         Service.MasterClientSwitched += p => Room.Add($"master {p.ActorNumber}");
+        Service.PlayerInactive += p => Room.Add($"inactive {p.ActorNumber}");
+        Service.PlayerActive += p => Room.Add($"active {p.ActorNumber}");
+        Service.RejoinedRoom += () => Room.Add($"rejoined as {Actor}");
+        Service.ReplayEnded += () => Room.Add($"replayed {Replayed.Count}");
+        Service.RejoinRoomFailed += (code, _) => Failures.Add($"rejoin {code}");
         Service.CreateRoomFailed += (code, _) => Failures.Add($"create {code}");
         Service.JoinRoomFailed += (code, _) => Failures.Add($"join {code}");
         Service.JoinRandomFailed += (code, _) => Failures.Add($"random {code}");
@@ -38,10 +43,15 @@ public sealed class Player
     }
 
     public string NickName { get; }
+
+    /// <summary>The game-services token the player connected with, if any.</summary>
+    public string Token { get; set; } = "";
     public NetworkServiceBase Service { get; }
     /// <summary>The client's log lines ("warning: …"), oldest first.</summary>
     public List<string> Log => _log.Recent;
+    /// <summary>Live events; those handed out from a match's log go to <see cref="Replayed"/>.</summary>
     public List<string> Events { get; } = [];
+    public List<string> Replayed { get; } = [];
     public List<string> Lobby { get; } = [];
     public List<string> Room { get; } = [];
     public List<string> Failures { get; } = [];

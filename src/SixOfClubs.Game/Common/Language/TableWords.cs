@@ -32,4 +32,10 @@ public static class TableWords
     public const int YouHave = 192;
     public const int BonusNeedsWholeAdvert = 193;
     public const int UsThem = 194;
+    public const int Reconnecting = 199;
+    public const int ReturnToMatch = 200;
+    public const int Return = 201;
+
+    /// <summary>After a seat's name while its player's connection is lost: the seconds his seat is held follow.</summary>
+    public const int Away = 202;
 }

@@ -205,6 +205,11 @@ internal static class WordTable
         /* 196 */ "Play with another profile",
         /* 197 */ "Play without saving",
         /* 198 */ "The game's data folder cannot be written.\nNothing you do in this game is saved.",
+        // Coming back into a running match.
+        /* 199 */ "Reconnecting…",
+        /* 200 */ "Your match is still running.\nReturn to it?",
+        /* 201 */ "Return",
+        /* 202 */ " away ",
     ];
 
     public static readonly string[] Russian =
@@ -409,5 +414,10 @@ internal static class WordTable
         /* 196 */ "Играть в другом профиле",
         /* 197 */ "Играть без сохранения",
         /* 198 */ "В папку данных игры нельзя записать.\nНичего из этой игры не сохраняется.",
+        // Coming back into a running match.
+        /* 199 */ "Переподключение…",
+        /* 200 */ "Ваша партия ещё идёт.\nВернуться в неё?",
+        /* 201 */ "Вернуться",
+        /* 202 */ " нет на месте ",
     ];
 }

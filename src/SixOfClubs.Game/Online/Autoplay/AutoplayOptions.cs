@@ -21,4 +21,7 @@ public sealed record AutoplayOptions
     public string NickName { get; init; } = "";
 
     public int? Seed { get; init; }
+
+    /// <summary>Real seconds after which the player drops its own connection once, to come back into the match; null never.</summary>
+    public double? DropAfter { get; init; }
 }

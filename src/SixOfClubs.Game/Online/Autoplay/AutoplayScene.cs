@@ -1,5 +1,7 @@
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Rendering;
+using SixOfClubs.Game.Online.Flow;
+using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Scenes;
 
 namespace SixOfClubs.Game.Online.Autoplay;
@@ -21,7 +23,12 @@ public static class AutoplayScene
             var panel = scene.Create("PanelGame");
             // No room screen: the player joins by itself, and the table names seats by the service's nick names.
             var table = OnlineTableBuilder.Build(scene, panel);
-            table.Table.AddComponent<OnlineAutoplay>().Setup(table, options, print, exit);
+            // A seat whose player did not come back is played by the master client's computer.
+            table.Table.AddComponent<ComputerSeatPlayer>();
+            var rejoin = table.Table.AddComponent<RejoinControl>();
+            rejoin._controlWinner = table.ControlWinner;
+            rejoin._returnWithoutAsking = true;
+            table.Table.AddComponent<OnlineAutoplay>().Setup(table, rejoin, options, print, exit);
         });
     }
 }

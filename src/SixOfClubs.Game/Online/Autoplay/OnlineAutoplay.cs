@@ -1,6 +1,7 @@
 using System.Globalization;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -17,6 +18,8 @@ public sealed class OnlineAutoplay : Component
 {
     private readonly HashSet<int> _ready = [];
     private OnlineTable? _table;
+    private RejoinControl? _rejoin;
+    private long _dropAt = long.MaxValue;
     private AutoplayOptions? _options;
     private Action<string> _print = _ => { };
     private Action<int> _exit = _ => { };
@@ -33,9 +36,10 @@ public sealed class OnlineAutoplay : Component
     private bool _noWomanDecided;
     private bool _oneTrumpDecided;
 
-    public void Setup(OnlineTable table, AutoplayOptions options, Action<string> print, Action<int> exit)
+    public void Setup(OnlineTable table, RejoinControl rejoin, AutoplayOptions options, Action<string> print, Action<int> exit)
     {
         _table = table;
+        _rejoin = rejoin;
         _options = options;
         _print = print;
         _exit = exit;
@@ -62,19 +66,70 @@ public sealed class OnlineAutoplay : Component
         _network.JoinedRoom += OnRoomChanged;
         _network.PlayerEntered += _ => OnRoomChanged();
         _network.PlayerLeft += OnPlayerLeft;
-        _network.Disconnected += cause => Fail("connection lost: " + cause);
+        _network.Disconnected += OnDisconnected;
+        if (_rejoin != null)
+        {
+            _rejoin.GaveUp += reason => Fail("connection lost: " + reason);
+        }
+
+        _network.RejoinRoomFailed += (_, message) =>
+        {
+            // Started again after the match had let this player go: a new match, then.
+            if (!_started && !StateGame.playing)
+            {
+                _print("rejoin refused: " + message);
+                _network.JoinRandomRoom();
+            }
+        };
+        _network.RejoinedRoom += () =>
+        {
+            // The log plays the match through again: its deals are counted, not printed a second time.
+            _deals = 0;
+            _print("rejoined: room " + _network.CurrentRoom?.Name);
+        };
         _table.Events.ReadyToPlayArrived += seat => _ready.Add(seat);
         _table.Events.MatchStarting += () => _walletAfterStake = (int)StateGame.points;
         _table.ControlWinner.RoundShown += OnRoundShown;
         _table.ControlWinner.MatchEnded += OnMatchEnded;
-        _table.Client.CardsExchanged += data => _print(string.Create(CultureInfo.InvariantCulture, $"exchange: seat {data[0]} gave card {data[1]}, seat {data[2]} gave card {data[3]}"));
+        _table.Client.CardsExchanged += data => Print(string.Create(CultureInfo.InvariantCulture, $"exchange: seat {data[0]} gave card {data[1]}, seat {data[2]} gave card {data[3]}"));
         _walletStart = _table.PointsManager.GetPoints();
+        if (_options.DropAfter is { } drop)
+        {
+            _dropAt = Environment.TickCount64 + (long)(drop * 1000);
+        }
+
         var nick = _options.NickName.Length > 0 ? _options.NickName : "Bot" + _random.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
-        _network.Connect(new NetworkSettings(_options.ServerUrl), nick, "0.9");
+        var network = _network;
+        void Connect() => network.Connect(new NetworkSettings(_options.ServerUrl) { Token = Services.Preferences.GetString(PrefKeys.GameServicesToken, "") }, nick, "0.9");
+        if (Services.GameServices is { } games)
+        {
+            games.Authenticate(_ => Connect());
+        }
+        else
+        {
+            Connect();
+        }
+    }
+
+    private void OnDisconnected(DisconnectCause cause)
+    {
+        if (_finished || _rejoin?.TryReconnect() == true)
+        {
+            return;
+        }
+
+        Fail("connection lost: " + cause);
     }
 
     protected override void Update()
     {
+        if (!_finished && StateGame.playing && _network is { InRoom: true } && Environment.TickCount64 >= _dropAt)
+        {
+            _dropAt = long.MaxValue;
+            _print("drop: the connection is cut");
+            _network.Disconnect();
+        }
+
         if (_finished || _network is not { InRoom: true } || _table == null)
         {
             return;
@@ -93,7 +148,13 @@ public sealed class OnlineAutoplay : Component
 
     private void OnConnectedToMaster()
     {
-        if (!_started)
+        // Back for the match this player is in (a lost connection, or started again on his data folder).
+        if (_rejoin is { WantsRoom: true })
+        {
+            return;
+        }
+
+        if (!_started && _rejoin?.TryReturn() != true)
         {
             JoinOrCreateRoom();
         }
@@ -131,6 +192,12 @@ public sealed class OnlineAutoplay : Component
 
     private void OnPlayerLeft(NetworkPlayer player)
     {
+        if (StateGame.playing && !player.IsActive && _table!.Events.SeatToComputer(player))
+        {
+            _print("computer seat: " + player.NickName + " did not come back");
+            return;
+        }
+
         if (StateGame.playing)
         {
             Fail("player " + player.NickName + " left during the match");
@@ -246,7 +313,16 @@ public sealed class OnlineAutoplay : Component
     {
         _deals++;
         _lastScore = ScoreText();
-        _print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
+        Print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
+    }
+
+    /// <summary>What the match's log plays through again after a rejoin was printed when it happened.</summary>
+    private void Print(string line)
+    {
+        if (_table?.Events.FastForwarding != true)
+        {
+            _print(line);
+        }
     }
 
     private void OnMatchEnded(string text, int prize)

@@ -11,16 +11,31 @@ public sealed class BarrierRound
     /// <summary>Seats that have reported in this round.</summary>
     public int Count => _seats.Count;
 
-    /// <summary>Records the seats; false, recording none, when one of them has reported already.</summary>
+    /// <summary>
+    /// Records the reporting seat (the first) and the seats its report stands for; false, recording
+    /// none, when the reporting seat has reported already. A seat it stands for that has reported
+    /// itself, before it became a computer seat, counts once.
+    /// </summary>
     public bool Report(IReadOnlyCollection<int> seats)
     {
-        if (seats.Any(_seats.Contains))
+        if (seats.Count == 0 || _seats.Contains(seats.First()))
         {
             return false;
         }
 
         _seats.UnionWith(seats);
         return true;
+    }
+
+    public bool Contains(int seat) => _seats.Contains(seat);
+
+    /// <summary>Counts <paramref name="seat"/> as reported when <paramref name="reporter"/> has reported for this round.</summary>
+    public void ReportAlongWith(int reporter, int seat)
+    {
+        if (_seats.Contains(reporter))
+        {
+            _seats.Add(seat);
+        }
     }
 
     public void Clear() => _seats.Clear();

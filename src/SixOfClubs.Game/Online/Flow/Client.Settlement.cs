@@ -293,8 +293,9 @@ public partial class Client
         {
             Services.Log.LogError("No points wallet in the scene; the stake was not taken.");
         }
-        else
+        else if (!Clock.FastForwarding)
         {
+            // A device playing a match's log again paid this stake when the match began.
             wallet.SpendPoints(points);
         }
 

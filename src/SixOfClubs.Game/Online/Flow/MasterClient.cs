@@ -219,6 +219,35 @@ public sealed class MasterClient : Component
         }
     }
 
+    /// <summary>
+    /// A seat whose player has gone for good during the match: the master's own reports stand for it
+    /// from now on, and where the master has reported already it counts as reported, which may
+    /// complete the barrier it was missing from.
+    /// </summary>
+    public void CoverSeat(int seat, int ownSeat)
+    {
+        foreach (var round in new[] { _countPlayerReady, _checkDealDeck, _checkFlopCountPlayers, _checkBribe, _checkFinishCard, _changingCard })
+        {
+            round.ReportAlongWith(ownSeat, seat);
+        }
+
+        Services.Log.Log($"Seat {seat} is played here now; reported: ready [{_countPlayerReady}], deal [{_checkDealDeck}], trick [{_checkFlopCountPlayers}], taker [{_checkBribe}], played out [{_checkFinishCard}], exchange [{_changingCard}] of {_countOfPlayer}");
+
+        CheckDealDeck();
+        if (_cardsFlop.Count > 0)
+        {
+            CheckFlop([.. _cardsFlop], ownSeat);
+        }
+
+        if (_turn != 0)
+        {
+            CheckBribe(_turn, ownSeat);
+        }
+
+        CheckFinshCardPlayers();
+        CheckAllPlayersChangeCard();
+    }
+
     public void NotWoman(int actorNumber)
     {
         if (_countOfPlayer <= 3)

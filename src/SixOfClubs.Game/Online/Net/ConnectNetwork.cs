@@ -25,6 +25,7 @@ public sealed class ConnectNetwork : Component
     internal GameObject? _roomTemplate;
     internal GameObject? _contentRoom;
     internal List<GameObject> _roomsList = new();
+    internal RejoinControl? _rejoin;
 
     private INetworkService? _network;
 
@@ -120,7 +121,14 @@ public sealed class ConnectNetwork : Component
         }
     }
 
-    private void OnConnectedToMaster() => _network?.JoinLobby();
+    private void OnConnectedToMaster()
+    {
+        // A device on its way back into a match asks for its seat, not for the lobby.
+        if (_rejoin is not { WantsRoom: true })
+        {
+            _network?.JoinLobby();
+        }
+    }
 
     private void OnJoinedLobby()
     {

@@ -1,3 +1,4 @@
+using SixOfClubs.Engine.Networking;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Rules;
 
@@ -12,6 +13,12 @@ public partial class GameManagerEvent
         if (Services.Network is { } network)
         {
             _senders.Refresh(network.PlayerList);
+        }
+
+        // A device that plays the log again after a start has only now the seats of the match.
+        if (FastForwarding)
+        {
+            _masterClient?.SetCountOfPlayer(PlayersInRoom);
         }
 
         StateGame.turn = StateGame.NobodysTurn;
@@ -37,6 +44,31 @@ public partial class GameManagerEvent
         _checkTrump?.CloseOneTrumpsPanelChange();
         _checkWoman?.CloseBtnNoWoman();
         MatchStarting?.Invoke();
+    }
+
+    /// <summary>
+    /// A player whose held seat the room gave up during the match: his seat is a computer seat for
+    /// the rest of it, which the master client plays and reports for; false when he held no seat.
+    /// </summary>
+    public bool SeatToComputer(NetworkPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var seat = _senders.SeatOf(player.ActorNumber);
+        if (seat == 0)
+        {
+            return false;
+        }
+
+        Services.Log.LogWarning($"Seat {seat} ({player.NickName}) did not come back in time: a computer plays it to the end of the match");
+        _senders.Forget(player.ActorNumber);
+        ComputerSeats.Add(seat);
+        if (Services.Network is { IsMasterClient: true })
+        {
+            _masterClient?.CoverSeat(seat, StateGame.ActorNumber);
+            OnReadyReport();
+        }
+
+        return true;
     }
 
     /// <summary>On the master client: a new deck, shuffled and dealt, to everybody (event 33).</summary>

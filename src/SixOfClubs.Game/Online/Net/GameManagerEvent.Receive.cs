@@ -23,6 +23,17 @@ public partial class GameManagerEvent
             return;
         }
 
+        if (e.Replayed)
+        {
+            NoteReplayed(e, route);
+
+            // The log holds the reports to the master as well; only a master rebuilds its barriers from them.
+            if (route.To == EventReceivers.MasterClient && network?.IsMasterClient != true)
+            {
+                return;
+            }
+        }
+
         var problem = Check(route, e, network);
         if (problem != null)
         {
@@ -58,7 +69,8 @@ public partial class GameManagerEvent
             return "this device is not the master client";
         }
 
-        var fromMaster = network?.CurrentRoom?.MasterClientId == e.Sender;
+        // A logged event names the master of its time: the master may have changed since.
+        var fromMaster = (e.Replayed ? e.Master : network?.CurrentRoom?.MasterClientId) == e.Sender;
         switch (route.Sender)
         {
             case SenderRule.MasterClient:

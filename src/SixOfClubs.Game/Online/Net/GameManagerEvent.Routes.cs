@@ -20,7 +20,7 @@ public partial class GameManagerEvent
         Route<int>(EventCode.ReadyToPlay, PayloadRule.Seat, SenderRule.OwnSeat, ToAll, (g, seat, _) => g.ReadyToPlayArrived?.Invoke(seat), seat => seat),
         Route(EventCode.SendReadyToPlay, SenderRule.EverySeat, ToMaster, (g, _) => g.OnReadyReport()),
         Route(EventCode.CheckDealDeck, SenderRule.EverySeat, ToMaster, (g, _) => g._masterClient?.CheckDealDeck()),
-        Route<CardOnline[]>(EventCode.SendCardDeckAllPlayers, PayloadRule.Cards, SenderRule.MasterClient, ToAll, (g, cards, _) => g._client?.InstantiateCard(cards)),
+        Route<CardOnline[]>(EventCode.SendCardDeckAllPlayers, PayloadRule.Cards, SenderRule.MasterClient, ToAll, (g, cards, _) => g.OnDeal(cards)),
         Route<CardOnline[]>(EventCode.CheckFlopFillAll, PayloadRule.Cards, SenderRule.EverySeat, ToMaster, (g, cards, actor) => g._masterClient?.CheckFlop(cards, g._senders.SeatOf(actor))),
         Route<int>(EventCode.CheckFinishMoveFlop, PayloadRule.Seat, SenderRule.EverySeat, ToMaster, (g, taker, actor) => g._masterClient?.CheckBribe(taker, g._senders.SeatOf(actor))),
         Route(EventCode.CheckFinishCardofPlayers, SenderRule.EverySeat, ToMaster, (g, _) => g._masterClient?.CheckFinshCardPlayers()),
@@ -57,6 +57,26 @@ public partial class GameManagerEvent
             _masterClient.ClearAllVarriable();
             SendCardDeckAllPlayers();
         }
+    }
+
+    /// <summary>
+    /// Event 33. Every device keeps the deal, so that a master who comes back finds the first leader
+    /// in it; a device playing the log learns from it the seats (computer seats included) it counts.
+    /// </summary>
+    private void OnDeal(CardOnline[] cards)
+    {
+        _cardsList = cards.Select(c => new CardOnline { playerId = c.playerId, name = c.name, power = c.power }).ToList();
+        if (FastForwarding && cards.Length > 0)
+        {
+            var seats = cards.Max(c => c.playerId);
+            _masterClient?.SetCountOfPlayer(seats);
+            for (var seat = (Services.Network?.PlayerList.Count ?? 0) + 1; seat <= seats; seat++)
+            {
+                ComputerSeats.Add(seat);
+            }
+        }
+
+        _client?.InstantiateCard(cards);
     }
 
     /// <summary>Event 77. Only a deal on the table can be counted: an empty table would count as 0 points.</summary>

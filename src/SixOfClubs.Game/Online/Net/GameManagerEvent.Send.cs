@@ -9,6 +9,9 @@ public partial class GameManagerEvent
     public void StartPlayGame()
     {
         _masterClient?.ClearAllVarriable();
+
+        // From here the room holds the seat of a player whose connection is lost, and logs the match for his return.
+        Services.Network?.SetMatchRunning(true);
         Send(EventCode.StartPlayGame, null, EventReceivers.All);
     }
 

@@ -38,6 +38,9 @@ public partial class GameManagerEvent : Component
     /// <summary>A line of the room chat (event 188): sender name and message.</summary>
     public event Action<string[]>? LobbyChatArrived;
 
+    /// <summary>The seat of a member (by actor number) in the running match; 0 when he holds none.</summary>
+    public int SeatOf(int actorNumber) => _senders.SeatOf(actorNumber);
+
     /// <summary>Players now in the room: the service's player list and the computer seats.</summary>
     public int PlayersInRoom => ComputerSeats.PlayersInRoom(Services.Network);
 
@@ -110,6 +113,11 @@ public partial class GameManagerEvent : Component
             return;
         }
 
+        if (HoldSend(code, payload, receivers))
+        {
+            return;
+        }
+
         // A report of the master's own device stands for the computer seats it plays as well (see the dispatcher).
         if (!network.RaiseEvent(code, payload, receivers))
         {
@@ -130,6 +138,8 @@ public partial class GameManagerEvent : Component
         // Registered before anything is sent; a second registration of the same type is accepted.
         network.RegisterCustomType(EventCode.CardOnlineType, typeof(CardOnline), SerializeCard, DeserializeCard);
         network.EventReceived += OnEvent;
+        network.RejoinedRoom += OnRejoinedRoom;
+        network.ReplayEnded += OnReplayEnded;
         _subscribed = network;
     }
 
@@ -138,6 +148,8 @@ public partial class GameManagerEvent : Component
         if (_subscribed != null)
         {
             _subscribed.EventReceived -= OnEvent;
+            _subscribed.RejoinedRoom -= OnRejoinedRoom;
+            _subscribed.ReplayEnded -= OnReplayEnded;
             _subscribed = null;
         }
     }

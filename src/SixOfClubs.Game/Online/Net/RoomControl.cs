@@ -50,6 +50,9 @@ public partial class RoomControl : Component
 
     /// <summary>The button that seats a master-level computer player, beside <see cref="_btnAddBot"/>.</summary>
     internal GameObject? _btnAddMasterBot;
+
+    /// <summary>The way back into a running match after a lost connection.</summary>
+    internal RejoinControl? _rejoin;
     internal Team _team = new();
     internal Dictionary<string, int> _playersActorNumbers = new();
     internal Dictionary<int, string> _nameOfPlayers = new();
@@ -85,6 +88,8 @@ public partial class RoomControl : Component
         _network.JoinRandomFailed += OnJoinRandomFailed;
         _network.JoinRoomFailed += OnJoinRoomFailed;
         _network.CustomAuthenticationFailed += OnCustomAuthenticationFailed;
+        _network.PlayerInactive += OnPlayerInactive;
+        _network.PlayerActive += OnPlayerActive;
     }
 
     protected override void OnDestroy()
@@ -104,6 +109,8 @@ public partial class RoomControl : Component
         _network.JoinRandomFailed -= OnJoinRandomFailed;
         _network.JoinRoomFailed -= OnJoinRoomFailed;
         _network.CustomAuthenticationFailed -= OnCustomAuthenticationFailed;
+        _network.PlayerInactive -= OnPlayerInactive;
+        _network.PlayerActive -= OnPlayerActive;
     }
 
     // ---- lobby buttons ------------------------------------------------------------------------
@@ -437,6 +444,12 @@ public partial class RoomControl : Component
             return;
         }
 
+        // A player the room held a seat for and gave up on: the computer plays his seat on, and the match goes on.
+        if (!player.IsActive && Events?.SeatToComputer(player) == true)
+        {
+            return;
+        }
+
         var leaverSeat = _playersActorNumbers.TryGetValue(player.UserId, out var seat) ? seat : 0;
         if (ComputerSeats.PlayersInRoom(_network) == 3 && _team.IsMyTeam(leaverSeat))
         {
@@ -450,8 +463,31 @@ public partial class RoomControl : Component
 
     private void OnMasterClientSwitched(NetworkPlayer newMaster) => UpdatePlayerStart();
 
+    /// <summary>
+    /// Back in the room of a running match: the seats as they were (the room holds the absent
+    /// players' too), taken afresh by a game that was started again; the log replays the rest.
+    /// </summary>
+    public void TakeSeatsAgain(IEnumerable<int> computerSeats)
+    {
+        UpdatePlayers();
+        foreach (var seat in computerSeats ?? [])
+        {
+            AddComputerSeat(seat);
+        }
+    }
+
+    private void OnPlayerInactive(NetworkPlayer player) => AddLobbyChat(player.NickName + Translator.GetWord(97));
+
+    private void OnPlayerActive(NetworkPlayer player) => AddLobbyChat(player.NickName + Translator.GetWord(96));
+
     private void OnDisconnected(DisconnectCause cause)
     {
+        // During a match the room holds the seat: this device finds its way back while it may.
+        if (_rejoin?.TryReconnect() == true)
+        {
+            return;
+        }
+
         // A failed attempt is not retried on its own: the disconnect panel has a retry button.
         if (cause is DisconnectCause.ConnectionLost or DisconnectCause.ServerTimeout)
         {

@@ -20,6 +20,9 @@ public sealed class SenderSeats
         }
     }
 
+    /// <summary>The actor gave up his seat during the match: no one holds it now, so the master client plays it.</summary>
+    public void Forget(int actorNumber) => _seatByActor.Remove(actorNumber);
+
     /// <summary>The sender's seat; 0 when the sender holds none.</summary>
     public int SeatOf(int actorNumber) => _seatByActor.GetValueOrDefault(actorNumber);
 

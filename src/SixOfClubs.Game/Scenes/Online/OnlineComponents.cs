@@ -20,4 +20,5 @@ public sealed record OnlineComponents(
     AdsIntersitial Interstitial,
     AdsRevwarded Rewarded,
     LanguageControl Language,
-    SwitchOnline Switch);
+    SwitchOnline Switch,
+    RejoinControl Rejoin);

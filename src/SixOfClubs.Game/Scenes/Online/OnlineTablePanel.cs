@@ -15,10 +15,12 @@ public static class OnlineTablePanel
         c.Room._masterClient = table.MasterClient;
         c.Room._controlWinner = table.ControlWinner;
         c.Lobby._controlWinner = table.ControlWinner;
+        c.Rejoin._controlWinner = table.ControlWinner;
         events.ReadyToPlayArrived += c.Room.AddReadyToPlay;
         events.LobbyChatArrived += c.Room.AddLobbyChat;
         events.MatchStarting += c.Lobby.ClearRooms;
         table.Table.AddComponent<ComputerSeatPlayer>();
+        table.Table.AddComponent<AwaySeatLabels>();
         LeaveMatch.Build(scene, table.Table, c.Room);
         LastTrick(scene, table);
         return table;

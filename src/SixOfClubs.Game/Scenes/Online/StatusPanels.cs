@@ -49,6 +49,29 @@ public static class StatusPanels
         return panel;
     }
 
+    /// <summary>"Reconnecting…" with the seconds the room still holds the seat, and Leave; over the table while it shows.</summary>
+    public static GameObject Reconnecting(Scene scene, GameObject parent, OnlineComponents c)
+    {
+        var panel = Notice(scene, parent, "ReconnectPanel");
+        c.Rejoin._countdown = UiKit.Label(scene, panel, "Countdown", "", new Vector2(0, 1.1f), new Vector2(5.8f, 1.8f), Theme.TextLarge);
+        OnlineUi.WordButton(scene, panel, "Leave", TableWords.Leave, new Vector2(0, -0.9f), new Vector2(4.0f, 0.95f), c.Rejoin.Leave, Theme.ButtonFaceAlt);
+        panel.SetActive(false);
+        c.Rejoin._reconnectPanel = panel;
+        return panel;
+    }
+
+    /// <summary>After a start, over the lobby: the match this player was in still holds his seat.</summary>
+    public static GameObject ReturnOffer(Scene scene, GameObject lobby, OnlineComponents c)
+    {
+        var offer = UiKit.Panel(scene, lobby, "ReturnOffer", new Vector2(6.0f, 3.0f), new Vector2(0, 0.6f), Theme.PanelSolid);
+        OnlineUi.Word(scene, offer, "Text", TableWords.ReturnToMatch, new Vector2(0, 0.6f), new Vector2(5.6f, 1.3f), Theme.TextBody);
+        OnlineUi.WordButton(scene, offer, "Return", TableWords.Return, new Vector2(-1.4f, -0.8f), new Vector2(2.4f, 0.75f), c.Rejoin.AcceptReturn);
+        OnlineUi.WordButton(scene, offer, "No", 3, new Vector2(1.4f, -0.8f), new Vector2(2.4f, 0.75f), c.Rejoin.DeclineReturn, Theme.ButtonFaceAlt);
+        offer.SetActive(false);
+        c.Rejoin._returnOffer = offer;
+        return offer;
+    }
+
     public static GameObject Update(Scene scene, GameObject parent, OnlineComponents c)
     {
         var panel = Notice(scene, parent, "PanelUpdate");

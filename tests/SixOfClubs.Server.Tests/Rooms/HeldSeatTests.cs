@@ -1,0 +1,138 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Server.Tests.Support;
+
+namespace SixOfClubs.Server.Tests.Rooms;
+
+/// <summary>A member lost during a running match keeps his seat for the hold time and gets it back with the match's log.</summary>
+public sealed class HeldSeatTests
+{
+    [Fact]
+    public async Task A_lost_member_comes_back_to_his_seat_with_the_log_then_the_live_events()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (anna, bob, cleo) = await MatchAsync(server);
+        bob.Service.Disconnect();
+        await Clients.UntilAsync(() => anna.Room.Contains("inactive 2") && cleo.Room.Contains("inactive 2"), "Bob held", anna, cleo);
+        Assert.Equal([true, false, true], anna.Service.PlayerList.Select(p => p.IsActive));
+
+        // While he is away: an event to all, and a report to the master that Bob never got live.
+        anna.Service.RaiseEvent(7, 1, EventReceivers.All);
+        await Clients.UntilAsync(() => cleo.Events.Count == 2, "the event to all", cleo);
+        cleo.Service.RaiseEvent(8, 3, EventReceivers.MasterClient);
+        await Clients.UntilAsync(() => anna.Events.Count == 4, "the events", anna);
+
+        var back = await Clients.ConnectAsync(server, "Bob", token: bob.Token);
+        back.Service.RejoinRoom("Table");
+        await Clients.UntilAsync(() => back.Room.Contains("replayed 4"), "Bob's replay", back);
+        anna.Service.RaiseEvent(9, 2, EventReceivers.All);
+        await Clients.UntilAsync(() => back.Events.Count == 1 && anna.Room.Contains("active 2"), "the live event", back, anna);
+
+        Assert.Equal(2, back.Actor);
+        Assert.Equal(["rejoined as 2", "replayed 4"], back.Room);
+        Assert.Equal(["5 from 1: 0", "6 from 2 to MasterClient: 2", "7 from 1: 1", "8 from 3 to MasterClient: 3"], back.Replayed);
+        Assert.Equal(["9 from 1: 2"], back.Events);
+        Assert.All(anna.Service.PlayerList, p => Assert.True(p.IsActive));
+        Assert.Empty(back.Failures);
+    }
+
+    [Fact]
+    public async Task The_master_is_the_lowest_active_actor_and_comes_back_as_master()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (anna, bob, cleo) = await MatchAsync(server);
+        anna.Service.Disconnect();
+        await Clients.UntilAsync(() => bob.Service.IsMasterClient, "Bob the master", bob, cleo);
+        cleo.Service.RaiseEvent(8, 3, EventReceivers.MasterClient);
+        await Clients.UntilAsync(() => bob.Events.Contains("8 from 3 to MasterClient: 3"), "the report to the new master", bob);
+
+        var back = await Clients.ConnectAsync(server, "Anna", token: anna.Token);
+        back.Service.RejoinRoom("Table");
+        await Clients.UntilAsync(() => back.Room.Contains("replayed 3") && cleo.Room.Contains("master 1"), "Anna back", back, cleo);
+        Assert.True(back.Service.IsMasterClient);
+        Assert.Equal(["inactive 1", "master 2", "active 1", "master 1"], cleo.Room.Where(line => !line.StartsWith("entered", StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string> Refusals => ["another player", "after the hold time", "after the match", "a log beyond its limits"];
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task A_rejoin_without_a_held_seat_is_refused_with_the_reason(string when)
+    {
+        await using var server = await TestServer.StartAsync("--max-log-events", when == "a log beyond its limits" ? "2" : "100");
+        var (anna, bob, cleo) = await MatchAsync(server);
+        bob.Service.Disconnect();
+        await Clients.UntilAsync(() => anna.Room.Contains("inactive 2"), "Bob held", anna);
+        var token = bob.Token;
+        switch (when)
+        {
+            case "another player":
+                token = (await server.SignUpAsync("Mallory")).Token;
+                break;
+            case "after the hold time":
+                server.Clock.Advance(TimeSpan.FromSeconds(61));
+                await Clients.UntilAsync(() => anna.Room.Contains("left 2 Bob"), "Bob gone", anna);
+                break;
+            case "after the match":
+                anna.Service.SetMatchRunning(false);
+                await Clients.UntilAsync(() => cleo.Room.Contains("left 2 Bob"), "Bob gone", cleo);
+                break;
+            default:
+                anna.Service.RaiseEvent(7, 1, EventReceivers.All);
+                await Clients.UntilAsync(() => anna.Events.Count == 3, "the events", anna);
+                break;
+        }
+
+        var back = await Clients.ConnectAsync(server, "Bob", token: token);
+        back.Service.RejoinRoom("Table");
+        await Clients.UntilAsync(() => back.Failures.Count > 0, "the refusal", back);
+        Assert.Equal(["rejoin 32757"], back.Failures);
+        Assert.False(back.Service.InRoom);
+    }
+
+    [Fact]
+    public async Task Without_a_running_match_a_lost_member_leaves_at_once()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = await Clients.RoomAsync(server, "Table", 4, "Anna", "Bob");
+        players[1].Service.Disconnect();
+        await Clients.UntilAsync(() => players[0].Room.Contains("left 2 Bob"), "Bob gone", players[0]);
+        Assert.DoesNotContain("inactive 2", players[0].Room);
+    }
+
+    /// <summary>Three signed-up players in room "Table" whose match runs, each having sent one event.</summary>
+    private static async Task<(Player Anna, Player Bob, Player Cleo)> MatchAsync(TestServer server)
+    {
+        var players = new List<Player>();
+        foreach (var nick in new[] { "Anna", "Bob", "Cleo" })
+        {
+            var (_, token) = await server.SignUpAsync(nick);
+            var player = await Clients.ConnectAsync(server, nick, token: token);
+            player.Token = token;
+            if (players.Count == 0)
+            {
+                player.Service.CreateRoom("Table", new RoomOptions { MaxPlayers = 4, PublishUserId = true });
+            }
+            else
+            {
+                player.Service.JoinRoom("Table");
+            }
+
+            players.Add(player);
+            var all = players.ToArray();
+            await Clients.UntilAsync(() => all.All(p => p.Service.PlayerList.Count == all.Length), $"{nick} in the room", all);
+        }
+
+        var (anna, bob, cleo) = (players[0], players[1], players[2]);
+        await Clients.SettleAsync(anna, bob, cleo);
+
+        // The server takes one connection's requests in order: the match runs before the event arrives.
+        anna.Service.SetMatchRunning(true);
+        anna.Service.RaiseEvent(5, 0, EventReceivers.All);
+
+        // Events of two members keep no order between them: Bob answers what he has seen.
+        await Clients.UntilAsync(() => bob.Events.Count == 1, "the first event", bob);
+        bob.Service.RaiseEvent(6, 2, EventReceivers.MasterClient);
+        await Clients.UntilAsync(() => anna.Events.Count == 2, "the first events", anna);
+        return (anna, bob, cleo);
+    }
+}
