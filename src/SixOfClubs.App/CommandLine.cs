@@ -70,7 +70,7 @@ public static class CommandLine
         "--autoplay-timeout needs a number of seconds above 0", text => Number(text) is > 0 and var timeout ? timeout : null, () => 900);
 
     private static readonly Option<double?> DropAfter = Define<double?>("--drop-after", "S",
-        "the online player drops its own connection once, after S real seconds, and finds its way back into the match",
+        "the online player drops its own connection once, S real seconds after the match started, and finds its way back into it",
         "--drop-after needs a number of seconds above 0", text => Number(text) is > 0 and var drop ? drop : null);
 
     private static readonly Option<string?> Showcase = Define<string?>("--showcase", "NAME",

@@ -46,7 +46,7 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
             {
                 var dataDir = Path.Combine(root, "player" + seat);
                 running.Add(seat == killed ? KilledAsync(url, players, dataDir, comesBack)
-                    : Lines(HeadlessPlayer.PlayAsync(url, players, dataDir, Limit, seat == dropped ? [.. Pace, "--drop-after", "4"] : Pace)));
+                    : Lines(HeadlessPlayer.PlayAsync(url, players, dataDir, Limit, seat == dropped ? [.. Pace, "--drop-after", "1"] : Pace)));
                 if (seat == 1)
                 {
                     // The first one creates the room; the others join it at random, so they start in turn.

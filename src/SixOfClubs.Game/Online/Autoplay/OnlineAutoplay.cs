@@ -20,6 +20,7 @@ public sealed class OnlineAutoplay : Component
     private OnlineTable? _table;
     private RejoinControl? _rejoin;
     private long _dropAt = long.MaxValue;
+    private bool _dropped;
     private AutoplayOptions? _options;
     private Action<string> _print = _ => { };
     private Action<int> _exit = _ => { };
@@ -88,16 +89,19 @@ public sealed class OnlineAutoplay : Component
             _print("rejoined: room " + _network.CurrentRoom?.Name);
         };
         _table.Events.ReadyToPlayArrived += seat => _ready.Add(seat);
-        _table.Events.MatchStarting += () => _walletAfterStake = (int)StateGame.points;
+        _table.Events.MatchStarting += () =>
+        {
+            _walletAfterStake = (int)StateGame.points;
+            // Counted from the match's start, so the drop falls inside the match however long the room took to fill.
+            if (_options.DropAfter is { } drop && _dropAt == long.MaxValue && !_dropped)
+            {
+                _dropAt = Environment.TickCount64 + (long)(drop * 1000);
+            }
+        };
         _table.ControlWinner.RoundShown += OnRoundShown;
         _table.ControlWinner.MatchEnded += OnMatchEnded;
         _table.Client.CardsExchanged += data => Print(string.Create(CultureInfo.InvariantCulture, $"exchange: seat {data[0]} gave card {data[1]}, seat {data[2]} gave card {data[3]}"));
         _walletStart = _table.PointsManager.GetPoints();
-        if (_options.DropAfter is { } drop)
-        {
-            _dropAt = Environment.TickCount64 + (long)(drop * 1000);
-        }
-
         var nick = _options.NickName.Length > 0 ? _options.NickName : "Bot" + _random.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
         var network = _network;
         void Connect() => network.Connect(new NetworkSettings(_options.ServerUrl) { Token = Services.Preferences.GetString(PrefKeys.GameServicesToken, "") }, nick, "0.9");
@@ -126,6 +130,7 @@ public sealed class OnlineAutoplay : Component
         if (!_finished && StateGame.playing && _network is { InRoom: true } && Environment.TickCount64 >= _dropAt)
         {
             _dropAt = long.MaxValue;
+            _dropped = true;
             _print("drop: the connection is cut");
             _network.Disconnect();
         }
