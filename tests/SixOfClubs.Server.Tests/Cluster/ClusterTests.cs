@@ -17,6 +17,9 @@ public sealed class ClusterTests(SharedCluster shared) : IClassFixture<SharedClu
 {
     private static readonly RoomOptions Duo = new() { MaxPlayers = 2, PublishUserId = true };
 
+    // What crosses nodes goes through the grains' once-a-second reports, which a busy machine can hold back well past the usual wait.
+    private static readonly TimeSpan CrossNode = TimeSpan.FromSeconds(60);
+
     // The online points board of the game services' settings.
     private const string Board = "CgkI0pT2pN8YEAIQCg";
 
@@ -32,39 +35,39 @@ public sealed class ClusterTests(SharedCluster shared) : IClassFixture<SharedClu
             watcher.Service.JoinLobby();
             var anna = await ConnectAsync(n0, "Anna");
             anna.Service.CreateRoom("Room #1", Duo);
-            await Clients.UntilAsync(() => watcher.Lobby.Contains("Room #1 1/2"), "the room of node 0 in node 1's lobby", watcher, anna);
+            await Clients.UntilAsync(CrossNode, () => watcher.Lobby.Contains("Room #1 1/2"), "the room of node 0 in node 1's lobby", watcher, anna);
 
             // A name is the cluster's: another node will not make a second room of it.
             var egor = await ConnectAsync(n2, "Egor");
             egor.Service.CreateRoom("Room #1", Duo);
-            await Clients.UntilAsync(() => egor.Failures.Contains("create 32766"), "the name refused on node 2", egor);
+            await Clients.UntilAsync(CrossNode, () => egor.Failures.Contains("create 32766"), "the name refused on node 2", egor);
 
             // A join by name at node 2 ends in the room on node 0, as an ordinary join.
             var boris = await ConnectAsync(n2, "Boris");
             boris.Service.JoinLobby();
-            await Clients.UntilAsync(() => boris.Service.InLobby, "node 2's lobby", boris);
+            await Clients.UntilAsync(CrossNode, () => boris.Service.InLobby, "node 2's lobby", boris);
             var joined = 0;
             boris.Service.JoinedRoom += () => joined++;
             boris.Service.JoinRoom("Room #1");
-            await Clients.UntilAsync(() => boris.Service.PlayerList.Count == 2 && anna.Room.Contains("entered 2 Boris"), "Boris beside Anna", anna, boris);
+            await Clients.UntilAsync(CrossNode, () => boris.Service.PlayerList.Count == 2 && anna.Room.Contains("entered 2 Boris"), "Boris beside Anna", anna, boris);
             Assert.Equal(1, joined);
             Assert.Empty(boris.Failures);
             Assert.Equal([1, 2], boris.Service.PlayerList.Select(p => p.ActorNumber));
             boris.Service.RaiseEvent(7, 42, EventReceivers.All);
-            await Clients.UntilAsync(() => anna.Events.Contains("7 from 2: 42") && boris.Events.Contains("7 from 2: 42"), "Boris's event in the room", anna, boris);
-            await Clients.UntilAsync(() => watcher.Lobby.Contains("Room #1 removed"), "the full room out of node 1's lobby", watcher);
+            await Clients.UntilAsync(CrossNode, () => anna.Events.Contains("7 from 2: 42") && boris.Events.Contains("7 from 2: 42"), "Boris's event in the room", anna, boris);
+            await Clients.UntilAsync(CrossNode, () => watcher.Lobby.Contains("Room #1 removed"), "the full room out of node 1's lobby", watcher);
 
             // A random join finds a waiting room on whichever node holds it.
             var dana = await ConnectAsync(n1, "Dana");
             dana.Service.CreateRoom("Room #2", Duo);
-            await Clients.UntilAsync(() => dana.Service.InRoom, "Room #2 on node 1", dana);
+            await Clients.UntilAsync(CrossNode, () => dana.Service.InRoom, "Room #2 on node 1", dana);
             var fedor = await ConnectAsync(n0, "Fedor");
             fedor.Service.JoinRandomRoom();
-            await Clients.UntilAsync(() => fedor.Service.CurrentRoom?.Name == "Room #2" && dana.Service.PlayerList.Count == 2, "Fedor sent to Room #2", dana, fedor);
+            await Clients.UntilAsync(CrossNode, () => fedor.Service.CurrentRoom?.Name == "Room #2" && dana.Service.PlayerList.Count == 2, "Fedor sent to Room #2", dana, fedor);
 
             // The lobby counts the players of every node, as the nodes last reported them.
             var late = await ConnectAsync(n2, "Lena");
-            await Clients.UntilAsync(() =>
+            await Clients.UntilAsync(CrossNode, () =>
             {
                 late.Service.JoinLobby();
                 return late.Service.CountOfPlayers == 7;

@@ -8,9 +8,12 @@ public static class Clients
     // A deadline so that a broken server fails the test instead of hanging it; never a speed check.
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
 
-    public static async Task UntilAsync(Func<bool> condition, string what, params Player[] players)
+    public static Task UntilAsync(Func<bool> condition, string what, params Player[] players) => UntilAsync(Deadline, condition, what, players);
+
+    /// <param name="deadline">How long before the wait counts as hung (a cluster's membership takes longer on a busy machine); never a speed check.</param>
+    public static async Task UntilAsync(TimeSpan deadline, Func<bool> condition, string what, params Player[] players)
     {
-        var until = DateTime.UtcNow + Deadline;
+        var until = DateTime.UtcNow + deadline;
         while (true)
         {
             foreach (var player in players)
