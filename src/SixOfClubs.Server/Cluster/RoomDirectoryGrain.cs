@@ -23,6 +23,7 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
             return Task.FromResult(false);
         }
 
+        Heard(node);
         _rooms[room.Name] = new Entry(node, room);
         return Task.FromResult(true);
     }
@@ -36,6 +37,7 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
             return Task.CompletedTask;
         }
 
+        Heard(node);
         if (gone)
         {
             _rooms.Remove(room.Name);
@@ -92,6 +94,12 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
 
     public Task<DirectoryList> Listed() =>
         Task.FromResult(new DirectoryList(_rooms.Values.Select(e => e.Room).Where(r => !r.RemovedFromList).ToList(), Players, _mark));
+
+    /// <summary>
+    /// A node may make a room and be lost before its first report; only the nodes known here are
+    /// checked for loss, so it is known from its first word, its players counted from its first report.
+    /// </summary>
+    private void Heard(string node) => _nodes.TryAdd(node, new NodeState(0, time.GetTimestamp()));
 
     private List<ListedRoom> DropLostNodes()
     {
