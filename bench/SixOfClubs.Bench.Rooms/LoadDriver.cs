@@ -39,11 +39,12 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
             var start = Stopwatch.GetTimestamp() + (long)(Lead.TotalSeconds * Stopwatch.Frequency);
             Array.ForEach(children, c => c.Start(start));
             await DelayUntil(start + (long)(warmUp.TotalSeconds * Stopwatch.Frequency));
-            var (serverCpu, from) = (server.CpuTime, Stopwatch.GetTimestamp());
+            var (serverCpu, from, loadBefore) = (server.CpuTime, Stopwatch.GetTimestamp(), LoadAverage());
             await DelayUntil(from + (long)(measure.TotalSeconds * Stopwatch.Frequency));
             var cores = (server.CpuTime - serverCpu).TotalSeconds / Stopwatch.GetElapsedTime(from).TotalSeconds;
+            var load = $"load {loadBefore} to {LoadAverage()}; ";
             var reports = await Task.WhenAll(children.Select(c => c.ReportAsync()));
-            return Merge(reports, cores, server.PeakMegabytes);
+            return Merge(reports, cores, server.PeakMegabytes, load);
         }
         finally
         {
@@ -68,7 +69,20 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
         }
     }
 
-    private RunResult Merge(DriverReport[] reports, double serverCores, double serverMegabytes)
+    /// <summary>The machine's one-minute load average, which the figures of a shared machine need beside them; "?" where it cannot be read.</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "?";
+        }
+    }
+
+    private RunResult Merge(DriverReport[] reports, double serverCores, double serverMegabytes, string load)
     {
         var (latency, busy, game) = (new LatencyHistogram(), new LatencyHistogram(), new LatencyHistogram());
         foreach (var report in reports)
@@ -82,7 +96,7 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
         var sent = reports.Sum(r => r.Sent);
         var lost = Lost(sent, latency.Count);
         var late = string.Join(" / ", reports.Select(r => r.PacerLateMs.ToString("F1", CultureInfo.InvariantCulture)));
-        var note = $"{reports.Length} drivers, pacers at most {late} ms late; server peak RSS {serverMegabytes:F0} MB; ";
+        var note = $"{load}{reports.Length} drivers, pacers at most {late} ms late; server peak RSS {serverMegabytes:F0} MB; ";
         if (reports.Sum(r => r.GameClients) is var gameClients and > 0)
         {
             note += $"{gameClients} game clients, longest frame {reports.Max(r => r.LongestFrameMs):F1} ms, lost {Lost(reports.Sum(r => r.GameSent), game.Count):F2} %; ";
@@ -101,6 +115,7 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
                 : "the mute member was not dropped";
         }
 
+        note = note.TrimEnd(' ', ';');
         var clients = (rooms * Members) + (scenario == Scenario.Flood ? Flooders.Count : 0);
         return new RunResult(kind, scenario, rooms, clients, sent / seconds, latency.Count / seconds,
             latency.PercentileMs(0.50), latency.PercentileMs(0.99), latency.PercentileMs(0.999), latency.MaxMs, lost,
