@@ -42,7 +42,17 @@ public partial class GameManagerEvent
         _causedWhileAway.Clear();
     }
 
-    private void OnPlayerInactive(NetworkPlayer player) => SeatAway(player.ActorNumber);
+    private void OnPlayerInactive(NetworkPlayer player)
+    {
+        // The master client is the lowest active actor: one below this device, the master now, was the master until now.
+        if (StateGame.playing && !FastForwarding && Services.Network is { IsMasterClient: true, CurrentRoom: { } room } && player.ActorNumber < room.MasterClientId)
+        {
+            ComputerSeats.AwaitingLog = true;
+            Services.Log.Log("Master client of the running match now; waiting for its log to take over the coordinator");
+        }
+
+        SeatAway(player.ActorNumber);
+    }
 
     private void OnPlayerActive(NetworkPlayer player) => SeatBack(player.ActorNumber);
 
@@ -58,13 +68,12 @@ public partial class GameManagerEvent
         }
     }
 
-    /// <summary>This device has become the master client of the running match: it plays no seat until the match's log has rebuilt its coordinator.</summary>
+    /// <summary>Another device coordinates now: this one waits for no log.</summary>
     private void OnMasterClientSwitched(NetworkPlayer master)
     {
-        ComputerSeats.AwaitingLog = StateGame.playing && master.IsLocal && !FastForwarding;
-        if (ComputerSeats.AwaitingLog)
+        if (!master.IsLocal)
         {
-            Services.Log.Log("Master client of the running match now; waiting for its log to take over the coordinator");
+            ComputerSeats.AwaitingLog = false;
         }
     }
 
