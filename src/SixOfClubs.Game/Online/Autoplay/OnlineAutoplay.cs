@@ -329,7 +329,10 @@ public sealed class OnlineAutoplay : Component
     {
         _deals++;
         _lastScore = ScoreText();
-        Print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
+
+        // A deal the log plays through again is printed as replayed: it may have ended while this player was away.
+        var replayed = _table?.Events.FastForwarding == true ? "replayed " : "";
+        _print(string.Create(CultureInfo.InvariantCulture, $"{replayed}deal {_deals}: {OneLine(text)} | {_lastScore}"));
     }
 
     /// <summary>What the match's log plays through again after a rejoin was printed when it happened.</summary>
