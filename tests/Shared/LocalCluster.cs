@@ -86,10 +86,12 @@ public sealed class LocalCluster : IAsyncDisposable
         }
         catch (Exception ex) when (ex is Xunit.Sdk.XunitException or InvalidOperationException)
         {
-            var lines = _nodes.Select(n => $"--- {n.Name} ({n.Url}):\n" + string.Join("\n", n.Lines.TakeLast(30)));
-            throw new Xunit.Sdk.XunitException(ex.Message + "\n" + string.Join("\n", lines));
+            throw new Xunit.Sdk.XunitException(ex.Message + "\n" + LastLines());
         }
     }
+
+    /// <summary>The last lines each node printed.</summary>
+    public string LastLines() => string.Join("\n", _nodes.Select(n => $"--- {n.Name} ({n.Url}):\n" + string.Join("\n", n.Lines.TakeLast(30))));
 
     public async ValueTask DisposeAsync()
     {
