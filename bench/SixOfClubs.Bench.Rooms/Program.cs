@@ -1,11 +1,17 @@
 using System.Globalization;
+using System.Text.Json;
 using SixOfClubs.Bench.Rooms;
 
-// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood] [--game-share 0.1]
+// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood] [--game-share 0.1] [--drivers K]
 var options = Options.Parse(args);
 if (Array.IndexOf(args, "--flood") is var flood and >= 0)
 {
     return await Flooders.RunAsync(args[flood + 1]);
+}
+
+if (Array.IndexOf(args, "--drive") is var drive and >= 0)
+{
+    return await RoomDriver.RunChildAsync(JsonSerializer.Deserialize<DriverShare>(args[drive + 1])!);
 }
 
 if (options.Serve.Length > 0)
@@ -13,7 +19,6 @@ if (options.Serve.Length > 0)
     return await BenchServer.RunAsync(options.Serve, args.SkipWhile(a => a != "--").Skip(1));
 }
 
-ThreadPool.SetMinThreads(Environment.ProcessorCount * 4, Environment.ProcessorCount * 4);
 Console.WriteLine($"{Environment.ProcessorCount} cores; {options.Rate} events/s per room of 4; {options.Warmup}s warm-up, {options.Seconds}s measured; latency = one-way, sender to each of the 3 others");
 Console.WriteLine(RunResult.Header);
 foreach (var rooms in options.Rooms)
@@ -27,8 +32,7 @@ foreach (var rooms in options.Rooms)
     {
         foreach (var (server, scenario) in runs)
         {
-            IServerKind kind = server == BenchServer.Bare ? new BareRelayKind() : new RoomServiceKind();
-            var driver = new LoadDriver(kind, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds), options.GameShare);
+            var driver = new LoadDriver(server, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds), options.GameShare, options.Drivers);
             try
             {
                 var result = await driver.RunAsync();
@@ -74,7 +78,7 @@ foreach (var rooms in options.Rooms)
 
 return 0;
 
-internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, double GameShare, string Serve)
+internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, double GameShare, int Drivers, string Serve)
 {
     public static Options Parse(string[] args)
     {
@@ -95,6 +99,7 @@ internal sealed record Options(int[] Rooms, double Rate, double Seconds, double 
             Get("--servers", "ours,bare").Split(','),
             Get("--scenarios", "quiet,mute,flood").Split(',').Select(s => Enum.Parse<Scenario>(s, ignoreCase: true)).ToArray(),
             Number("--game-share", "0"),
+            (int)Number("--drivers", "0"),
             Get("--serve", ""));
     }
 }
