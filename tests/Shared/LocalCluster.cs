@@ -7,9 +7,10 @@ namespace SixOfClubs.Testing;
 
 /// <summary>
 /// A real Redis on a free loopback port and room server nodes as processes joined to it as one
-/// cluster. Every process started here is killed when the cluster is disposed.
+/// cluster, for the tests and the room benchmark. Every process started here is killed when the
+/// cluster is disposed.
 /// </summary>
-public sealed class LocalCluster : IAsyncDisposable
+public sealed partial class LocalCluster : IAsyncDisposable
 {
     // Deadlines so that a broken start fails the test instead of hanging it; never a speed check.
     private static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(60);
@@ -76,20 +77,6 @@ public sealed class LocalCluster : IAsyncDisposable
         }
     }
 
-    /// <summary>Runs a test's steps on the cluster; a failure carries the nodes' last lines, which tell what the cluster saw.</summary>
-    public async Task RunAsync(Func<Task> steps)
-    {
-        ArgumentNullException.ThrowIfNull(steps);
-        try
-        {
-            await steps();
-        }
-        catch (Exception ex) when (ex is Xunit.Sdk.XunitException or InvalidOperationException)
-        {
-            throw new Xunit.Sdk.XunitException(ex.Message + "\n" + LastLines());
-        }
-    }
-
     /// <summary>The last lines each node printed.</summary>
     public string LastLines() => string.Join("\n", _nodes.Select(n => $"--- {n.Name} ({n.Url}):\n" + string.Join("\n", n.Lines.TakeLast(30))));
 
@@ -153,6 +140,24 @@ public sealed class LocalCluster : IAsyncDisposable
 
         public string Name { get; }
         public string Url { get; }
+
+        public TimeSpan CpuTime
+        {
+            get
+            {
+                _process.Refresh();
+                return _process.TotalProcessorTime;
+            }
+        }
+
+        public double PeakMegabytes
+        {
+            get
+            {
+                _process.Refresh();
+                return _process.PeakWorkingSet64 / (1024.0 * 1024);
+            }
+        }
 
         public IReadOnlyList<string> Lines
         {
