@@ -4,9 +4,10 @@ namespace SixOfClubs.Bench.Rooms;
 /// What one driver process is told: its rooms (<see cref="RoomCount"/> rooms from <see cref="FirstRoom"/>,
 /// of <see cref="TotalRooms"/> in the run, so every room keeps its place in the pace) and the run's settings.
 /// All four members of a room are in one process, so a latency is read on the clock that stamped it.
+/// A room lives on one of the server's nodes (<see cref="UrlOf"/>), its creator's.
 /// </summary>
 public sealed record DriverShare(
-    string Url,
+    IReadOnlyList<string> Urls,
     string Server,
     Scenario Scenario,
     int TotalRooms,
@@ -17,6 +18,9 @@ public sealed record DriverShare(
     double MeasureSeconds,
     double GameShare)
 {
+    /// <summary>The address of the node a room's clients connect to: the rooms are dealt over the nodes in turn.</summary>
+    public string UrlOf(int room) => Urls[room % Urls.Count];
+
     /// <summary>The run's rooms cut into <paramref name="drivers"/> shares that differ by at most one room.</summary>
     public static IReadOnlyList<DriverShare> Split(DriverShare whole, int drivers)
     {

@@ -73,7 +73,7 @@ public sealed class RoomDriver(DriverShare share) : IAsyncDisposable
             {
                 if (IsGameRoom(room))
                 {
-                    var seated = await _gameClients!.SeatAsync(share.Url, RoomName(room));
+                    var seated = await _gameClients!.SeatAsync(share.UrlOf(room), RoomName(room));
                     lock (_gameRooms)
                     {
                         _gameRooms[room] = seated;
@@ -102,7 +102,7 @@ public sealed class RoomDriver(DriverShare share) : IAsyncDisposable
         await Task.WhenAll(tasks);
         if (IsMute(share.FirstRoom, Mute))
         {
-            _mute = await MuteClient.JoinAsync(share.Url, _kind.HubPath, RoomName(0));
+            _mute = await MuteClient.JoinAsync(share.UrlOf(0), _kind.HubPath, RoomName(0));
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class RoomDriver(DriverShare share) : IAsyncDisposable
     private HubConnection Connect(int room, int member)
     {
         var connection = new HubConnectionBuilder()
-            .WithUrl(new Uri(new Uri(share.Url), _kind.HubPath), HttpTransportType.WebSockets, o => o.SkipNegotiation = true)
+            .WithUrl(new Uri(new Uri(share.UrlOf(room)), _kind.HubPath), HttpTransportType.WebSockets, o => o.SkipNegotiation = true)
             .Build();
         connection.KeepAliveInterval = TimeSpan.FromSeconds(2);
         connection.ServerTimeout = TimeSpan.FromSeconds(6);
