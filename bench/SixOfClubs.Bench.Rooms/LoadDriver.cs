@@ -46,6 +46,10 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
             var reports = await Task.WhenAll(children.Select(c => c.ReportAsync()));
             return Merge(reports, cores, server.PeakMegabytes);
         }
+        catch (InvalidOperationException ex) when (server.Seen.Length > 0)
+        {
+            throw new InvalidOperationException($"{ex.Message}\n{server.Seen}", ex);
+        }
         finally
         {
             if (flooders != null)

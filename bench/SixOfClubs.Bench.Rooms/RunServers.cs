@@ -23,6 +23,9 @@ public sealed class RunServers : IAsyncDisposable
 
     public IReadOnlyList<double> PeakMegabytes => _alone != null ? [_alone.PeakMegabytes] : [.. _cluster!.Nodes.Select(n => n.PeakMegabytes)];
 
+    /// <summary>What the nodes of a cluster printed last, which tells why a run failed; empty for a server alone, which prints its own.</summary>
+    public string Seen => _cluster?.LastLines() ?? "";
+
     /// <param name="serverArgs">The server's own settings, given to every node.</param>
     public static async Task<RunServers> StartAsync(string kind, IEnumerable<string> serverArgs)
     {
