@@ -15,6 +15,7 @@ public sealed class DriverProcess : IDisposable
     public const string Go = "GO ";
     public const string Report = "REPORT ";
     public const string Failed = "FAILED ";
+    private const int GcHeaps = 4;
     private readonly Process _process;
     private readonly int _index;
 
@@ -27,12 +28,17 @@ public sealed class DriverProcess : IDisposable
     /// <summary>Starts the process and waits until its rooms are seated.</summary>
     public static async Task<DriverProcess> StartAsync(DriverShare share, int index)
     {
-        var process = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, ["--drive", JsonSerializer.Serialize(share)])
+        var info = new ProcessStartInfo(Environment.ProcessPath!, ["--drive", JsonSerializer.Serialize(share)])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
-        })!;
+        };
+
+        // The server's collector with a heap per core in each of several drivers would run that many GC threads
+        // against the server's own; a few heaps each kept the pacers' lateness down to a few milliseconds.
+        info.Environment["DOTNET_GCHeapCount"] = GcHeaps.ToString("X", CultureInfo.InvariantCulture);
+        var process = Process.Start(info)!;
         var driver = new DriverProcess(process, index);
         try
         {

@@ -39,12 +39,13 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
             var start = Stopwatch.GetTimestamp() + (long)(Lead.TotalSeconds * Stopwatch.Frequency);
             Array.ForEach(children, c => c.Start(start));
             await DelayUntil(start + (long)(warmUp.TotalSeconds * Stopwatch.Frequency));
-            var (serverCpu, from) = (server.CpuTimes, Stopwatch.GetTimestamp());
+            var (serverCpu, from, loadBefore) = (server.CpuTimes, Stopwatch.GetTimestamp(), LoadAverage());
             await DelayUntil(from + (long)(measure.TotalSeconds * Stopwatch.Frequency));
             var wall = Stopwatch.GetElapsedTime(from).TotalSeconds;
             var cores = server.CpuTimes.Select((cpu, i) => (cpu - serverCpu[i]).TotalSeconds / wall).ToList();
+            var load = $"load {loadBefore} to {LoadAverage()}; ";
             var reports = await Task.WhenAll(children.Select(c => c.ReportAsync()));
-            return Merge(reports, cores, server.PeakMegabytes);
+            return Merge(reports, cores, server.PeakMegabytes, load);
         }
         catch (InvalidOperationException ex) when (server.Seen.Length > 0)
         {
@@ -73,8 +74,21 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
         }
     }
 
+    /// <summary>The machine's one-minute load average, which the figures of a shared machine need beside them; "?" where it cannot be read.</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "?";
+        }
+    }
+
     /// <param name="serverCores">The cores each server process used in the window; <paramref name="serverMegabytes"/> its peak memory.</param>
-    private RunResult Merge(DriverReport[] reports, IReadOnlyList<double> serverCores, IReadOnlyList<double> serverMegabytes)
+    private RunResult Merge(DriverReport[] reports, IReadOnlyList<double> serverCores, IReadOnlyList<double> serverMegabytes, string load)
     {
         var (latency, busy, game) = (new LatencyHistogram(), new LatencyHistogram(), new LatencyHistogram());
         foreach (var report in reports)
@@ -88,7 +102,7 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
         var sent = reports.Sum(r => r.Sent);
         var lost = Lost(sent, latency.Count);
         var late = Each(reports.Select(r => r.PacerLateMs), "F1");
-        var note = $"{reports.Length} drivers, pacers at most {late} ms late; ";
+        var note = $"{load}{reports.Length} drivers, pacers at most {late} ms late; ";
         note += serverCores.Count == 1
             ? $"server peak RSS {serverMegabytes[0]:F0} MB; "
             : $"node cores {Each(serverCores, "F2")}, node peak RSS {Each(serverMegabytes, "F0")} MB; ";
@@ -110,6 +124,7 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
                 : "the mute member was not dropped";
         }
 
+        note = note.TrimEnd(' ', ';');
         var clients = (rooms * Members) + (scenario == Scenario.Flood ? Flooders.Count : 0);
         return new RunResult(kind, scenario, rooms, clients, sent / seconds, latency.Count / seconds,
             latency.PercentileMs(0.50), latency.PercentileMs(0.99), latency.PercentileMs(0.999), latency.MaxMs, lost,

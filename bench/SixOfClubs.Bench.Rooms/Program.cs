@@ -27,7 +27,7 @@ foreach (var rooms in options.Rooms)
     var runs = options.Servers.Concat(options.Nodes > 1 ? [BenchServer.Cluster(options.Nodes)] : []).Select(s => (Server: s, Scenario: Scenario.Quiet))
         .Concat(options.Scenarios.Where(s => s != Scenario.Quiet).Select(s => (Server: BenchServer.Ours, Scenario: s)))
         .ToList();
-    var results = new List<RunResult>();
+    var results = new List<(int Round, RunResult Run)>();
     for (var round = 0; round < options.Repeat; round++)
     {
         foreach (var (server, scenario) in runs)
@@ -36,7 +36,7 @@ foreach (var rooms in options.Rooms)
             try
             {
                 var result = await driver.RunAsync();
-                results.Add(result);
+                results.Add((round, result));
                 Console.WriteLine(result);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -46,7 +46,7 @@ foreach (var rooms in options.Rooms)
         }
     }
 
-    var medians = runs.Select(run => RunResult.Median(results.Where(r => r.Mode == run.Server && r.Scenario == run.Scenario).ToList())).OfType<RunResult>().ToList();
+    var medians = runs.Select(run => RunResult.Median(results.Select(r => r.Run).Where(r => r.Mode == run.Server && r.Scenario == run.Scenario).ToList())).OfType<RunResult>().ToList();
     if (options.Repeat > 1)
     {
         medians.ForEach(m => Console.WriteLine($"{m}  (median of {options.Repeat})"));
@@ -57,6 +57,16 @@ foreach (var rooms in options.Rooms)
     if (quiet != null && bare != null)
     {
         Console.WriteLine($"       R = {rooms}: ours / bare, quiet: p50 {quiet.P50Ms / bare.P50Ms:F2}, p99 {quiet.P99Ms / bare.P99Ms:F2}, max {quiet.MaxMs / bare.MaxMs:F2}");
+        if (options.Repeat > 1)
+        {
+            // Each round's pair ran minutes apart at most, so their ratio sheds more of a shared machine's swings than the medians' does.
+            var pairs = results.Where(r => r.Run is { Mode: BenchServer.Ours, Scenario: Scenario.Quiet })
+                .Join(results.Where(r => r.Run is { Mode: BenchServer.Bare }), o => o.Round, b => b.Round, (o, b) => (P50: o.Run.P50Ms / b.Run.P50Ms, P99: o.Run.P99Ms / b.Run.P99Ms))
+                .ToList();
+            string Each(Func<(double P50, double P99), double> ratio) => string.Join(" ", pairs.Select(p => ratio(p).ToString("F2", CultureInfo.InvariantCulture)));
+            double Middle(Func<(double P50, double P99), double> ratio) => RunResult.MedianOf(pairs.Select(ratio));
+            Console.WriteLine($"       R = {rooms}: ours / bare, quiet, round by round: p50 {Each(p => p.P50)} (median {Middle(p => p.P50):F2}), p99 {Each(p => p.P99)} (median {Middle(p => p.P99):F2})");
+        }
     }
 
     if (medians.Find(r => r.Mode == BenchServer.Cluster(options.Nodes)) is { } cluster)
