@@ -18,8 +18,11 @@ public sealed record DriverShare(
     double MeasureSeconds,
     double GameShare)
 {
-    /// <summary>The address of the node a room's clients connect to: the rooms are dealt over the nodes in turn.</summary>
-    public string UrlOf(int room) => Urls[room % Urls.Count];
+    /// <summary>
+    /// The node a room's member connects to: the rooms are dealt over the nodes in turn, the creator
+    /// (member 0) making his room on his node, the others starting on the next nodes, which send them there.
+    /// </summary>
+    public string UrlOf(int room, int member = 0) => Urls[(room + member) % Urls.Count];
 
     /// <summary>The run's rooms cut into <paramref name="drivers"/> shares that differ by at most one room.</summary>
     public static IReadOnlyList<DriverShare> Split(DriverShare whole, int drivers)
