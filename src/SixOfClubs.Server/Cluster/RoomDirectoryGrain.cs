@@ -18,13 +18,19 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
     public Task<bool> Claim(string node, ListedRoom room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        if (_rooms.ContainsKey(room.Name))
+        // The node's own report may carry the claim before the claim arrives: only another node is a rival.
+        var known = _rooms.GetValueOrDefault(room.Name);
+        if (known != null && known.Node != node)
         {
             return Task.FromResult(false);
         }
 
         Heard(node);
-        _rooms[room.Name] = new Entry(node, room);
+        if (known == null || known.Room.Stamp < room.Stamp)
+        {
+            _rooms[room.Name] = new Entry(node, room);
+        }
+
         return Task.FromResult(true);
     }
 
