@@ -11,6 +11,9 @@ public sealed class RoomServiceOptions
 {
     public const string Section = "RoomService";
 
+    /// <summary>A shorter admin key is refused at start-up: it would be guessed.</summary>
+    public const int MinAdminKeyLength = 16;
+
     /// <summary>The current game version, served as the body of /version.json.</summary>
     public string Version { get; set; } = "0.9";
 
@@ -71,6 +74,12 @@ public sealed class RoomServiceOptions
     /// <summary>The address clients use to reach this node; a cluster node needs it.</summary>
     public string PublicUrl { get; set; } = "";
 
+    /// <summary>
+    /// The key of the admin actions under /admin (cutting a player's connection); empty, the
+    /// default, leaves them off. Never logged.
+    /// </summary>
+    public string AdminKey { get; set; } = "";
+
     /// <summary>The address the other nodes reach this node's silo by.</summary>
     public string SiloAddress { get; set; } = "127.0.0.1";
 
@@ -115,6 +124,7 @@ public sealed class RoomServiceOptions
         ["--silo-port"] = $"{Section}:{nameof(SiloPort)}",
         ["--game-services-url"] = $"{Section}:{nameof(GameServicesUrl)}",
         ["--placement-connections"] = $"{Section}:{nameof(PlacementConnections)}",
+        ["--admin-key"] = $"{Section}:{nameof(AdminKey)}",
     };
 
     /// <summary>Empty when the settings can run; otherwise what is wrong.</summary>
@@ -133,6 +143,11 @@ public sealed class RoomServiceOptions
         if (MaxPayloadBytes <= 0 || MaxMessageBytes < MaxPayloadBytes || EventsPerSecond <= 0 || EventBurst < 1)
         {
             return "the message and event limits must be positive, the message limit at least the payload limit";
+        }
+
+        if (AdminKey.Length is > 0 and < MinAdminKeyLength)
+        {
+            return $"an admin key needs at least {MinAdminKeyLength} characters";
         }
 
         if (SeatHoldSeconds < 0 || MaxLogEvents < 1 || MaxLogBytes < 1)
