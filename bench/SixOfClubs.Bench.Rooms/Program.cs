@@ -1,11 +1,17 @@
 using System.Globalization;
+using System.Text.Json;
 using SixOfClubs.Bench.Rooms;
 
-// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood] [--game-share 0.1]
+// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood] [--game-share 0.1] [--drivers K]
 var options = Options.Parse(args);
 if (Array.IndexOf(args, "--flood") is var flood and >= 0)
 {
     return await Flooders.RunAsync(args[flood + 1]);
+}
+
+if (Array.IndexOf(args, "--drive") is var drive and >= 0)
+{
+    return await RoomDriver.RunChildAsync(JsonSerializer.Deserialize<DriverShare>(args[drive + 1])!);
 }
 
 if (options.Serve.Length > 0)
@@ -13,7 +19,6 @@ if (options.Serve.Length > 0)
     return await BenchServer.RunAsync(options.Serve, args.SkipWhile(a => a != "--").Skip(1));
 }
 
-ThreadPool.SetMinThreads(Environment.ProcessorCount * 4, Environment.ProcessorCount * 4);
 Console.WriteLine($"{Environment.ProcessorCount} cores; {options.Rate} events/s per room of 4; {options.Warmup}s warm-up, {options.Seconds}s measured; latency = one-way, sender to each of the 3 others");
 Console.WriteLine(RunResult.Header);
 foreach (var rooms in options.Rooms)
@@ -22,17 +27,16 @@ foreach (var rooms in options.Rooms)
     var runs = options.Servers.Select(s => (Server: s, Scenario: Scenario.Quiet))
         .Concat(options.Scenarios.Where(s => s != Scenario.Quiet).Select(s => (Server: BenchServer.Ours, Scenario: s)))
         .ToList();
-    var results = new List<RunResult>();
+    var results = new List<(int Round, RunResult Run)>();
     for (var round = 0; round < options.Repeat; round++)
     {
         foreach (var (server, scenario) in runs)
         {
-            IServerKind kind = server == BenchServer.Bare ? new BareRelayKind() : new RoomServiceKind();
-            var driver = new LoadDriver(kind, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds), options.GameShare);
+            var driver = new LoadDriver(server, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds), options.GameShare, options.Drivers);
             try
             {
                 var result = await driver.RunAsync();
-                results.Add(result);
+                results.Add((round, result));
                 Console.WriteLine(result);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -42,7 +46,7 @@ foreach (var rooms in options.Rooms)
         }
     }
 
-    var medians = runs.Select(run => RunResult.Median(results.Where(r => r.Mode == run.Server && r.Scenario == run.Scenario).ToList())).OfType<RunResult>().ToList();
+    var medians = runs.Select(run => RunResult.Median(results.Select(r => r.Run).Where(r => r.Mode == run.Server && r.Scenario == run.Scenario).ToList())).OfType<RunResult>().ToList();
     if (options.Repeat > 1)
     {
         medians.ForEach(m => Console.WriteLine($"{m}  (median of {options.Repeat})"));
@@ -53,6 +57,16 @@ foreach (var rooms in options.Rooms)
     if (quiet != null && bare != null)
     {
         Console.WriteLine($"       R = {rooms}: ours / bare, quiet: p50 {quiet.P50Ms / bare.P50Ms:F2}, p99 {quiet.P99Ms / bare.P99Ms:F2}, max {quiet.MaxMs / bare.MaxMs:F2}");
+        if (options.Repeat > 1)
+        {
+            // Each round's pair ran minutes apart at most, so their ratio sheds more of a shared machine's swings than the medians' does.
+            var pairs = results.Where(r => r.Run is { Mode: BenchServer.Ours, Scenario: Scenario.Quiet })
+                .Join(results.Where(r => r.Run is { Mode: BenchServer.Bare }), o => o.Round, b => b.Round, (o, b) => (P50: o.Run.P50Ms / b.Run.P50Ms, P99: o.Run.P99Ms / b.Run.P99Ms))
+                .ToList();
+            string Each(Func<(double P50, double P99), double> ratio) => string.Join(" ", pairs.Select(p => ratio(p).ToString("F2", CultureInfo.InvariantCulture)));
+            double Middle(Func<(double P50, double P99), double> ratio) => RunResult.MedianOf(pairs.Select(ratio));
+            Console.WriteLine($"       R = {rooms}: ours / bare, quiet, round by round: p50 {Each(p => p.P50)} (median {Middle(p => p.P50):F2}), p99 {Each(p => p.P99)} (median {Middle(p => p.P99):F2})");
+        }
     }
 
     if (quiet is { GameP50Ms: not double.NaN })
@@ -74,7 +88,7 @@ foreach (var rooms in options.Rooms)
 
 return 0;
 
-internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, double GameShare, string Serve)
+internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, double GameShare, int Drivers, string Serve)
 {
     public static Options Parse(string[] args)
     {
@@ -95,6 +109,7 @@ internal sealed record Options(int[] Rooms, double Rate, double Seconds, double 
             Get("--servers", "ours,bare").Split(','),
             Get("--scenarios", "quiet,mute,flood").Split(',').Select(s => Enum.Parse<Scenario>(s, ignoreCase: true)).ToArray(),
             Number("--game-share", "0"),
+            (int)Number("--drivers", "0"),
             Get("--serve", ""));
     }
 }

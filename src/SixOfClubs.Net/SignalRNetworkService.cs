@@ -345,9 +345,11 @@ public sealed class SignalRNetworkService : NetworkServiceBase
         {
             foreach (var e in events)
             {
-                service.PostReplayed(e.Code, e.Sender, e.Receivers, e.Payload, e.Master);
+                service.PostReplayed(e);
             }
         });
+
+        public Task MasterOfMatch(RoomSnapshot room) => When(() => service.PostMasterOfMatch(room));
 
         public Task ReplayDone() => When(service.PostReplayDone);
 

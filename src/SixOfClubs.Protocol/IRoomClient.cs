@@ -47,6 +47,13 @@ public interface IRoomClient<out TResult>
     /// <summary>Answers a rejoin with the room; the match's log follows in <see cref="Replayed"/> messages, then <see cref="ReplayDone"/>.</summary>
     TResult RoomRejoined(RoomSnapshot room);
 
+    /// <summary>
+    /// This member has become the master client while the match runs (the master's connection was
+    /// lost): the match's log follows in <see cref="Replayed"/> messages, then <see cref="ReplayDone"/>,
+    /// with the reports the old master received, so that this member can take over the coordinator.
+    /// </summary>
+    TResult MasterOfMatch(RoomSnapshot room);
+
     /// <summary>Logged events, oldest first.</summary>
     TResult Replayed(IReadOnlyList<ReplayedEvent> events);
 

@@ -75,6 +75,7 @@ public sealed partial class RoomService
         lock (room.Gate)
         {
             var before = room.Members.FirstOrDefault(m => m.UserId == session.UserId);
+            var wasMaster = before != null && before == room.Master;
             var outcome = room.Rejoin(session.ConnectionId, session.UserId);
             if (outcome.Member is not { } member)
             {
@@ -88,6 +89,19 @@ public sealed partial class RoomService
                 LogTakenOver(before.ConnectionId, session.ConnectionId, room.Name);
                 sessions.Find(before.ConnectionId)?.Unseat();
                 outboxes.Find(before.ConnectionId)?.Connection.Abort();
+
+                // What the old connection still owed is lost with it: the room hears of the loss, so
+                // the master client reports for the seat as for any seat away. A master coming back
+                // rebuilds his coordinator and reports for himself.
+                if (!wasMaster)
+                {
+                    room.Log!.Add(ReplayedEvent.Of(member.ActorNumber, MemberActivity.Inactive, room.Master!.ActorNumber));
+                    var inactive = outboxes.Messages.MemberInactive(member.ActorNumber, room.Master!.ActorNumber);
+                    foreach (var other in room.Members.Where(m => m.IsActive && m != member))
+                    {
+                        mailing.Put(other.ConnectionId, inactive);
+                    }
+                }
             }
             else
             {
@@ -97,12 +111,8 @@ public sealed partial class RoomService
             session.Seat(room, member);
             lobby.Leave(session);
             mailing.Put(session.ConnectionId, outboxes.Messages.RoomRejoined(room.DescribeFor(member)));
-            foreach (var batch in room.Log!.Events.Chunk(ReplayBatch))
-            {
-                mailing.Put(session.ConnectionId, outboxes.Messages.Replayed(batch));
-            }
-
-            mailing.Put(session.ConnectionId, outboxes.Messages.ReplayDone());
+            PutLog(session.ConnectionId, room, mailing);
+            room.Log!.Add(ReplayedEvent.Of(member.ActorNumber, MemberActivity.Active, room.Master!.ActorNumber));
             var active = outboxes.Messages.MemberActive(member.ActorNumber, room.Master!.ActorNumber);
             foreach (var other in room.Members.Where(m => m.IsActive && m != member))
             {
@@ -111,12 +121,28 @@ public sealed partial class RoomService
         }
     }
 
-    /// <summary>A lost connection during a match: its seat is held and the room told; false when no match runs, and the member leaves.</summary>
+    /// <summary>The match's log as it stands, then its end. Call under the room's lock.</summary>
+    private void PutLog(string connectionId, Room room, Mailing mailing)
+    {
+        foreach (var batch in room.Log!.Events.Chunk(ReplayBatch))
+        {
+            mailing.Put(connectionId, outboxes.Messages.Replayed(batch));
+        }
+
+        mailing.Put(connectionId, outboxes.Messages.ReplayDone());
+    }
+
+    /// <summary>
+    /// A lost connection during a match: its seat is held and the room told; false when no match
+    /// runs, and the member leaves. A master client lost makes the next one the master, who is
+    /// handed the match's log so that he can take over the coordinator.
+    /// </summary>
     private bool HoldSeat(ClientSession session, Mailing mailing)
     {
         var room = session.Room!;
         lock (room.Gate)
         {
+            var master = room.Master;
             if (room.Hold(session.ConnectionId) is not { } held)
             {
                 return false;
@@ -127,9 +153,30 @@ public sealed partial class RoomService
             var lost = session.ConnectionId;
             var timer = time.CreateTimer(_ => GiveUpHeld(room, lost), null, TimeSpan.FromSeconds(room.HoldSeconds), Timeout.InfiniteTimeSpan);
             _holds[session.ConnectionId] = timer;
-            PutToAll(room, outboxes.Messages.MemberInactive(held.ActorNumber, room.Master?.ActorNumber ?? 0), mailing);
+            var newMaster = room.Master;
+            room.Log!.Add(ReplayedEvent.Of(held.ActorNumber, MemberActivity.Inactive, newMaster?.ActorNumber ?? 0));
+            PutToAll(room, outboxes.Messages.MemberInactive(held.ActorNumber, newMaster?.ActorNumber ?? 0), mailing);
+            if (master?.ConnectionId == lost && newMaster != null)
+            {
+                HandOverMatch(room, newMaster, mailing);
+            }
+
             return true;
         }
+    }
+
+    /// <summary>The new master client of a running match gets its log, the reports to the old master included. Call under the room's lock.</summary>
+    private void HandOverMatch(Room room, RoomMember master, Mailing mailing)
+    {
+        if (room.Log!.IsFull)
+        {
+            LogLogTooLong(room.Name, master.ActorNumber);
+            return;
+        }
+
+        LogHandedOver(room.Name, master.ActorNumber, room.Log.Events.Count);
+        mailing.Put(master.ConnectionId, outboxes.Messages.MasterOfMatch(room.DescribeFor(master)));
+        PutLog(master.ConnectionId, room, mailing);
     }
 
     /// <summary>The hold time of a seat is over: unless its player came back, he leaves for good.</summary>
@@ -159,6 +206,12 @@ public sealed partial class RoomService
 
     [LoggerMessage(LogLevel.Information, "Holding the seat of actor {Actor} in room {Room} for {Seconds} s: connection {ConnectionId} was lost during the match")]
     private partial void LogHeld(string connectionId, int actor, string room, double seconds);
+
+    [LoggerMessage(LogLevel.Information, "The match in room {Room} goes on with actor {Master} as its master client, handed its log of {Count} entries")]
+    private partial void LogHandedOver(string room, int master, int count);
+
+    [LoggerMessage(LogLevel.Warning, "The match in room {Room} has a new master client, actor {Master}, but its log outgrew its limits: he cannot take over the coordinator")]
+    private partial void LogLogTooLong(string room, int master);
 
     [LoggerMessage(LogLevel.Warning, "Connection {NewConnectionId} proved the player of {OldConnectionId} in room {Room} and takes his seat")]
     private partial void LogTakenOver(string oldConnectionId, string newConnectionId, string room);

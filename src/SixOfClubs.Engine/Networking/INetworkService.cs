@@ -39,6 +39,16 @@ public interface INetworkService
     /// </summary>
     event Action? RejoinedRoom;
 
+    /// <summary>
+    /// This device has become the master client while the match runs (the master's connection was
+    /// lost): as after <see cref="RejoinedRoom"/>, the match's log follows, with the reports the old
+    /// master received, then <see cref="ReplayEnded"/>.
+    /// </summary>
+    event Action? BecameMasterOfMatch;
+
+    /// <summary>In a log being handed out: a member (by actor number) whose connection was lost (false) or who came back (true) at this point of the match.</summary>
+    event Action<int, bool>? ReplayedActivity;
+
     event Action? ReplayEnded;
 
     event Action<int, string>? RejoinRoomFailed;

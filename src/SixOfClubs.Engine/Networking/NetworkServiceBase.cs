@@ -43,12 +43,14 @@ public abstract class NetworkServiceBase : INetworkService
     public event Action<NetworkPlayer>? PlayerInactive;
     public event Action<NetworkPlayer>? PlayerActive;
     public event Action? RejoinedRoom;
+    public event Action? BecameMasterOfMatch;
+    public event Action<int, bool>? ReplayedActivity;
     public event Action? ReplayEnded;
     public event Action<int, string>? RejoinRoomFailed;
 
     // The log of a rejoined room, gathered on the transport's side until its end arrives, so the
     // game gets it whole in one frame.
-    private (RoomSnapshot Room, List<(byte Code, int Sender, EventReceivers To, byte[] Payload, int Master)> Events)? _replay;
+    private (RoomSnapshot Room, bool Rejoined, List<ReplayedEvent> Events)? _replay;
 
     public bool IsConnected => _connected;
     public bool InLobby { get; private set; }
@@ -255,14 +257,22 @@ public abstract class NetworkServiceBase : INetworkService
     protected void PostRejoined(RoomSnapshot room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        _replay = (room, []);
+        _replay = (room, true, []);
     }
 
-    protected void PostReplayed(byte code, int sender, EventReceivers to, byte[] payload, int master)
+    /// <summary>The master client of the running match now; its log follows as after <see cref="PostRejoined"/>.</summary>
+    protected void PostMasterOfMatch(RoomSnapshot room)
     {
+        ArgumentNullException.ThrowIfNull(room);
+        _replay = (room, false, []);
+    }
+
+    protected void PostReplayed(ReplayedEvent logged)
+    {
+        ArgumentNullException.ThrowIfNull(logged);
         if (_replay is { } replay)
         {
-            replay.Events.Add((code, sender, to, payload, master));
+            replay.Events.Add(logged);
         }
     }
 
@@ -277,10 +287,17 @@ public abstract class NetworkServiceBase : INetworkService
         _inbox.Enqueue(() =>
         {
             EnterRoom(replay.Room);
-            RejoinedRoom?.Invoke();
-            foreach (var (code, sender, to, payload, master) in replay.Events)
+            (replay.Rejoined ? RejoinedRoom : BecameMasterOfMatch)?.Invoke();
+            foreach (var e in replay.Events)
             {
-                Deliver(code, sender, to, payload, true, master);
+                if (e.Activity == MemberActivity.None)
+                {
+                    Deliver(e.Code, e.Sender, e.Receivers, e.Payload, true, e.Master);
+                }
+                else
+                {
+                    ReplayedActivity?.Invoke(e.Sender, e.Activity == MemberActivity.Active);
+                }
             }
 
             ReplayEnded?.Invoke();

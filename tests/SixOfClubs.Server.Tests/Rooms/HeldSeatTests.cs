@@ -23,13 +23,13 @@ public sealed class HeldSeatTests
 
         var back = await Clients.ConnectAsync(server, "Bob", token: bob.Token);
         back.Service.RejoinRoom("Table");
-        await Clients.UntilAsync(() => back.Room.Contains("replayed 4"), "Bob's replay", back);
+        await Clients.UntilAsync(() => back.Room.Contains("replayed 5"), "Bob's replay", back);
         anna.Service.RaiseEvent(9, 2, EventReceivers.All);
         await Clients.UntilAsync(() => back.Events.Count == 1 && anna.Room.Contains("active 2"), "the live event", back, anna);
 
         Assert.Equal(2, back.Actor);
-        Assert.Equal(["rejoined as 2", "replayed 4"], back.Room);
-        Assert.Equal(["5 from 1: 0", "6 from 2 to MasterClient: 2", "7 from 1: 1", "8 from 3 to MasterClient: 3"], back.Replayed);
+        Assert.Equal(["rejoined as 2", "replayed 5"], back.Room);
+        Assert.Equal(["5 from 1: 0", "6 from 2 to MasterClient: 2", "inactive 2", "7 from 1: 1", "8 from 3 to MasterClient: 3"], back.Replayed);
         Assert.Equal(["9 from 1: 2"], back.Events);
         Assert.All(anna.Service.PlayerList, p => Assert.True(p.IsActive));
         Assert.Empty(back.Failures);
@@ -47,9 +47,36 @@ public sealed class HeldSeatTests
 
         var back = await Clients.ConnectAsync(server, "Anna", token: anna.Token);
         back.Service.RejoinRoom("Table");
-        await Clients.UntilAsync(() => back.Room.Contains("replayed 3") && cleo.Room.Contains("master 1"), "Anna back", back, cleo);
+        await Clients.UntilAsync(() => back.Room.Contains("replayed 4") && cleo.Room.Contains("master 1"), "Anna back", back, cleo);
         Assert.True(back.Service.IsMasterClient);
         Assert.Equal(["inactive 1", "master 2", "active 1", "master 1"], cleo.Room.Where(line => !line.StartsWith("entered", StringComparison.Ordinal)));
+
+        // Back as the lowest active actor, she takes the coordinator again from her own replay; Bob is handed nothing more.
+        Assert.Single(bob.Room, line => line.StartsWith("master of the match", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_new_master_is_handed_the_log_with_the_reports_to_the_old_one_once_then_the_live_events()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (anna, bob, cleo) = await MatchAsync(server);
+
+        // A report only the old master received, then he is lost.
+        cleo.Service.RaiseEvent(8, 3, EventReceivers.MasterClient);
+        await Clients.UntilAsync(() => anna.Events.Contains("8 from 3 to MasterClient: 3"), "the report to Anna", anna);
+        anna.Service.Disconnect();
+        await Clients.UntilAsync(() => bob.Room.Contains("replayed 4"), "Bob handed the log", bob);
+        cleo.Service.RaiseEvent(9, 3, EventReceivers.MasterClient);
+        bob.Service.RaiseEvent(10, 2, EventReceivers.All);
+        await Clients.UntilAsync(() => bob.Events.Contains("9 from 3 to MasterClient: 3") && cleo.Events.Contains("10 from 2: 2"), "the live events", bob, cleo);
+
+        Assert.Equal(["inactive 1", "master 2", "master of the match as 2", "replayed 4"], bob.Room.Where(line => !line.StartsWith("entered", StringComparison.Ordinal)));
+        Assert.Equal(["5 from 1: 0", "6 from 2 to MasterClient: 2", "8 from 3 to MasterClient: 3", "inactive 1"], bob.Replayed);
+        Assert.Equal(["5 from 1: 0", "9 from 3 to MasterClient: 3", "10 from 2: 2"], bob.Events);
+
+        // The others hear of the new master only.
+        Assert.Empty(cleo.Replayed);
+        Assert.DoesNotContain(cleo.Room, line => line.StartsWith("master of the match", StringComparison.Ordinal));
     }
 
     public static TheoryData<string> Refusals => ["another player", "after the hold time", "after the match", "a log beyond its limits"];

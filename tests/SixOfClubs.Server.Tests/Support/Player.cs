@@ -33,6 +33,8 @@ public sealed class Player
         Service.PlayerInactive += p => Room.Add($"inactive {p.ActorNumber}");
         Service.PlayerActive += p => Room.Add($"active {p.ActorNumber}");
         Service.RejoinedRoom += () => Room.Add($"rejoined as {Actor}");
+        Service.BecameMasterOfMatch += () => Room.Add($"master of the match as {Actor}");
+        Service.ReplayedActivity += (actor, active) => Replayed.Add($"{(active ? "active" : "inactive")} {actor}");
         Service.ReplayEnded += () => Room.Add($"replayed {Replayed.Count}");
         Service.RejoinRoomFailed += (code, _) => Failures.Add($"rejoin {code}");
         Service.CreateRoomFailed += (code, _) => Failures.Add($"create {code}");
@@ -49,7 +51,7 @@ public sealed class Player
     public NetworkServiceBase Service { get; }
     /// <summary>The client's log lines ("warning: …"), oldest first.</summary>
     public List<string> Log => _log.Recent;
-    /// <summary>Live events; those handed out from a match's log go to <see cref="Replayed"/>.</summary>
+    /// <summary>Live events; those handed out from a match's log, and the log's members lost and back, go to <see cref="Replayed"/>.</summary>
     public List<string> Events { get; } = [];
     public List<string> Replayed { get; } = [];
     public List<string> Lobby { get; } = [];

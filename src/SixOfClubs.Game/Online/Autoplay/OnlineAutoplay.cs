@@ -88,6 +88,11 @@ public sealed class OnlineAutoplay : Component
             _deals = 0;
             _print("rejoined: room " + _network.CurrentRoom?.Name);
         };
+        _network.BecameMasterOfMatch += () =>
+        {
+            _deals = 0;
+            _print("master: took over the match in room " + _network.CurrentRoom?.Name);
+        };
         _table.Events.ReadyToPlayArrived += seat => _ready.Add(seat);
         _table.Events.MatchStarting += () =>
         {
@@ -232,6 +237,12 @@ public sealed class OnlineAutoplay : Component
 
     private void Act(OnlineTable table)
     {
+        // The master client plays this seat until its next turn after the return.
+        if (ComputerSeats.IsAway(StateGame.ActorNumber))
+        {
+            return;
+        }
+
         var trumps = table.CheckTrums;
         if (trumps.GetChangingState())
         {
@@ -245,7 +256,7 @@ public sealed class OnlineAutoplay : Component
 
         AnswerOffers(table);
         var me = StateGame.ActorNumber;
-        var active = StateGame.turn == me && !StateGame.Dealing && !StateGame.turnGivedWaitBool && table.Client.HandCount(me) > 0;
+        var active = table.Client.IsMyTurn() && !StateGame.Dealing && !StateGame.turnGivedWaitBool && table.Client.HandCount(me) > 0;
         if (!active)
         {
             _turnDecided = false;

@@ -18,7 +18,8 @@ public partial class Client
     /// <summary>Above this power a card is a trump when a trick is decided.</summary>
     private const int TrickTrumpPower = 3;
 
-    public bool IsMyTurn() => StateGame.ActorNumber == StateGame.turn;
+    /// <summary>The local seat's turn, and its player plays it (the master client plays it while he is away).</summary>
+    public bool IsMyTurn() => StateGame.ActorNumber == StateGame.turn && !ComputerSeats.IsAway(StateGame.ActorNumber);
 
     /// <summary>Cards left in all hands together: 24 after the deal, 0 when it is played out.</summary>
     public int CountCardsPlayers() => _playersCardsObj.Values.Sum(hand => hand.Count);
@@ -30,7 +31,7 @@ public partial class Client
     /// </summary>
     public List<GameObject> GetRuleGiveCard()
     {
-        if (StateGame.turn != StateGame.ActorNumber)
+        if (!IsMyTurn())
         {
             ChangeColor(MyHand(), Color.White);
             return [];

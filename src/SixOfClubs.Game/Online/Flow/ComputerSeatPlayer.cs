@@ -203,7 +203,7 @@ public sealed class ComputerSeatPlayer : Component
     /// <summary>The master's answer has come: it is played if the turn it was asked for still stands.</summary>
     private void PlayAnswer(Client client, int offlineId)
     {
-        if (StateGame.turn != _pendingSeat || (GameManagerEvent.Instance?.TurnsGiven ?? 0) != _pendingTurn
+        if (!ComputerSeats.PlaysFor(_pendingSeat, Services.Network) || StateGame.turn != _pendingSeat || (GameManagerEvent.Instance?.TurnsGiven ?? 0) != _pendingTurn
             || client._flopCards.Exists(c => c.playerId == _pendingSeat))
         {
             return;

@@ -104,7 +104,7 @@ public sealed class Handler : Component
 
         // With no card left in the hand there is nothing to play: the deal is being counted.
         var canPlay = dealOnTable && _client!.HandCount(local) > 0;
-        if (StateGame.turn == local && canPlay && !StateGame.Dealing && !StateGame.turnGivedWaitBool)
+        if (_client!.IsMyTurn() && canPlay && !StateGame.Dealing && !StateGame.turnGivedWaitBool)
         {
             _playerTimer -= Clock.DeltaTime;
             SetLabel(Translator.GetWord(Word.YourTurn) + Seconds(_playerTimer) + Translator.GetWord(Word.Seconds));

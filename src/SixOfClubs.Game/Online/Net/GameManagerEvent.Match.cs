@@ -21,6 +21,7 @@ public partial class GameManagerEvent
             _masterClient?.SetCountOfPlayer(PlayersInRoom);
         }
 
+        ForgetAwaySeats();
         StateGame.turn = StateGame.NobodysTurn;
         StateGame.playing = true;
         StateGame.CountRound = 0;
@@ -61,6 +62,8 @@ public partial class GameManagerEvent
 
         Services.Log.LogWarning($"Seat {seat} ({player.NickName}) did not come back in time: a computer plays it to the end of the match");
         _senders.Forget(player.ActorNumber);
+        ComputerSeats.SetAway(seat, false);
+        _backSeats.Remove(seat);
         ComputerSeats.Add(seat);
         if (Services.Network is { IsMasterClient: true })
         {
@@ -122,6 +125,7 @@ public partial class GameManagerEvent
     /// <summary>Event 99 on every device.</summary>
     private void OnTurn(int seat)
     {
+        GiveSeatBack(seat);
         TurnsGiven++;
         StateGame.turn = seat;
         if (_handler != null)

@@ -41,12 +41,16 @@ public partial class GameManagerEvent
             return;
         }
 
+        NoteCause(e.Code);
         route.Handle(this, e.Payload, e.Sender);
     }
 
-    /// <summary>The seats a report stands for: the sender's, and with the master's own the computer seats it plays.</summary>
-    private List<int> ReportingSeats(int actor, bool fromMaster) =>
-        fromMaster ? [_senders.SeatOf(actor), .. ComputerSeats.Seats] : [_senders.SeatOf(actor)];
+    /// <summary>The seats a report stands for: the sender's, and with the master's own the computer seats and the seats away it plays.</summary>
+    private List<int> ReportingSeats(int actor, bool fromMaster)
+    {
+        var own = _senders.SeatOf(actor);
+        return fromMaster ? [own, .. ComputerSeats.Seats, .. ComputerSeats.AwaySeats.Where(seat => seat != own)] : [own];
+    }
 
     private void Drop(NetworkEvent e, string problem) =>
         Services.Log.LogWarning($"Dropped event {e.Code} from actor {e.Sender}: {problem}");
@@ -76,7 +80,9 @@ public partial class GameManagerEvent
             case SenderRule.MasterClient:
                 return fromMaster ? null : "only the master client sends it";
             case SenderRule.EverySeat:
-                return _senders.SeatOf(e.Sender) == 0 ? "the sender holds no seat" : _masterClient?.Admit(e.Code, ReportingSeats(e.Sender, fromMaster));
+                return _senders.SeatOf(e.Sender) == 0 ? "the sender holds no seat"
+                    : !fromMaster && ComputerSeats.IsAway(_senders.SeatOf(e.Sender)) ? "the master client reports for this seat while its player is away"
+                    : _masterClient?.Admit(e.Code, ReportingSeats(e.Sender, fromMaster));
             case SenderRule.OwnSeat:
                 var seat = route.ActingSeat!(e.Payload);
                 if (!_senders.MaySpeakFor(e.Sender, fromMaster, seat))
@@ -87,10 +93,10 @@ public partial class GameManagerEvent
                 // A no-queen request of a void deal is a report too: it must not order a second redeal.
                 return route.To == EventReceivers.MasterClient ? _masterClient?.Admit(e.Code, [seat]) : null;
             case SenderRule.TurnGiver:
-                return fromMaster || _client?.IsTurnPass(_senders.SeatOf(e.Sender), (int)e.Payload!) == true
+                return fromMaster || (!ComputerSeats.IsAway(_senders.SeatOf(e.Sender)) && _client?.IsTurnPass(_senders.SeatOf(e.Sender), (int)e.Payload!) == true)
                     ? null : "only the master client, or the player who has just played, passing the turn to the next seat";
             case SenderRule.ExchangePartner:
-                return fromMaster || _checkTrump?.IsAskedPartner(_senders.SeatOf(e.Sender)) == true
+                return fromMaster || (!ComputerSeats.IsAway(_senders.SeatOf(e.Sender)) && _checkTrump?.IsAskedPartner(_senders.SeatOf(e.Sender)) == true)
                     ? null : "only the master client or the partner asked for the exchange";
             case SenderRule.AnyMember:
                 return null;

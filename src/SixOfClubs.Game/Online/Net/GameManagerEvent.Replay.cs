@@ -34,6 +34,11 @@ public partial class GameManagerEvent
         _replayed = 0;
         StopTable();
 
+        // The coordinator is built again from the log, with the seats that were away in it.
+        _masterClient?.ClearAllVarriable();
+        ForgetAwaySeats();
+        ComputerSeats.AwaitingLog = false;
+
         // The seats as the match has them: the room lists the absent players too, and the computer seats are this player's memory.
         StateGame.playing = false;
         ComputerSeats.Clear();
@@ -96,6 +101,13 @@ public partial class GameManagerEvent
 
         _heldSends.Clear();
         _sentBefore.Clear();
+        if (LocalSeatAway)
+        {
+            // The master client reported for this seat while it was away; this device has it back at its next turn.
+            owed.RemoveAll(o => o.To == EventReceivers.MasterClient);
+            _backSeats.Add(StateGame.ActorNumber);
+        }
+
         Services.Log.Log($"Caught up with the match; still owed: [{string.Join(", ", owed.Select(o => o.Code))}]");
         foreach (var (code, payload, to) in owed)
         {

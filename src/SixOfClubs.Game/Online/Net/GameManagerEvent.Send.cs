@@ -9,6 +9,7 @@ public partial class GameManagerEvent
     public void StartPlayGame()
     {
         _masterClient?.ClearAllVarriable();
+        ComputerSeats.AwaitingLog = false;
 
         // From here the room holds the seat of a player whose connection is lost, and logs the match for his return.
         Services.Network?.SetMatchRunning(true);

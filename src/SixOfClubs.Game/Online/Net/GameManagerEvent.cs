@@ -113,7 +113,7 @@ public partial class GameManagerEvent : Component
             return;
         }
 
-        if (HoldSend(code, payload, receivers))
+        if (SpokenForByMaster(code, network) || HoldSend(code, payload, receivers))
         {
             return;
         }
@@ -140,6 +140,11 @@ public partial class GameManagerEvent : Component
         network.EventReceived += OnEvent;
         network.RejoinedRoom += OnRejoinedRoom;
         network.ReplayEnded += OnReplayEnded;
+        network.BecameMasterOfMatch += OnBecameMasterOfMatch;
+        network.ReplayedActivity += OnReplayedActivity;
+        network.PlayerInactive += OnPlayerInactive;
+        network.PlayerActive += OnPlayerActive;
+        network.MasterClientSwitched += OnMasterClientSwitched;
         _subscribed = network;
     }
 
@@ -150,6 +155,11 @@ public partial class GameManagerEvent : Component
             _subscribed.EventReceived -= OnEvent;
             _subscribed.RejoinedRoom -= OnRejoinedRoom;
             _subscribed.ReplayEnded -= OnReplayEnded;
+            _subscribed.BecameMasterOfMatch -= OnBecameMasterOfMatch;
+            _subscribed.ReplayedActivity -= OnReplayedActivity;
+            _subscribed.PlayerInactive -= OnPlayerInactive;
+            _subscribed.PlayerActive -= OnPlayerActive;
+            _subscribed.MasterClientSwitched -= OnMasterClientSwitched;
             _subscribed = null;
         }
     }

@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Rules;
 
 namespace SixOfClubs.Game.Online.Net;
 
@@ -28,13 +29,19 @@ public sealed class SenderSeats
 
     /// <summary>
     /// Whether the sender may name <paramref name="seat"/> as the one acting: his own seat, or, for
-    /// the master client, a seat no person holds (a computer seat the master plays for).
+    /// the master client, a seat no person holds (a computer seat the master plays for) or one
+    /// whose player is away, which only the master client speaks for meanwhile.
     /// </summary>
     public bool MaySpeakFor(int actorNumber, bool senderIsMaster, int seat)
     {
         if (seat is < 1 or > 4)
         {
             return false;
+        }
+
+        if (ComputerSeats.IsAway(seat))
+        {
+            return senderIsMaster;
         }
 
         return SeatOf(actorNumber) == seat || (senderIsMaster && !_seatByActor.ContainsValue(seat));

@@ -7,6 +7,8 @@ namespace SixOfClubs.Game.Online.Rules;
 /// and one computer seat plays the four-seat game), so every count of players that the rules and
 /// the report barriers use is the room's people plus these seats. The room's master client plays
 /// them; every device learns them from their readiness, which the master client announces.
+/// A person's seat whose connection is lost is away: the master client plays it as a computer seat
+/// until its player is back and is given its turn again.
 /// </summary>
 public static class ComputerSeats
 {
@@ -17,6 +19,32 @@ public static class ComputerSeats
 
     private static readonly SortedSet<int> _seats = new();
     private static readonly Dictionary<int, int> _levels = new();
+    private static readonly SortedSet<int> _away = new();
+
+    /// <summary>People's seats the master client plays while their players are away.</summary>
+    public static IReadOnlyCollection<int> AwaySeats => _away;
+
+    public static bool IsAway(int seat) => _away.Contains(seat);
+
+    public static void SetAway(int seat, bool away)
+    {
+        if (away)
+        {
+            _away.Add(seat);
+        }
+        else
+        {
+            _away.Remove(seat);
+        }
+    }
+
+    public static void ClearAway() => _away.Clear();
+
+    /// <summary>
+    /// Set while this device, master client since the old one was lost, waits for the match's log
+    /// to take over the coordinator: until then it plays no seat.
+    /// </summary>
+    public static bool AwaitingLog { get; set; }
 
     public static IReadOnlyCollection<int> Seats => _seats;
 
@@ -44,8 +72,9 @@ public static class ComputerSeats
         _levels.Clear();
     }
 
-    /// <summary>Whether this device plays <paramref name="seat"/>: it is a computer seat and this device the master client.</summary>
-    public static bool PlaysFor(int seat, INetworkService? network) => network is { IsMasterClient: true } && _seats.Contains(seat);
+    /// <summary>Whether this device plays <paramref name="seat"/>: it is a computer seat, or a seat away, and this device the master client.</summary>
+    public static bool PlaysFor(int seat, INetworkService? network) =>
+        network is { IsMasterClient: true } && !AwaitingLog && (_seats.Contains(seat) || _away.Contains(seat));
 
     /// <summary>People in the room (the service's player list) plus computer seats.</summary>
     public static int PlayersInRoom(INetworkService? network) => (network?.PlayerList.Count ?? 0) + _seats.Count;

@@ -1,0 +1,166 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Rules;
+
+namespace SixOfClubs.Game.Online.Net;
+
+/// <summary>
+/// Seats away. From the notice that a player's connection is lost, the master client plays his seat
+/// as a computer seat and reports for it, so the match does not wait; every device then takes that
+/// seat's cards, turn passes and exchange answers from the master client only. The player gets his
+/// seat back with the first turn given to it after his return (his device has played the log
+/// through by then and is live), not while an exchange runs: every device sees these points at the
+/// same place of the room's order, so all agree on who plays each card. A master client lost is
+/// replaced by the next, who is handed the match's log and rebuilds the coordinator from it.
+/// </summary>
+public partial class GameManagerEvent
+{
+    // The report each event causes on every device, so that a report caused while this device's seat was away is not sent.
+    private static readonly Dictionary<byte, byte[]> ReportsCausedBy = new()
+    {
+        [EventCode.SendCardDeckAllPlayers] = [EventCode.CheckDealDeck],
+        [EventCode.GiveCard] = [EventCode.CheckFlopFillAll, EventCode.TryResetRound],
+        [EventCode.MoveToBribe] = [EventCode.CheckFinishMoveFlop],
+        [EventCode.SendChangeCard] = [EventCode.SendFinishChangeCard],
+        [EventCode.ToCountPoint] = [EventCode.TryResetRound],
+        [EventCode.LoseRoundTimeFinish] = [EventCode.TryResetRound],
+        [EventCode.ResetRoundNoWoman] = [EventCode.TryResetRound],
+    };
+
+    // Seats away whose players are back: still played by the master client until their next turn.
+    private readonly SortedSet<int> _backSeats = [];
+
+    // Report code → whether this device's seat was away when the event that causes it arrived.
+    private readonly Dictionary<byte, bool> _causedWhileAway = [];
+
+    private static bool LocalSeatAway => ComputerSeats.IsAway(StateGame.ActorNumber);
+
+    /// <summary>A match begins, or its log is played through from its start: no seat is away yet.</summary>
+    private void ForgetAwaySeats()
+    {
+        ComputerSeats.ClearAway();
+        _backSeats.Clear();
+        _causedWhileAway.Clear();
+    }
+
+    private void OnPlayerInactive(NetworkPlayer player)
+    {
+        // The master client is the lowest active actor: one below this device, the master now, was the master until now.
+        if (StateGame.playing && !FastForwarding && Services.Network is { IsMasterClient: true, CurrentRoom: { } room } && player.ActorNumber < room.MasterClientId)
+        {
+            ComputerSeats.AwaitingLog = true;
+            Services.Log.Log("Master client of the running match now; waiting for its log to take over the coordinator");
+        }
+
+        SeatAway(player.ActorNumber);
+    }
+
+    private void OnPlayerActive(NetworkPlayer player) => SeatBack(player.ActorNumber);
+
+    private void OnReplayedActivity(int actorNumber, bool active)
+    {
+        if (active)
+        {
+            SeatBack(actorNumber);
+        }
+        else
+        {
+            SeatAway(actorNumber);
+        }
+    }
+
+    /// <summary>Another device coordinates now: this one waits for no log.</summary>
+    private void OnMasterClientSwitched(NetworkPlayer master)
+    {
+        if (!master.IsLocal)
+        {
+            ComputerSeats.AwaitingLog = false;
+        }
+    }
+
+    private void OnBecameMasterOfMatch()
+    {
+        Services.Log.Log("Handed the match's log as its new master client; playing it through to rebuild the coordinator");
+        OnRejoinedRoom();
+    }
+
+    private void SeatAway(int actorNumber)
+    {
+        var seat = _senders.SeatOf(actorNumber);
+        if (!StateGame.playing || seat == 0 || ComputerSeats.Contains(seat))
+        {
+            return;
+        }
+
+        ComputerSeats.SetAway(seat, true);
+        _backSeats.Remove(seat);
+        Services.Log.Log($"Seat {seat} is away: the master client plays it meanwhile");
+        if (Services.Network is { IsMasterClient: true } && !ComputerSeats.AwaitingLog)
+        {
+            _masterClient?.CoverSeat(seat, StateGame.ActorNumber);
+            PassTurnOwedBy(seat);
+        }
+    }
+
+    private void SeatBack(int actorNumber)
+    {
+        var seat = _senders.SeatOf(actorNumber);
+        if (ComputerSeats.IsAway(seat))
+        {
+            _backSeats.Add(seat);
+        }
+    }
+
+    /// <summary>A turn event: a seat whose player is back is his again from this turn on, unless an exchange runs.</summary>
+    private void GiveSeatBack(int seat)
+    {
+        if (_backSeats.Contains(seat) && _checkTrump?.GetChangingState() != true)
+        {
+            _backSeats.Remove(seat);
+            ComputerSeats.SetAway(seat, false);
+            Services.Log.Log($"Seat {seat} is played by its player again");
+        }
+    }
+
+    /// <summary>The seat's card is the last on the table and its device was lost before it passed the turn: the master client passes it.</summary>
+    private void PassTurnOwedBy(int seat)
+    {
+        if (_client == null)
+        {
+            return;
+        }
+
+        var players = ComputerSeats.PlayersInRoom(Services.Network);
+        var next = seat >= players ? 1 : seat + 1;
+        if (_client.IsTurnPass(seat, next))
+        {
+            SetTurn(next);
+        }
+    }
+
+    /// <summary>Notes, for the reports the event causes, whether this device's seat is away now.</summary>
+    private void NoteCause(byte code)
+    {
+        if (ReportsCausedBy.TryGetValue(code, out var reports))
+        {
+            foreach (var report in reports)
+            {
+                _causedWhileAway[report] = LocalSeatAway;
+            }
+        }
+    }
+
+    /// <summary>
+    /// While this device's seat is away the master client speaks for it: what this device would send
+    /// for its seat, and the reports of what happened meanwhile, are left out. True when left out.
+    /// </summary>
+    private bool SpokenForByMaster(byte code, INetworkService network)
+    {
+        if (network.IsMasterClient || code == EventCode.AddToChatLobby || !(LocalSeatAway || _causedWhileAway.GetValueOrDefault(code)))
+        {
+            return false;
+        }
+
+        Services.Log.Log($"Event {code} not sent: the master client plays seat {StateGame.ActorNumber} while its player is away");
+        return true;
+    }
+}
