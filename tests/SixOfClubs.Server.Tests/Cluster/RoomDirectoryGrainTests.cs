@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Time.Testing;
 using Orleans.Runtime;
 using SixOfClubs.Server.Cluster;
@@ -14,7 +15,7 @@ public sealed class RoomDirectoryGrainTests
     [Fact]
     public async Task A_node_whose_report_of_its_claim_came_first_still_gets_the_name_another_node_does_not()
     {
-        var directory = new RoomDirectoryGrain(new NoMembership(), new FakeTimeProvider());
+        var directory = new RoomDirectoryGrain(new NoMembership(), new FakeTimeProvider(), NullLogger<RoomDirectoryGrain>.Instance);
         var claim = ListedRoom.Gone("Room #1", "http://a", 10);
 
         // The node's once-a-second report already carries the claim it has just sent.
