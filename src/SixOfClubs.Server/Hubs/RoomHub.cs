@@ -43,8 +43,7 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof 
 
     public async Task JoinRandomOrCreateRoom(string? name, RoomOptions? options)
     {
-        if (!await router.RedirectRandomAsync(Context.ConnectionId)
-            && await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
+        if (await router.RandomOrClaimAsync(Context.ConnectionId, name) is { } claimed)
         {
             rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, options);
             router.Settle(Context.ConnectionId, claimed);
