@@ -30,8 +30,11 @@ foreach (var rooms in options.Rooms)
     var results = new List<(int Round, RunResult Run)>();
     for (var round = 0; round < options.Repeat; round++)
     {
-        foreach (var (server, scenario) in runs)
+        // Every other round runs in the reverse order, so that no kind always follows the previous run's teardown
+        // (10,000 sockets closing, two processes exiting); the pause lets most of that pass first.
+        foreach (var (server, scenario) in round % 2 == 0 ? runs : Enumerable.Reverse(runs))
         {
+            await Task.Delay(TimeSpan.FromSeconds(5));
             var driver = new LoadDriver(server, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds), options.GameShare, options.Drivers);
             try
             {

@@ -18,7 +18,8 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof 
 
     public async Task CreateRoom(string? name, RoomOptions? options)
     {
-        if (await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
+        if (!await router.PlaceElsewhereAsync(Context.ConnectionId, name, joinsWaitingRoom: false)
+            && await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
         {
             rooms.CreateRoom(Context.ConnectionId, claimed, options);
             router.Settle(Context.ConnectionId, claimed);
@@ -43,7 +44,9 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof 
 
     public async Task JoinRandomOrCreateRoom(string? name, RoomOptions? options)
     {
-        if (await router.RandomOrClaimAsync(Context.ConnectionId, name) is { } claimed)
+        // Placed by load first (this node over its share, no room of its own waiting); the directory decides the rest for the whole cluster at once.
+        if (!await router.PlaceElsewhereAsync(Context.ConnectionId, name, joinsWaitingRoom: true)
+            && await router.RandomOrClaimAsync(Context.ConnectionId, name) is { } claimed)
         {
             rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, options);
             router.Settle(Context.ConnectionId, claimed);
