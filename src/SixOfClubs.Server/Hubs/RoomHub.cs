@@ -44,8 +44,9 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof 
 
     public async Task JoinRandomOrCreateRoom(string? name, RoomOptions? options)
     {
-        // Placed by load first (this node over its share, no room of its own waiting); the directory decides the rest for the whole cluster at once.
-        if (!await router.PlaceElsewhereAsync(Context.ConnectionId, name, joinsWaitingRoom: true)
+        // A listed room elsewhere first, then placement by load; what is left the directory decides for the whole cluster at once.
+        if (!await router.RedirectRandomAsync(Context.ConnectionId)
+            && !await router.PlaceElsewhereAsync(Context.ConnectionId, name, joinsWaitingRoom: true)
             && await router.RandomOrClaimAsync(Context.ConnectionId, name) is { } claimed)
         {
             rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, options);
