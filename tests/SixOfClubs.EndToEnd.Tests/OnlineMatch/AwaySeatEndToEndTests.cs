@@ -165,7 +165,7 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
             Assert.Equal(reports[0].DealScores.Select(s => Side(s, r.Seat != reports[0].Seat && (r.Seat - reports[0].Seat) % 2 != 0)), r.DealScores.Select(s => Side(s, false)));
         }
 
-        // The one who came back printed only the deals he saw live, the last of them the match's last.
+        // The one who came back printed the deals that ended while he was away as he played the log through.
         var all = reports;
         var killedSeat = 1;
         if (comesBack)
@@ -173,8 +173,7 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
             Assert.Contains(killedLines, x => x.StartsWith("match: ", StringComparison.Ordinal));
             var back = MatchReport.Parse(killedLines);
             killedSeat = back.Seat;
-            Assert.Equal(deals, killedLines.Select(DealNumber).Max());
-            Assert.Equal(Side(reports[0].FinalScore, (back.Seat - reports[0].Seat) % 2 != 0), Side(back.FinalScore, false));
+            Assert.Equal(reports[0].DealScores.Select(s => Side(s, (back.Seat - reports[0].Seat) % 2 != 0)), back.DealScores.Select(s => Side(s, false)));
             all = [.. reports, back];
         }
 
@@ -197,11 +196,11 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
         Assert.All(lines, l => Assert.DoesNotContain(l, x => x.StartsWith("computer seat: ", StringComparison.Ordinal)));
         if (comesBack)
         {
-            // The match went on without him: he came back to a later deal than the one he left, and was given his seat again.
+            // The match went on without him: deals ended while he was away, and he was given his seat again.
             var rejoined = killedLines.FindIndex(l => l.StartsWith("rejoined: ", StringComparison.Ordinal));
-            Assert.True(rejoined > 0, "the killed player did not rejoin");
-            var firstLive = killedLines.Skip(rejoined).Select(DealNumber).FirstOrDefault(n => n > 0);
-            Assert.True(firstLive is 0 or > 2, $"the first deal he saw live after his return was deal {firstLive}");
+            var caughtUp = killedLines.FindIndex(l => l.Contains("Caught up with the match", StringComparison.Ordinal));
+            Assert.True(rejoined > 0 && caughtUp > rejoined, "the killed player did not rejoin");
+            Assert.Contains(killedLines[rejoined..caughtUp], l => l.StartsWith("deal ", StringComparison.Ordinal));
             Assert.All([.. lines, killedLines], l => Assert.Contains(l, x => x.EndsWith($"info: Seat {killedSeat} is played by its player again", StringComparison.Ordinal)));
         }
         else
@@ -214,7 +213,4 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
 
     /// <summary>A side's score pair as text, from the other side when <paramref name="swap"/>.</summary>
     private static string Side(int[] score, bool swap) => swap ? $"{score[1]} {score[0]}" : $"{score[0]} {score[1]}";
-
-    private static int DealNumber(string line) =>
-        line.StartsWith("deal ", StringComparison.Ordinal) && int.TryParse(line.AsSpan(5, line.IndexOf(':', StringComparison.Ordinal) - 5), out var n) ? n : 0;
 }

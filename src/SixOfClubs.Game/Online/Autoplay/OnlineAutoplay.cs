@@ -29,6 +29,9 @@ public sealed class OnlineAutoplay : Component
     private bool _started;
     private bool _finished;
     private int _deals;
+
+    // The highest deal number this run has printed.
+    private int _printedDeals;
     private int _walletStart;
     private int _walletAfterStake;
     private string _lastScore = "";
@@ -325,11 +328,20 @@ public sealed class OnlineAutoplay : Component
 
     private bool Takes() => _random.NextDouble() < _options!.OfferChance;
 
+    /// <summary>
+    /// A deal's result. One the match's log plays through again was printed when it happened,
+    /// unless it ended while this player was away (his seat played by the master client) and this
+    /// run of the game has not printed it.
+    /// </summary>
     private void OnRoundShown(string text)
     {
         _deals++;
         _lastScore = ScoreText();
-        Print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
+        if (_table?.Events.FastForwarding != true || (ComputerSeats.IsAway(StateGame.ActorNumber) && _deals > _printedDeals))
+        {
+            _printedDeals = Math.Max(_printedDeals, _deals);
+            _print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
+        }
     }
 
     /// <summary>What the match's log plays through again after a rejoin was printed when it happened.</summary>

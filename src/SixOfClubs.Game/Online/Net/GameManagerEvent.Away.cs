@@ -80,7 +80,7 @@ public partial class GameManagerEvent
     private void OnBecameMasterOfMatch()
     {
         Services.Log.Log("Handed the match's log as its new master client; playing it through to rebuild the coordinator");
-        OnRejoinedRoom();
+        PlayLogThrough(sameConnection: true);
     }
 
     private void SeatAway(int actorNumber)
@@ -96,7 +96,7 @@ public partial class GameManagerEvent
         Services.Log.Log($"Seat {seat} is away: the master client plays it meanwhile");
         if (Services.Network is { IsMasterClient: true } && !ComputerSeats.AwaitingLog)
         {
-            _masterClient?.CoverSeat(seat, StateGame.ActorNumber);
+            Cover(seat);
             PassTurnOwedBy(seat);
         }
     }
@@ -119,6 +119,26 @@ public partial class GameManagerEvent
             ComputerSeats.SetAway(seat, false);
             Services.Log.Log($"Seat {seat} is played by its player again");
         }
+    }
+
+    /// <summary>
+    /// This device coordinates from now on: its reports stand for the computer seats and the seats
+    /// away, and where it has reported already they count as reported. The old master client may
+    /// have been lost before it reported for them.
+    /// </summary>
+    private void CoverPlayedSeats()
+    {
+        foreach (var seat in ComputerSeats.Seats.Concat(ComputerSeats.AwaySeats).Where(seat => seat != StateGame.ActorNumber).ToList())
+        {
+            Cover(seat);
+        }
+    }
+
+    /// <summary>On the coordinator: the seat counts as reported wherever this device has reported, which may complete a barrier, the readiness for a deal too.</summary>
+    private void Cover(int seat)
+    {
+        _masterClient?.CoverSeat(seat, StateGame.ActorNumber);
+        OnReadyReport();
     }
 
     /// <summary>The seat's card is the last on the table and its device was lost before it passed the turn: the master client passes it.</summary>

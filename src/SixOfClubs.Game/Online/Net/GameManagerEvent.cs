@@ -119,7 +119,11 @@ public partial class GameManagerEvent : Component
         }
 
         // A report of the master's own device stands for the computer seats it plays as well (see the dispatcher).
-        if (!network.RaiseEvent(code, payload, receivers))
+        if (network.RaiseEvent(code, payload, receivers))
+        {
+            NoteLiveSend(code, payload, receivers);
+        }
+        else
         {
             Services.Log.LogWarning($"Event {code} was not sent.");
         }
