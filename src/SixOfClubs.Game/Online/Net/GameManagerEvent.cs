@@ -81,6 +81,14 @@ public partial class GameManagerEvent : Component
         _handler ??= GetComponent<Handler>();
     }
 
+    protected override void Start()
+    {
+        if (_client?._controlWinner is { } results)
+        {
+            results.RoundShown += OnRoundShown;
+        }
+    }
+
     protected override void OnEnable() => Subscribe();
 
     protected override void OnDisable() => Unsubscribe();
@@ -88,6 +96,11 @@ public partial class GameManagerEvent : Component
     protected override void OnDestroy()
     {
         Services.Application.KeepScreenAwake = false;
+        if (_client?._controlWinner is { } results)
+        {
+            results.RoundShown -= OnRoundShown;
+        }
+
         if (Instance == this)
         {
             Instance = null;
