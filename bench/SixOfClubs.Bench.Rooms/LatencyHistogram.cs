@@ -15,11 +15,36 @@ public sealed class LatencyHistogram
         var bucket = (int)Math.Clamp(latency.TotalMicroseconds / BucketMicroseconds, 0, _buckets.Length - 1);
         Interlocked.Increment(ref _buckets[bucket]);
         Interlocked.Increment(ref _count);
-        var ticks = latency.Ticks;
-        for (var max = Interlocked.Read(ref _maxTicks); ticks > max; max = Interlocked.Read(ref _maxTicks))
+        RaiseMax(latency.Ticks);
+    }
+
+    /// <summary>The filled buckets, to carry one driver process's samples to the run that merges them.</summary>
+    public HistogramCounts Snapshot()
+    {
+        var (buckets, counts) = (new List<int>(), new List<long>());
+        for (var i = 0; i < _buckets.Length; i++)
         {
-            Interlocked.CompareExchange(ref _maxTicks, ticks, max);
+            if (Interlocked.Read(ref _buckets[i]) is var n and > 0)
+            {
+                buckets.Add(i);
+                counts.Add(n);
+            }
         }
+
+        return new HistogramCounts([.. buckets], [.. counts], Interlocked.Read(ref _maxTicks));
+    }
+
+    /// <summary>Adds another histogram's samples, as if they had been recorded here.</summary>
+    public void Add(HistogramCounts counts)
+    {
+        ArgumentNullException.ThrowIfNull(counts);
+        for (var i = 0; i < counts.Buckets.Length; i++)
+        {
+            Interlocked.Add(ref _buckets[counts.Buckets[i]], counts.Counts[i]);
+            Interlocked.Add(ref _count, counts.Counts[i]);
+        }
+
+        RaiseMax(counts.MaxTicks);
     }
 
     /// <summary>The largest latency recorded, in milliseconds; NaN when none was.</summary>
@@ -46,5 +71,13 @@ public sealed class LatencyHistogram
         }
 
         return _buckets.Length * BucketMicroseconds / 1000;
+    }
+
+    private void RaiseMax(long ticks)
+    {
+        for (var max = Interlocked.Read(ref _maxTicks); ticks > max; max = Interlocked.Read(ref _maxTicks))
+        {
+            Interlocked.CompareExchange(ref _maxTicks, ticks, max);
+        }
     }
 }

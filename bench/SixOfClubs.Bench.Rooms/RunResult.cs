@@ -33,17 +33,20 @@ public sealed record RunResult(
             return null;
         }
 
-        double Mid(Func<RunResult, double> figure)
-        {
-            var sorted = runs.Select(figure).Order().ToList();
-            return (sorted[(sorted.Count - 1) / 2] + sorted[sorted.Count / 2]) / 2;
-        }
+        double Mid(Func<RunResult, double> figure) => MedianOf(runs.Select(figure));
 
         var first = runs[0];
         return new RunResult(first.Mode, first.Scenario, first.Rooms, first.Clients, Mid(r => r.SentPerSecond), Mid(r => r.DeliveredPerSecond),
             Mid(r => r.P50Ms), Mid(r => r.P99Ms), Mid(r => r.P999Ms), Mid(r => r.MaxMs), Mid(r => r.LostPercent),
             Mid(r => r.BusyP50Ms), Mid(r => r.BusyP99Ms), Mid(r => r.GameP50Ms), Mid(r => r.GameP99Ms), Mid(r => r.ServerCores), Mid(r => r.DriverCores),
             string.Join("; ", runs.Select(r => r.Note).Where(n => n.Length > 0)));
+    }
+
+    /// <summary>The middle value, or the mean of the middle two; NaN for none.</summary>
+    public static double MedianOf(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : (sorted[(sorted.Count - 1) / 2] + sorted[sorted.Count / 2]) / 2;
     }
 
     public override string ToString()

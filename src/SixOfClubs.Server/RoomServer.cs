@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using SixOfClubs.Protocol;
+using SixOfClubs.Server.Admin;
 using SixOfClubs.Server.Cluster;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Hubs;
@@ -13,7 +14,7 @@ namespace SixOfClubs.Server;
 
 /// <summary>
 /// Builds the server: the room hub at /rooms, GET /version.json, GET /health and the game services
-/// (sign-in, leaderboards, achievements) under /gameservices. Used by the standalone program, the
+/// (sign-in, leaderboards, achievements) under /gameservices, and the admin actions under /admin when an admin key is set. Used by the standalone program, the
 /// embedded default of the game, the tests and the benchmark.
 /// </summary>
 public static partial class RoomServer
@@ -106,6 +107,7 @@ public static partial class RoomServer
         }
 
         app.UseGameServices();
+        app.MapAdmin(settings.AdminKey);
         return app;
     }
 

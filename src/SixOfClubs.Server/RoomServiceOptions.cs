@@ -11,6 +11,9 @@ public sealed class RoomServiceOptions
 {
     public const string Section = "RoomService";
 
+    /// <summary>A shorter admin key is refused at start-up: it would be guessed.</summary>
+    public const int MinAdminKeyLength = 16;
+
     /// <summary>The current game version, served as the body of /version.json.</summary>
     public string Version { get; set; } = "0.9";
 
@@ -71,6 +74,12 @@ public sealed class RoomServiceOptions
     /// <summary>The address clients use to reach this node; a cluster node needs it.</summary>
     public string PublicUrl { get; set; } = "";
 
+    /// <summary>
+    /// The key of the admin actions under /admin (cutting a player's connection); empty, the
+    /// default, leaves them off. Never logged.
+    /// </summary>
+    public string AdminKey { get; set; } = "";
+
     /// <summary>The address the other nodes reach this node's silo by.</summary>
     public string SiloAddress { get; set; } = "127.0.0.1";
 
@@ -78,6 +87,12 @@ public sealed class RoomServiceOptions
 
     /// <summary>The node of the cluster that keeps the leaderboards and achievements; empty or this node's own address: this one.</summary>
     public string GameServicesUrl { get; set; } = "";
+
+    /// <summary>
+    /// A cluster node with more players of a game version than this sends a creator of a room of
+    /// that version to the node with the fewest, when that one has fewer than this.
+    /// </summary>
+    public int PlacementConnections { get; set; } = 5000;
 
     public static IReadOnlyDictionary<string, string> CommandLineSwitches { get; } = new Dictionary<string, string>
     {
@@ -108,6 +123,8 @@ public sealed class RoomServiceOptions
         ["--silo-address"] = $"{Section}:{nameof(SiloAddress)}",
         ["--silo-port"] = $"{Section}:{nameof(SiloPort)}",
         ["--game-services-url"] = $"{Section}:{nameof(GameServicesUrl)}",
+        ["--placement-connections"] = $"{Section}:{nameof(PlacementConnections)}",
+        ["--admin-key"] = $"{Section}:{nameof(AdminKey)}",
     };
 
     /// <summary>Empty when the settings can run; otherwise what is wrong.</summary>
@@ -128,13 +145,18 @@ public sealed class RoomServiceOptions
             return "the message and event limits must be positive, the message limit at least the payload limit";
         }
 
+        if (AdminKey.Length is > 0 and < MinAdminKeyLength)
+        {
+            return $"an admin key needs at least {MinAdminKeyLength} characters";
+        }
+
         if (SeatHoldSeconds < 0 || MaxLogEvents < 1 || MaxLogBytes < 1)
         {
             return "the seat hold time cannot be negative and the log limits must be positive";
         }
 
         return BytesPerSecond <= 0 || ByteBurst < 1 || RoomRequestsPerSecond <= 0 || RoomRequestBurst < 1
-            || MaxOutgoingMessages < 1 || MaxOutgoingBytes < MaxMessageBytes || MaxConnections < 0 || LobbyUpdateMilliseconds < 0
+            || MaxOutgoingMessages < 1 || MaxOutgoingBytes < MaxMessageBytes || MaxConnections < 0 || LobbyUpdateMilliseconds < 0 || PlacementConnections < 1
             ? "the byte, request and outgoing limits must be positive, the outgoing bytes at least the message limit"
             : "";
     }

@@ -64,9 +64,19 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
     {
         ArgumentNullException.ThrowIfNull(outbox);
         LogOverflow(outbox.Connection.ConnectionId, _limits.MaxOutgoingMessages, _limits.MaxOutgoingBytes);
-        outbox.Close();
-        outbox.Connection.Abort();
-        Dropped?.Invoke(outbox.Connection.ConnectionId);
+        Abort(outbox);
+    }
+
+    /// <summary>Aborts a connection without a word to its client, which sees it lost as on a broken network; false when it is not open.</summary>
+    public bool Cut(string connectionId)
+    {
+        if (Find(connectionId) is not { } outbox)
+        {
+            return false;
+        }
+
+        Abort(outbox);
+        return true;
     }
 
     /// <summary>Closes a connection that has been sent nothing yet, telling the client why; it does not reconnect on its own.</summary>
@@ -78,6 +88,13 @@ public sealed partial class Outboxes(IHubProtocolResolver protocols, IOptions<Ro
             await outbox.Connection.WriteAsync(new CloseMessage(reason, allowReconnect: false)).ConfigureAwait(false);
             outbox.Connection.Abort();
         }
+    }
+
+    private void Abort(Outbox outbox)
+    {
+        outbox.Close();
+        outbox.Connection.Abort();
+        Dropped?.Invoke(outbox.Connection.ConnectionId);
     }
 
     public override Task OnConnectedAsync(HubConnectionContext connection)

@@ -22,6 +22,9 @@ public sealed class SessionRegistry : IPlayersOnline
 
     public ClientSession? Find(string connectionId) => _sessions.GetValueOrDefault(connectionId);
 
+    /// <summary>The connections of one user id (a player may run several games); a scan, for the rare admin action.</summary>
+    public List<ClientSession> OfUser(string userId) => [.. _sessions.Values.Where(s => s.UserId == userId)];
+
     public ClientSession? Remove(string connectionId)
     {
         if (!_sessions.TryRemove(connectionId, out var session))

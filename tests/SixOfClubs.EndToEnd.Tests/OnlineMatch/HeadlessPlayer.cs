@@ -35,10 +35,14 @@ public sealed class HeadlessPlayer
         Start(serverUrl, players, dataDir, limit, extra).Finished;
 
     /// <summary>As <see cref="PlayAsync"/>, with the player's lines readable while it plays.</summary>
-    public static HeadlessPlayer Start(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra)
+    public static HeadlessPlayer Start(string serverUrl, int players, string dataDir, TimeSpan limit, params string[] extra) =>
+        Start(serverUrl, players, dataDir, limit, null, extra);
+
+    /// <param name="killWhen">Kills the process, as a crash would, once this holds (it is given what the process printed).</param>
+    public static HeadlessPlayer Start(string serverUrl, int players, string dataDir, TimeSpan limit, Func<IReadOnlyList<string>, bool>? killWhen, params string[] extra)
     {
         var player = new HeadlessPlayer(dataDir);
-        player.Finished = player.RunAsync(serverUrl, players, limit, null, extra);
+        player.Finished = player.RunAsync(serverUrl, players, limit, killWhen, extra);
         return player;
     }
 

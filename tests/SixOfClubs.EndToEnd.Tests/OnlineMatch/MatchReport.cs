@@ -17,9 +17,20 @@ public sealed partial class MatchReport
     public required List<string> Exchanges { get; init; }
     public required int[] FinalScore { get; init; }
 
+    /// <summary>
+    /// One deal per number: a deal played through again from the match's log after a rejoin (a
+    /// "replayed" line) counts where the player did not see it live, and must read as it did live.
+    /// </summary>
     public static MatchReport Parse(IReadOnlyList<string> lines)
     {
-        var deals = lines.Select(l => DealLine().Match(l)).Where(m => m.Success).ToList();
+        var deals = new List<Match>();
+        foreach (var seen in lines.Select(l => DealLine().Match(l)).Where(m => m.Success).GroupBy(m => Int(m.Groups["n"].Value)).OrderBy(g => g.Key))
+        {
+            Assert.True(seen.Key == deals.Count + 1, $"deal {deals.Count + 1} was neither seen nor replayed");
+            Assert.All(seen, m => Assert.Equal(seen.First().Groups["deal"].Value, m.Groups["deal"].Value));
+            deals.Add(seen.First());
+        }
+
         var match = lines.Select(l => ResultLine().Match(l)).Single(m => m.Success);
         return new MatchReport
         {
@@ -33,11 +44,15 @@ public sealed partial class MatchReport
         };
     }
 
+    /// <summary>The written scores after a deal that the player saw live, or null when the line is no such deal.</summary>
+    public static int[]? LiveDealScore(string line) =>
+        DealLine().Match(line) is { Success: true } m && !line.StartsWith("replayed ", StringComparison.Ordinal) ? Numbers(m.Groups["score"].Value) : null;
+
     private static int[] Numbers(string text) => [.. Regex.Matches(text, "-?[0-9]+").Select(m => Int(m.Value))];
 
     private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"^deal (?<n>[0-9]+): (?<text>.*) \| (?<score>(score|totals) .*)$")]
+    [GeneratedRegex(@"^(replayed )?(?<deal>deal (?<n>[0-9]+): (?<text>.*) \| (?<score>(score|totals) .*))$")]
     private static partial Regex DealLine();
 
     [GeneratedRegex(@"^match: (?<result>won|lost) seat (?<seat>[0-9]) of [0-9] deals [0-9]+ (?<score>(score|totals) \S+) wallet (?<wallet>-?[0-9]+ -?[0-9]+ -?[0-9]+) \|")]

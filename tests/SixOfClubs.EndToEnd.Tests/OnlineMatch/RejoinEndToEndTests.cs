@@ -1,8 +1,5 @@
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
-using SixOfClubs.Server;
-using SixOfClubs.Server.Rooms;
 using Xunit.Abstractions;
+using static SixOfClubs.EndToEnd.Tests.OnlineMatch.RejoinMatch;
 
 namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
 
@@ -16,9 +13,6 @@ namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
 [Collection("Game processes")]
 public sealed class RejoinEndToEndTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
-    private static readonly string[] Pace = ["--time-scale", "10", "--turn-time", "8", "--stall-chance", "0", "--offer-chance", "1", "--autoplay-timeout", "110"];
-
     [Fact]
     public async Task Players_killed_or_cut_off_mid_match_come_back_and_the_match_ends_alike()
     {
@@ -34,98 +28,46 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
 
     private async Task PlayAsync(int players, int killed, int dropped, bool comesBack = true)
     {
-        var root = Directory.CreateTempSubdirectory("sixofclubs-e2e-rejoin-").FullName;
-        var server = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", Path.Combine(root, "server"), "--seat-hold", comesBack ? "60" : "2"],
-            services => services.AddLogging(logging => logging.SetMinimumLevel(LogLevel.Warning)));
-        await server.StartAsync();
-        try
+        await using var server = await RejoinServer.StartAsync(comesBack ? 60 : 2);
+        var running = new List<Task<List<string>>>();
+        for (var seat = 1; seat <= players; seat++)
         {
-            var url = server.Urls.First();
-            var running = new List<Task<List<string>>>();
-            for (var seat = 1; seat <= players; seat++)
+            var dataDir = server.DataDir(seat);
+            running.Add(seat == killed ? KilledAsync(server.Url, players, dataDir, comesBack)
+                : Lines(HeadlessPlayer.PlayAsync(server.Url, players, dataDir, Limit, seat == dropped ? [.. Pace, "--drop-after", "1"] : Pace)));
+            if (seat == 1)
             {
-                var dataDir = Path.Combine(root, "player" + seat);
-                running.Add(seat == killed ? KilledAsync(url, players, dataDir, comesBack)
-                    : Lines(HeadlessPlayer.PlayAsync(url, players, dataDir, Limit, seat == dropped ? [.. Pace, "--drop-after", "1"] : Pace)));
-                if (seat == 1)
+                // The first one creates the room; the others join it at random, so they start in turn.
+                while (server.Room == null && !running[0].IsCompleted)
                 {
-                    // The first one creates the room; the others join it at random, so they start in turn.
-                    var rooms = server.Services.GetRequiredService<IRoomDirectory>();
-                    while (!rooms.RoomsOf("0.9").Any() && !running[0].IsCompleted)
-                    {
-                        await Task.Delay(20);
-                    }
+                    await Task.Delay(20);
                 }
             }
-
-            var lines = (await Task.WhenAll(running)).Where((_, i) => comesBack || i + 1 != killed).ToList();
-            try
-            {
-                Check(players, killed, dropped, comesBack, lines);
-            }
-            catch (Exception)
-            {
-                // What every player printed, both runs of a killed one, to trace where the match went apart.
-                lines.ForEach(l => output.WriteLine(string.Join("\n", ["----", .. l.Where(x => !x.Contains("Количесто", StringComparison.Ordinal))])));
-                throw;
-            }
         }
-        finally
-        {
-            await server.StopAsync();
-            await server.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(root, recursive: true);
-        }
-    }
 
-    /// <param name="lines">What each player printed, in the order they were started (a player killed for good left out).</param>
-    private void Check(int players, int killed, int dropped, bool comesBack, List<List<string>> lines)
-    {
-        Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("match: ", StringComparison.Ordinal)));
-        var reports = lines.Select(MatchReport.Parse).ToList();
-        Assert.Equal(lines.Count, reports.Select(r => r.Seat).Distinct().Count());
-        var deals = reports[0].DealScores.Count;
-        Assert.All(reports, r => Assert.Equal(deals, r.DealScores.Count));
-        Assert.All(reports, r => Assert.Equal(450, r.Wallet[1]));
-        for (var d = 0; d < deals; d++)
+        var lines = (await Task.WhenAll(running)).Where((_, i) => comesBack || i + 1 != killed).ToList();
+        try
         {
-            var first = reports[0].DealScores[d];
-            foreach (var r in reports)
+            CheckEnd(players, lines);
+            if (comesBack)
             {
-                var otherSide = players != 3 && (r.Seat - reports[0].Seat) % 2 != 0;
-                Assert.Equal(otherSide ? [first[1], first[0]] : first, r.DealScores[d]);
+                Assert.All(lines.Where((_, i) => i + 1 == dropped || i + 1 == killed), l => Assert.Contains(l, x => x.StartsWith("rejoined: ", StringComparison.Ordinal)));
+            }
+            else
+            {
+                // The master client's computer plays the seat from its loss; it is a computer seat for good once the hold time is over, if the match lasts that long.
+                Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("computer seat: ", StringComparison.Ordinal) || x.EndsWith("is away: the master client plays it meanwhile", StringComparison.Ordinal)));
             }
         }
-
-        if (players == 3)
+        catch (Exception)
         {
-            Assert.All(reports, r => Assert.Equal(reports[0].FinalScore[r.Seat - 1] < 12, r.Won));
-        }
-        else
-        {
-            Assert.All(reports, r => Assert.Equal(r.FinalScore[0] < 12 && r.FinalScore[1] >= 12, r.Won));
-
-            // One side wins: all of it when every player is there, else the players of it who are.
-            var winners = reports.Where(r => r.Won).ToList();
-            Assert.Single(winners.Select(r => r.Seat % 2).Distinct());
-            Assert.Equal(comesBack ? players / 2 : reports.Count(r => r.Seat % 2 == winners[0].Seat % 2), winners.Count);
+            // Both runs of a killed one among them.
+            Trace(output, lines);
+            throw;
         }
 
-        var prize = players == 3 ? 75 : 100;
-        Assert.All(reports, r => Assert.Equal(r.Won ? 450 + prize : 450, r.Wallet[2]));
-        if (comesBack)
-        {
-            Assert.All(lines.Where((_, i) => i + 1 == dropped || i + 1 == killed), l => Assert.Contains(l, x => x.StartsWith("rejoined: ", StringComparison.Ordinal)));
-        }
-        else
-        {
-            // The master client's computer plays the seat from its loss; it is a computer seat for good once the hold time is over, if the match lasts that long.
-            Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("computer seat: ", StringComparison.Ordinal) || x.EndsWith("is away: the master client plays it meanwhile", StringComparison.Ordinal)));
-        }
-
-        output.WriteLine($"{players} players, player {killed} killed{(comesBack ? "" : " for good")}, player {dropped} cut off: {deals} deals; "
-            + string.Join("; ", lines.SelectMany(l => l).Where(l => l.Contains("Caught up", StringComparison.Ordinal)).Select(l => l[l.IndexOf("still", StringComparison.Ordinal)..])));
+        output.WriteLine($"{players} players, player {killed} killed{(comesBack ? "" : " for good")}, player {dropped} cut off: "
+            + $"{MatchReport.Parse(lines[0]).DealScores.Count} deals; {CatchUps(lines)}");
     }
 
     /// <summary>Killed once its first deal is over and, when it comes back, started again on the same data folder at once: the lines of both runs.</summary>

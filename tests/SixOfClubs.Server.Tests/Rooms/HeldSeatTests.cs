@@ -127,7 +127,7 @@ public sealed class HeldSeatTests
     }
 
     /// <summary>Three signed-up players in room "Table" whose match runs, each having sent one event.</summary>
-    private static async Task<(Player Anna, Player Bob, Player Cleo)> MatchAsync(TestServer server)
+    internal static async Task<(Player Anna, Player Bob, Player Cleo)> MatchAsync(TestServer server)
     {
         var players = new List<Player>();
         foreach (var nick in new[] { "Anna", "Bob", "Cleo" })

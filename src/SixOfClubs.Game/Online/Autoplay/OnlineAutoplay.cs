@@ -29,10 +29,6 @@ public sealed class OnlineAutoplay : Component
     private bool _started;
     private bool _finished;
     private int _deals;
-
-    // The highest deal number this run has printed, and whether it saw the match begin.
-    private int _printedDeals;
-    private bool _sawMatchStart;
     private int _walletStart;
     private int _walletAfterStake;
     private string _lastScore = "";
@@ -100,7 +96,6 @@ public sealed class OnlineAutoplay : Component
         _table.Events.ReadyToPlayArrived += seat => _ready.Add(seat);
         _table.Events.MatchStarting += () =>
         {
-            _sawMatchStart |= !_table.Events.FastForwarding;
             _walletAfterStake = (int)StateGame.points;
             // Counted from the match's start, so the drop falls inside the match however long the room took to fill.
             if (_options.DropAfter is { } drop && _dropAt == long.MaxValue && !_dropped)
@@ -330,20 +325,14 @@ public sealed class OnlineAutoplay : Component
 
     private bool Takes() => _random.NextDouble() < _options!.OfferChance;
 
-    /// <summary>
-    /// A deal's result. One the match's log plays through again is printed if this run has not
-    /// printed it: a run that saw the match begin knows what it printed; one started again prints
-    /// the deals that ended while its player was away (the run before printed the others).
-    /// </summary>
     private void OnRoundShown(string text)
     {
         _deals++;
         _lastScore = ScoreText();
-        if (_table?.Events.FastForwarding != true || (_deals > _printedDeals && (_sawMatchStart || ComputerSeats.IsAway(StateGame.ActorNumber))))
-        {
-            _printedDeals = Math.Max(_printedDeals, _deals);
-            _print(string.Create(CultureInfo.InvariantCulture, $"deal {_deals}: {OneLine(text)} | {_lastScore}"));
-        }
+
+        // A deal the log plays through again is printed as replayed: it may have ended while this player was away.
+        var replayed = _table?.Events.FastForwarding == true ? "replayed " : "";
+        _print(string.Create(CultureInfo.InvariantCulture, $"{replayed}deal {_deals}: {OneLine(text)} | {_lastScore}"));
     }
 
     /// <summary>What the match's log plays through again after a rejoin was printed when it happened.</summary>
