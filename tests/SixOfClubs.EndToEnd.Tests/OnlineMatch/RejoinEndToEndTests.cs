@@ -55,7 +55,8 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
             }
             else
             {
-                Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("computer seat: ", StringComparison.Ordinal)));
+                // The master client's computer plays the seat from its loss; it is a computer seat for good once the hold time is over, if the match lasts that long.
+                Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("computer seat: ", StringComparison.Ordinal) || x.EndsWith("is away: the master client plays it meanwhile", StringComparison.Ordinal)));
             }
         }
         catch (Exception)
