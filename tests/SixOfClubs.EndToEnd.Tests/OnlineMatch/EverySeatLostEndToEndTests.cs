@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Xunit.Abstractions;
 using static SixOfClubs.EndToEnd.Tests.OnlineMatch.RejoinMatch;
@@ -75,13 +76,13 @@ public sealed class EverySeatLostEndToEndTests(ITestOutputHelper output)
                 // Lost as the next deal's result shows, a deal after the one before it came back.
                 var seat = seats[number - 1];
                 var seen = seat.LiveDeals();
-                await UntilAsync(() => Over(server, seats) || seat.LiveDeals() > seen, $"a deal's end before seat {number} is lost", seats);
+                await UntilAsync(() => Over(server, seats) || seat.LiveDeals() > seen, $"the match to go on to a deal's end before seat {number} is lost", seats);
                 if (Over(server, seats) || !FarFromTheEnd(seats))
                 {
                     break;
                 }
 
-                var away = System.Diagnostics.Stopwatch.StartNew();
+                var away = Stopwatch.StartNew();
                 await LoseAsync(server, seat, loss);
                 await UntilAsync(() => seat.CameBack || Over(server, seats), $"seat {number} back", seats);
                 Assert.True(seat.CameBack, $"the match ended while seat {number} was away");
