@@ -19,7 +19,10 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
         await Task.WhenAll(PlayAsync(2, killed: 2, dropped: 1), PlayAsync(3, killed: 1, dropped: 2), PlayAsync(4, killed: 3, dropped: 4));
     }
 
-    /// <summary>The room holds the seat for 2 seconds only; then the master client's computer plays it, and its player's stake is lost.</summary>
+    /// <summary>
+    /// The room holds the seat for a second only, so that it becomes a computer seat for good while the
+    /// match, which does not wait for him, still runs; the master client's computer plays it to the end.
+    /// </summary>
     [Fact]
     public async Task A_player_who_never_comes_back_is_played_by_the_computer_to_the_end()
     {
@@ -28,7 +31,7 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
 
     private async Task PlayAsync(int players, int killed, int dropped, bool comesBack = true)
     {
-        await using var server = await RejoinServer.StartAsync(comesBack ? 60 : 2);
+        await using var server = await RejoinServer.StartAsync(comesBack ? 60 : 1);
         var running = new List<Task<List<string>>>();
         for (var seat = 1; seat <= players; seat++)
         {
