@@ -27,7 +27,7 @@ public sealed class EverySeatLostEndToEndTests(ITestOutputHelper output)
     /// </summary>
     private const int MostWritten = 7;
 
-    private const int MostMatches = 3;
+    private const int MostMatches = 4;
 
     /// <summary>How long a step may take before the test counts as hung; never a speed check.</summary>
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(90);
