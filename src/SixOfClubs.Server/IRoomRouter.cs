@@ -13,6 +13,13 @@ public interface IRoomRouter
     /// <summary>True when no room here waits for players and the connection has been sent to a node where one does.</summary>
     ValueTask<bool> RedirectRandomAsync(string connectionId);
 
+    /// <summary>
+    /// True when this node has too many players to make the room and the connection has been sent
+    /// to the least-loaded node, which makes it when the creator arrives there.
+    /// </summary>
+    /// <param name="joinsWaitingRoom">A random join that creates only when no room waits: one waiting here keeps the player here.</param>
+    ValueTask<bool> PlaceElsewhereAsync(string connectionId, string? name, bool joinsWaitingRoom);
+
     /// <summary>The name to make the room under, taken for this node; null when another node has it (the refusal sent).</summary>
     ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name);
 

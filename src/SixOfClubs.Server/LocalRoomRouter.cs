@@ -8,6 +8,8 @@ public sealed class LocalRoomRouter : IRoomRouter
 
     public ValueTask<bool> RedirectRandomAsync(string connectionId) => ValueTask.FromResult(false);
 
+    public ValueTask<bool> PlaceElsewhereAsync(string connectionId, string? name, bool joinsWaitingRoom) => ValueTask.FromResult(false);
+
     public ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name) => ValueTask.FromResult<string?>(name ?? "");
 
     public void Settle(string connectionId, string name)

@@ -88,6 +88,12 @@ public sealed class RoomServiceOptions
     /// <summary>The node of the cluster that keeps the leaderboards and achievements; empty or this node's own address: this one.</summary>
     public string GameServicesUrl { get; set; } = "";
 
+    /// <summary>
+    /// A cluster node with more players of a game version than this sends a creator of a room of
+    /// that version to the node with the fewest, when that one has fewer than this.
+    /// </summary>
+    public int PlacementConnections { get; set; } = 5000;
+
     public static IReadOnlyDictionary<string, string> CommandLineSwitches { get; } = new Dictionary<string, string>
     {
         ["--data-dir"] = $"{Section}:{nameof(DataDir)}",
@@ -117,6 +123,7 @@ public sealed class RoomServiceOptions
         ["--silo-address"] = $"{Section}:{nameof(SiloAddress)}",
         ["--silo-port"] = $"{Section}:{nameof(SiloPort)}",
         ["--game-services-url"] = $"{Section}:{nameof(GameServicesUrl)}",
+        ["--placement-connections"] = $"{Section}:{nameof(PlacementConnections)}",
         ["--admin-key"] = $"{Section}:{nameof(AdminKey)}",
     };
 
@@ -149,7 +156,7 @@ public sealed class RoomServiceOptions
         }
 
         return BytesPerSecond <= 0 || ByteBurst < 1 || RoomRequestsPerSecond <= 0 || RoomRequestBurst < 1
-            || MaxOutgoingMessages < 1 || MaxOutgoingBytes < MaxMessageBytes || MaxConnections < 0 || LobbyUpdateMilliseconds < 0
+            || MaxOutgoingMessages < 1 || MaxOutgoingBytes < MaxMessageBytes || MaxConnections < 0 || LobbyUpdateMilliseconds < 0 || PlacementConnections < 1
             ? "the byte, request and outgoing limits must be positive, the outgoing bytes at least the message limit"
             : "";
     }

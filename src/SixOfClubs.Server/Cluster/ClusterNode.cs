@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.Sockets;
+using Microsoft.Extensions.Options;
+using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
 using SixOfClubs.Server.Sessions;
@@ -20,6 +22,7 @@ public sealed partial class ClusterNode(
     ClusterPlayersOnline online,
     Outboxes outboxes,
     ClusterSettings settings,
+    IOptions<RoomServiceOptions> options,
     [FromKeyedServices(RoomService.ClockKey)] TimeProvider time,
     ILogger<ClusterNode> log) : BackgroundService, ILobbyObserver
 {
@@ -32,7 +35,7 @@ public sealed partial class ClusterNode(
     private const int RefusalsToKill = 3;
 
     private readonly ConcurrentDictionary<(string Version, string Name), ListedRoom> _rooms = new();
-    private readonly ConcurrentDictionary<string, VersionState> _versions = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, DirectoryFollower> _versions = new(StringComparer.Ordinal);
     private readonly Lock _stampGate = new();
     private readonly Dictionary<SiloAddress, int> _refusals = [];
     private long _lastStamp;
@@ -91,30 +94,26 @@ public sealed partial class ClusterNode(
         return url == Url ? null : url;
     }
 
+    /// <summary>The address of the least-loaded other node with fewer players than <paramref name="below"/>, when the name is free.</summary>
+    public Task<string?> PlaceElsewhereAsync(string gameVersion, string name, int below) => Directory(gameVersion).Place(Url, name, below);
+
     public Task<string?> FindListedElsewhereAsync(string gameVersion) => Directory(gameVersion).FindListed(Url);
 
-    public void Track(string gameVersion) => _versions.GetOrAdd(gameVersion, _ => new VersionState());
+    public void Track(string gameVersion) => FollowerOf(gameVersion);
 
     public Task Changed(string gameVersion, IReadOnlyList<ListedRoom> changes, int playersOnline, DirectoryMark mark)
     {
         ArgumentNullException.ThrowIfNull(changes);
-        var state = _versions.GetOrAdd(gameVersion, _ => new VersionState());
-        state.Received(mark);
-        online.Set(gameVersion, playersOnline);
-        var fresh = changes.Where(state.IsNewest).Select(r => r.Listing).ToList();
-        if (fresh.Count > 0)
-        {
-            var mailing = outboxes.StartMailing();
-            lobby.Change(gameVersion, fresh, mailing);
-            mailing.Send();
-        }
-
+        Follow(gameVersion, follower => follower.Pushed(changes, playersOnline, mark));
         return Task.CompletedTask;
     }
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         _self = grains.CreateObjectReference<ILobbyObserver>(this);
+
+        // Known to the current version's directory from the start, so that even a node without players is one to place rooms on.
+        Track(options.Value.Version);
         while (!stoppingToken.IsCancellationRequested)
         {
             foreach (var version in sessions.Versions)
@@ -123,11 +122,11 @@ public sealed partial class ClusterNode(
             }
 
             var failed = false;
-            foreach (var (version, state) in _versions)
+            foreach (var (version, follower) in _versions)
             {
                 try
                 {
-                    await ReportAsync(version, state).ConfigureAwait(false);
+                    await ReportAsync(version, follower).ConfigureAwait(false);
                 }
 #pragma warning disable CA1031 // a directory that cannot be reached now is tried again in a second
                 catch (Exception ex)
@@ -151,21 +150,53 @@ public sealed partial class ClusterNode(
         }
     }
 
-    private async Task ReportAsync(string version, VersionState state)
+    private DirectoryFollower FollowerOf(string gameVersion) => _versions.GetOrAdd(gameVersion, _ => new DirectoryFollower());
+
+    /// <summary>Takes a step of the version's follower and shows its outcome in the lobby, in the follower's turn.</summary>
+    private void Follow(string gameVersion, Func<DirectoryFollower, DirectoryFollower.Shown?> step)
+    {
+        var follower = FollowerOf(gameVersion);
+        var mailing = outboxes.StartMailing();
+        lock (follower.Gate)
+        {
+            if (step(follower) is { } shown)
+            {
+                if (shown.PlayersOnline is { } players)
+                {
+                    online.Set(gameVersion, players);
+                }
+
+                if (shown.Whole)
+                {
+                    lobby.Replace(gameVersion, shown.Rooms, mailing);
+                }
+                else if (shown.Rooms.Count > 0)
+                {
+                    lobby.Change(gameVersion, shown.Rooms, mailing);
+                }
+            }
+        }
+
+        mailing.Send();
+    }
+
+    private async Task ReportAsync(string version, DirectoryFollower follower)
     {
         var asOf = NextStamp();
         var rooms = _rooms.Where(pair => pair.Key.Version == version).Select(pair => pair.Value).ToList();
         var mark = await Directory(version).Report(new NodeReport(Node, Url, sessions.CountOf(version), asOf, rooms)).WaitAsync(CallTimeout).ConfigureAwait(false);
         await grains.GetGrain<ILobbyGrain>(version).Subscribe(Node, _self!).WaitAsync(CallTimeout).ConfigureAwait(false);
-        if (state.MissedAny(mark))
+        bool missed;
+        lock (follower.Gate)
         {
-            // A new directory, this node's first report or a change lost on the way: read the whole list, dropping what it no longer has.
+            missed = follower.Missed(mark);
+        }
+
+        if (missed)
+        {
+            // A new directory, this node's first report or a change lost on the way: read the whole list.
             var list = await Directory(version).Listed().WaitAsync(CallTimeout).ConfigureAwait(false);
-            state.Caught(list);
-            online.Set(version, list.Players);
-            var mailing = outboxes.StartMailing();
-            lobby.Replace(version, list.Rooms.Select(r => r.Listing).ToList(), mailing);
-            mailing.Send();
+            Follow(version, f => f.Listed(list));
         }
     }
 
@@ -252,60 +283,4 @@ public sealed partial class ClusterNode(
 
     [LoggerMessage(LogLevel.Warning, "Could not tell the directory of room {Room}: {Message}")]
     private partial void LogChangeFailed(string room, string message);
-
-    /// <summary>One version as this node sees the cluster: how far its changes have come, and the newest stamp of each room.</summary>
-    private sealed class VersionState
-    {
-        private readonly ConcurrentDictionary<string, long> _stamps = new(StringComparer.Ordinal);
-        private readonly Lock _gate = new();
-        private DirectoryMark _seen = DirectoryMark.None;
-        private bool _gap = true;
-        private bool _behind;
-
-        public void Received(DirectoryMark mark)
-        {
-            lock (_gate)
-            {
-                if (mark.Follows(_seen))
-                {
-                    _seen = mark;
-                }
-                else if (mark.Epoch != _seen.Epoch || mark.Sequence > _seen.Sequence)
-                {
-                    _gap = true;
-                }
-            }
-        }
-
-        /// <summary>True after a gap, on another activation, or when the directory was ahead at two reports running (its change lost, not late).</summary>
-        public bool MissedAny(DirectoryMark reported)
-        {
-            lock (_gate)
-            {
-                var ahead = reported.Epoch != _seen.Epoch || reported.Sequence > _seen.Sequence;
-                var missed = _gap || reported.Epoch != _seen.Epoch || (ahead && _behind);
-                _behind = ahead;
-                return missed;
-            }
-        }
-
-        public void Caught(DirectoryList list)
-        {
-            lock (_gate)
-            {
-                (_seen, _gap, _behind) = (list.Mark, false, false);
-            }
-
-            foreach (var room in list.Rooms)
-            {
-                IsNewest(room);
-            }
-        }
-
-        public bool IsNewest(ListedRoom room)
-        {
-            var newest = _stamps.AddOrUpdate(room.Name, room.Stamp, (_, known) => Math.Max(known, room.Stamp));
-            return newest == room.Stamp;
-        }
-    }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Options;
 using SixOfClubs.Protocol;
 using SixOfClubs.Server.Delivery;
 using SixOfClubs.Server.Rooms;
@@ -8,13 +9,18 @@ namespace SixOfClubs.Server.Cluster;
 /// <summary>
 /// A room lives on one node: a join for a room held elsewhere, or a random join while no room here
 /// waits, is answered with the address of the node to ask; the client goes there and asks again.
-/// A room is made here under a name the cluster's directory has let this node take. Asking the
+/// A room is made here under a name the cluster's directory has let this node take, unless this
+/// node has more players than its placement setting: then the creator is sent to the node with the
+/// fewest, and makes the room there. Asking the
 /// directory costs a room request of the connection's budget, so a flood of requests cannot
 /// flood the directory; over budget, the room service refuses the request as it would alone.
 /// </summary>
-public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory rooms, SessionRegistry sessions, Outboxes outboxes, ILogger<ClusterRoomRouter> log)
+public sealed partial class ClusterRoomRouter(
+    ClusterNode node, IRoomDirectory rooms, SessionRegistry sessions, Outboxes outboxes, IOptions<RoomServiceOptions> options, ILogger<ClusterRoomRouter> log)
     : IRoomRouter
 {
+    private readonly int _placement = options.Value.PlacementConnections;
+
     public async ValueTask<bool> RedirectJoinAsync(string connectionId, string? name)
     {
         if (sessions.Find(connectionId) is not { Room: null } session || name is null || rooms.Find(session.GameVersion, DisplayText.Clean(name)) != null
@@ -35,6 +41,18 @@ public sealed partial class ClusterRoomRouter(ClusterNode node, IRoomDirectory r
         }
 
         return Redirect(connectionId, await Ask(() => node.FindListedElsewhereAsync(session.GameVersion)).ConfigureAwait(false));
+    }
+
+    public async ValueTask<bool> PlaceElsewhereAsync(string connectionId, string? name, bool joinsWaitingRoom)
+    {
+        if (sessions.Find(connectionId) is not { Room: null } session || sessions.CountOf(session.GameVersion) <= _placement
+            || (joinsWaitingRoom && rooms.RoomsOf(session.GameVersion).Any(r => r.IsListed)) || !session.Budgets.TryTakeRequest())
+        {
+            return false;
+        }
+
+        // The name is checked, not taken: the creator takes it on the node he is sent to, as any creator there would.
+        return Redirect(connectionId, await Ask(() => node.PlaceElsewhereAsync(session.GameVersion, DisplayText.Clean(name ?? ""), _placement)).ConfigureAwait(false));
     }
 
     public async ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name)

@@ -29,6 +29,13 @@ public interface IRoomDirectoryGrain : IGrainWithStringKey
     [Alias("FindListed")]
     Task<string?> FindListed(string exceptUrl);
 
+    /// <summary>
+    /// The address of the node, other than <paramref name="exceptUrl"/>, with the fewest players, if
+    /// it has fewer than <paramref name="below"/>; null when there is none, or some node has the name.
+    /// </summary>
+    [Alias("Place")]
+    Task<string?> Place(string exceptUrl, string name, int below);
+
     /// <summary>Every listed room and the players online across the cluster.</summary>
     [Alias("Listed")]
     Task<DirectoryList> Listed();

@@ -4,7 +4,7 @@ using SixOfClubs.Server.Rooms;
 namespace SixOfClubs.Server.Cluster;
 
 /// <summary>A room as the cluster knows it: its listing, the node that holds it and the stamp of the change.</summary>
-/// <param name="Stamp">Grows with every change of the room on its node; an older change never overwrites a newer one.</param>
+/// <param name="Stamp">Grows with every change of the room on its node: the directory lets no older word of the node overwrite a newer one. The directory orders what it tells the nodes by its own numbers.</param>
 [GenerateSerializer, Immutable, Alias("SixOfClubs.ListedRoom")]
 public sealed record ListedRoom(
     [property: Id(0)] string Name,

@@ -1,7 +1,7 @@
 namespace SixOfClubs.Server.Cluster;
 
 /// <inheritdoc cref="IRoomDirectoryGrain"/>
-public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [FromKeyedServices(RoomService.ClockKey)] TimeProvider time)
+public sealed partial class RoomDirectoryGrain(IClusterMembershipService membership, [FromKeyedServices(RoomService.ClockKey)] TimeProvider time, ILogger<RoomDirectoryGrain> log)
     : Grain, IRoomDirectoryGrain
 {
     /// <summary>A node that has not reported for this long counts as lost, whatever the membership says yet.</summary>
@@ -15,16 +15,28 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
 
     private int Players => _nodes.Values.Sum(n => n.Players);
 
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        LogActive(Version);
+        return Task.CompletedTask;
+    }
+
     public Task<bool> Claim(string node, ListedRoom room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        if (_rooms.ContainsKey(room.Name))
+        // The node's own report may carry the claim before the claim arrives: only another node is a rival.
+        var known = _rooms.GetValueOrDefault(room.Name);
+        if ((known != null && known.Node != node) || IsDead(node))
         {
             return Task.FromResult(false);
         }
 
         Heard(node);
-        _rooms[room.Name] = new Entry(node, room);
+        if (known == null || known.Room.Stamp < room.Stamp)
+        {
+            _rooms[room.Name] = new Entry(node, room);
+        }
+
         return Task.FromResult(true);
     }
 
@@ -32,7 +44,7 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
     {
         ArgumentNullException.ThrowIfNull(room);
         var known = _rooms.GetValueOrDefault(room.Name);
-        if (known != null && (known.Node != node || known.Room.Stamp > room.Stamp))
+        if ((known != null && (known.Node != node || known.Room.Stamp > room.Stamp)) || IsDead(node))
         {
             return Task.CompletedTask;
         }
@@ -58,8 +70,13 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
     public Task<DirectoryMark> Report(NodeReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
+        if (IsDead(report.Node))
+        {
+            return Task.FromResult(_mark);
+        }
+
         var players = Players;
-        _nodes[report.Node] = new NodeState(report.Players, time.GetTimestamp());
+        _nodes[report.Node] = new NodeState(report.Players, time.GetTimestamp(), report.Url);
         var changes = new List<ListedRoom>();
         var reported = new HashSet<string>(StringComparer.Ordinal);
         foreach (var room in report.Rooms)
@@ -92,6 +109,11 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
     public Task<string?> FindListed(string exceptUrl) =>
         Task.FromResult(_rooms.Values.Select(e => e.Room).FirstOrDefault(r => !r.RemovedFromList && r.NodeUrl != exceptUrl)?.NodeUrl);
 
+    public Task<string?> Place(string exceptUrl, string name, int below) =>
+        Task.FromResult(_rooms.ContainsKey(name) ? null : _nodes.Values
+            .Where(n => n.Url != null && n.Url != exceptUrl && n.Players < below)
+            .OrderBy(n => n.Players).ThenBy(n => n.Url, StringComparer.Ordinal).FirstOrDefault()?.Url);
+
     public Task<DirectoryList> Listed() =>
         Task.FromResult(new DirectoryList(_rooms.Values.Select(e => e.Room).Where(r => !r.RemovedFromList).ToList(), Players, _mark));
 
@@ -99,7 +121,10 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
     /// A node may make a room and be lost before its first report; only the nodes known here are
     /// checked for loss, so it is known from its first word, its players counted from its first report.
     /// </summary>
-    private void Heard(string node) => _nodes.TryAdd(node, new NodeState(0, time.GetTimestamp()));
+    private void Heard(string node) => _nodes.TryAdd(node, new NodeState(0, time.GetTimestamp(), null));
+
+    /// <summary>A word from a node counted dead was on its way when it went: heeding it would list its rooms again.</summary>
+    private bool IsDead(string node) => membership.CurrentSnapshot.GetSiloStatus(SiloAddress.FromParsableString(node)) == SiloStatus.Dead;
 
     private List<ListedRoom> DropLostNodes()
     {
@@ -137,7 +162,11 @@ public sealed class RoomDirectoryGrain(IClusterMembershipService membership, [Fr
         GrainFactory.GetGrain<ILobbyGrain>(Version).Publish(changes, Players, _mark).Ignore();
     }
 
+    [LoggerMessage(LogLevel.Information, "The room directory of version {Version} starts on this node; the nodes' next reports rebuild it")]
+    private partial void LogActive(string version);
+
     private sealed record Entry(string Node, ListedRoom Room);
 
-    private sealed record NodeState(int Players, long LastReport);
+    /// <param name="Url">Null until the node's first report: a node is not sent players before.</param>
+    private sealed record NodeState(int Players, long LastReport, string? Url);
 }

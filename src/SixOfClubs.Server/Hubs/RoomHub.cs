@@ -18,7 +18,8 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof 
 
     public async Task CreateRoom(string? name, RoomOptions? options)
     {
-        if (await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
+        if (!await router.PlaceElsewhereAsync(Context.ConnectionId, name, joinsWaitingRoom: false)
+            && await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
         {
             rooms.CreateRoom(Context.ConnectionId, claimed, options);
             router.Settle(Context.ConnectionId, claimed);
@@ -44,6 +45,7 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof 
     public async Task JoinRandomOrCreateRoom(string? name, RoomOptions? options)
     {
         if (!await router.RedirectRandomAsync(Context.ConnectionId)
+            && !await router.PlaceElsewhereAsync(Context.ConnectionId, name, joinsWaitingRoom: true)
             && await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
         {
             rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, options);
