@@ -21,12 +21,6 @@ public sealed class EverySeatLostEndToEndTests(ITestOutputHelper output)
         CutByServer,
     }
 
-    /// <summary>
-    /// A seat is lost only while every written total is at most this: no deal but one that a side
-    /// takes without a card point ends the match then, so it goes on while the seat is away.
-    /// </summary>
-    private const int MostWritten = 7;
-
     private const int MostMatches = 4;
 
     /// <summary>How long a step may take before the test counts as hung; never a speed check.</summary>
@@ -125,7 +119,7 @@ public sealed class EverySeatLostEndToEndTests(ITestOutputHelper output)
     private static bool Over(RejoinServer server, List<Seat> seats) => !server.MatchRunning() || seats.Any(s => s.Ended);
 
     private static bool FarFromTheEnd(List<Seat> seats) =>
-        seats.SelectMany(s => s.Lines).Select(MatchReport.LiveDealScore).LastOrDefault(score => score != null) is not { } written || written.Max() <= MostWritten;
+        seats.SelectMany(s => s.Lines).Select(MatchReport.LiveDealScore).LastOrDefault(score => score != null) is not { } written || GoesOn(written);
 
     private static async Task UntilAsync(Func<bool> condition, string what, List<Seat> seats)
     {
