@@ -46,12 +46,19 @@ public sealed partial class ClusterNode(
     public string Url => settings.PublicUrl;
 
     /// <summary>Takes a name cluster-wide for a room this node is about to make.</summary>
-    public Task<bool> ClaimAsync(string gameVersion, string name)
+    public async Task<bool> ClaimAsync(string gameVersion, string name)
     {
-        Track(gameVersion);
-        var claim = ListedRoom.Gone(name, Url, NextStamp());
-        _rooms[(gameVersion, name)] = claim;
-        return Directory(gameVersion).Claim(Node, claim);
+        var claim = NoteClaim(gameVersion, name);
+        return Kept(gameVersion, claim, await Directory(gameVersion).Claim(Node, claim).ConfigureAwait(false));
+    }
+
+    /// <summary>A random join that makes the room when none waits: the node where a room waits, or the name taken for this node.</summary>
+    public async Task<RandomAnswer> FindOrClaimAsync(string gameVersion, string name)
+    {
+        var claim = NoteClaim(gameVersion, name);
+        var answer = await Directory(gameVersion).FindOrClaim(Node, claim).ConfigureAwait(false);
+        Kept(gameVersion, claim, answer.Claimed);
+        return answer;
     }
 
     /// <summary>Gives back a claimed name that made no room here.</summary>
@@ -256,6 +263,26 @@ public sealed partial class ClusterNode(
             // Slow is not gone: the membership's probes decide.
             return false;
         }
+    }
+
+    /// <summary>Notes the claim before it is sent, so that a report made meanwhile does not drop it as a room gone.</summary>
+    private ListedRoom NoteClaim(string gameVersion, string name)
+    {
+        Track(gameVersion);
+        var claim = ListedRoom.Gone(name, Url, NextStamp());
+        _rooms[(gameVersion, name)] = claim;
+        return claim;
+    }
+
+    /// <summary>Forgets a claim the directory did not grant, so the reports do not carry a name of another node's.</summary>
+    private bool Kept(string gameVersion, ListedRoom claim, bool granted)
+    {
+        if (!granted)
+        {
+            _rooms.TryRemove(new KeyValuePair<(string, string), ListedRoom>((gameVersion, claim.Name), claim));
+        }
+
+        return granted;
     }
 
     private void Send(string gameVersion, ListedRoom room, bool gone) =>
