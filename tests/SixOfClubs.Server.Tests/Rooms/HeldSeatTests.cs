@@ -66,6 +66,7 @@ public sealed class HeldSeatTests
         await Clients.UntilAsync(() => anna.Events.Contains("8 from 3 to MasterClient: 3"), "the report to Anna", anna);
         anna.Service.Disconnect();
         await Clients.UntilAsync(() => bob.Room.Contains("replayed 4"), "Bob handed the log", bob);
+        // One after the other: two senders' events have no order between them until the room gives them one.
         cleo.Service.RaiseEvent(9, 3, EventReceivers.MasterClient);
         await Clients.UntilAsync(() => bob.Events.Contains("9 from 3 to MasterClient: 3"), "the live report", bob);
         bob.Service.RaiseEvent(10, 2, EventReceivers.All);
