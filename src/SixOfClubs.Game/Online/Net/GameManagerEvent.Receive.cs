@@ -42,6 +42,10 @@ public partial class GameManagerEvent
         }
 
         NoteCause(e.Code);
+
+        // While the master client plays this device's seat, no barrier waits for this device's
+        // animations: it keeps step with the room by running what each event starts to its end at once.
+        using var keepingStep = LocalSeatAway && network?.IsMasterClient != true && !FastForwarding ? Scene.Coroutines.FastForward() : null;
         route.Handle(this, e.Payload, e.Sender);
     }
 

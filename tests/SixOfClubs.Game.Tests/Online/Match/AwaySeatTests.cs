@@ -83,4 +83,24 @@ public sealed class AwaySeatTests
         rig.Host.Step(3);
         Assert.True(rig.LogHas("the master client reports for this seat while its player is away"));
     }
+
+    [Fact]
+    public void A_device_whose_seat_is_played_by_the_master_collects_a_trick_at_once()
+    {
+        var rig = MatchRig.Create(players: 3, localSeat: 3);
+        rig.StartAndDeal(MatchRig.RoundRobin(3));
+        rig.Send(1, EventCode.SetTurn, 3);
+        rig.Click(5);
+        rig.Host.Step(3);
+        rig.Device.SimulateMemberActivity(3, isActive: false, masterClientId: 1);
+        rig.Send(1, EventCode.GiveCard, Card(1, 0));
+        rig.Send(1, EventCode.SetTurn, 2);
+        rig.Send(2, EventCode.GiveCard, Card(2, 1));
+
+        // No barrier waits for this device now: the next trick may come before a trick's flight would end.
+        rig.Send(1, EventCode.MoveToBribe, rig.Client._flopCards.ToArray());
+        Assert.Empty(rig.Client._flopCards);
+        Assert.Equal(3, rig.Client._playersBribeCard[3].Count);
+        Assert.Equal(0, rig.Count(1, EventCode.CheckFinishMoveFlop));
+    }
 }
