@@ -29,11 +29,33 @@ public static class BenchServer
         Console.WriteLine($"URL {app.Urls.First()}");
         using var sampling = new CancellationTokenSource();
         var sampler = SampleAsync(sampling.Token);
-        await Task.Run(Console.In.ReadLine);   // the driver closes stdin when the run is over
+        await Task.Run(TellWindow);   // the driver closes stdin when the run is over
         await sampling.CancelAsync();
         Console.WriteLine(await sampler);
         await app.StopAsync();
         return 0;
+    }
+
+    /// <summary>
+    /// Between the driver's <see cref="ServerProcess.WindowStart"/> and <see cref="ServerProcess.WindowEnd"/> lines,
+    /// the collections and the time paused for them: the first suspect when one kind's tail is longer.
+    /// </summary>
+    private static void TellWindow()
+    {
+        var (counts, paused, contentions) = (new int[3], TimeSpan.Zero, 0L);
+        while (Console.In.ReadLine() is { } line)
+        {
+            if (line == ServerProcess.WindowStart)
+            {
+                (counts, paused, contentions) = ([GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)], GC.GetTotalPauseDuration(), Monitor.LockContentionCount);
+            }
+            else if (line == ServerProcess.WindowEnd)
+            {
+                // A gen1 collection counts as a gen0 one too, a gen2 as both: each generation's own count is the difference.
+                var (gen0, gen1, gen2) = (GC.CollectionCount(0) - counts[0], GC.CollectionCount(1) - counts[1], GC.CollectionCount(2) - counts[2]);
+                Console.WriteLine($"{ServerProcess.WindowFigures}gen0 {gen0 - gen1}, gen1 {gen1 - gen2}, gen2 {gen2} collections, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F0} ms, {Monitor.LockContentionCount - contentions} lock contentions");
+            }
+        }
     }
 
     /// <summary>The thread pool's worst moments and the lock contention of the run, to tell waiting from working.</summary>

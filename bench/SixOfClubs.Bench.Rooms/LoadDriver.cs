@@ -40,12 +40,15 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
             Array.ForEach(children, c => c.Start(start));
             await DelayUntil(start + (long)(warmUp.TotalSeconds * Stopwatch.Frequency));
             var (serverCpu, from, loadBefore) = (server.CpuTimes, Stopwatch.GetTimestamp(), LoadAverage());
+            server.Mark(ServerProcess.WindowStart);
             await DelayUntil(from + (long)(measure.TotalSeconds * Stopwatch.Frequency));
+            server.Mark(ServerProcess.WindowEnd);
             var wall = Stopwatch.GetElapsedTime(from).TotalSeconds;
             var cores = server.CpuTimes.Select((cpu, i) => (cpu - serverCpu[i]).TotalSeconds / wall).ToList();
             var load = $"load {loadBefore} to {LoadAverage()}; ";
             var reports = await Task.WhenAll(children.Select(c => c.ReportAsync()));
-            return Merge(reports, cores, server.PeakMegabytes, load);
+            var gc = server.InWindow.Length > 0 ? $"server {server.InWindow}; " : "";
+            return Merge(reports, cores, server.PeakMegabytes, load + gc);
         }
         catch (InvalidOperationException ex) when (server.Seen.Length > 0)
         {
@@ -88,7 +91,8 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
     }
 
     /// <param name="serverCores">The cores each server process used in the window; <paramref name="serverMegabytes"/> its peak memory.</param>
-    private RunResult Merge(DriverReport[] reports, IReadOnlyList<double> serverCores, IReadOnlyList<double> serverMegabytes, string load)
+    /// <param name="seen">What the note starts with: the load average, and what a server alone counted in the window.</param>
+    private RunResult Merge(DriverReport[] reports, IReadOnlyList<double> serverCores, IReadOnlyList<double> serverMegabytes, string seen)
     {
         var (latency, busy, game) = (new LatencyHistogram(), new LatencyHistogram(), new LatencyHistogram());
         foreach (var report in reports)
@@ -102,7 +106,7 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
         var sent = reports.Sum(r => r.Sent);
         var lost = Lost(sent, latency.Count);
         var late = Each(reports.Select(r => r.PacerLateMs), "F1");
-        var note = $"{load}{reports.Length} drivers, pacers at most {late} ms late; ";
+        var note = $"{seen}{reports.Length} drivers, pacers at most {late} ms late; ";
         note += serverCores.Count == 1
             ? $"server peak RSS {serverMegabytes[0]:F0} MB; "
             : $"node cores {Each(serverCores, "F2")}, node peak RSS {Each(serverMegabytes, "F0")} MB; ";

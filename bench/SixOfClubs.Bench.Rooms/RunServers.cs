@@ -19,6 +19,12 @@ public sealed class RunServers : IAsyncDisposable
     /// <summary>One address per process, the nodes in order.</summary>
     public IReadOnlyList<string> Urls => _alone != null ? [_alone.Url] : [.. _cluster!.Nodes.Select(n => n.Url)];
 
+    /// <summary>Tells a server alone that the measured window starts or ends (see <see cref="ServerProcess.Mark"/>); a cluster's nodes are not told.</summary>
+    public void Mark(string line) => _alone?.Mark(line);
+
+    /// <summary>What a server alone counted in the window; empty for a cluster.</summary>
+    public string InWindow => _alone?.InWindow ?? "";
+
     public IReadOnlyList<TimeSpan> CpuTimes => _alone != null ? [_alone.CpuTime] : [.. _cluster!.Nodes.Select(n => n.CpuTime)];
 
     public IReadOnlyList<double> PeakMegabytes => _alone != null ? [_alone.PeakMegabytes] : [.. _cluster!.Nodes.Select(n => n.PeakMegabytes)];

@@ -13,7 +13,23 @@ public sealed class ServerProcess : IDisposable
         Url = url;
     }
 
+    public const string WindowStart = "WINDOW START";
+    public const string WindowEnd = "WINDOW END";
+
+    /// <summary>How the server's line of figures for the window starts.</summary>
+    public const string WindowFigures = "in the window: ";
+
     public string Url { get; }
+
+    /// <summary>What the server counted in the measured window (its collections and their pauses); empty until it said.</summary>
+    public string InWindow { get; private set; } = "";
+
+    /// <summary>Tells the server that the measured window starts or ends.</summary>
+    public void Mark(string line)
+    {
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Flush();
+    }
 
     public double PeakMegabytes
     {
@@ -47,8 +63,9 @@ public sealed class ServerProcess : IDisposable
         {
             if (line.StartsWith("URL ", StringComparison.Ordinal))
             {
-                _ = DrainAsync(process.StandardOutput);
-                return new ServerProcess(process, line[4..]);
+                var server = new ServerProcess(process, line[4..]);
+                _ = server.DrainAsync();
+                return server;
             }
         }
 
@@ -66,10 +83,16 @@ public sealed class ServerProcess : IDisposable
         _process.Dispose();
     }
 
-    private static async Task DrainAsync(StreamReader output)
+    private async Task DrainAsync()
     {
-        while (await output.ReadLineAsync() is { } line)
+        while (await _process.StandardOutput.ReadLineAsync() is { } line)
         {
+            if (line.StartsWith(WindowFigures, StringComparison.Ordinal))
+            {
+                InWindow = line[WindowFigures.Length..];
+                continue;
+            }
+
             Console.WriteLine($"  [server] {line}");
         }
     }
