@@ -127,7 +127,7 @@ public sealed class EverySeatLostEndToEndTests(ITestOutputHelper output)
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < until, $"still waiting for {what}; the players printed:\n"
-                + string.Join("\n----\n", seats.Select(s => string.Join("\n", s.Lines.TakeLast(15)))));
+                + string.Join("\n----\n", seats.Select(s => string.Join("\n", s.Lines.Where(Telling).TakeLast(15)))));
             await Task.Delay(20);
         }
     }

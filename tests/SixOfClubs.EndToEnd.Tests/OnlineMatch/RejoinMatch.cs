@@ -67,9 +67,13 @@ public static class RejoinMatch
         ArgumentNullException.ThrowIfNull(output);
         foreach (var l in lines)
         {
-            output.WriteLine(string.Join("\n", ["----", .. l.Where(x => !x.Contains("Количесто", StringComparison.Ordinal))]));
+            output.WriteLine(string.Join("\n", ["----", .. l.Where(Telling)]));
         }
     }
+
+    /// <summary>Leaves out the lines a table writes on every deal and move, which would hide where a match stopped.</summary>
+    public static bool Telling(string line) =>
+        !line.EndsWith("move change card", StringComparison.Ordinal) && !line.Contains("Количесто", StringComparison.Ordinal);
 
     /// <summary>What the players who came back still owed once they had caught up.</summary>
     public static string CatchUps(IEnumerable<IReadOnlyList<string>> lines) =>
