@@ -45,13 +45,29 @@ public sealed partial class ClusterNode(
 
     public string Url => settings.PublicUrl;
 
-    /// <summary>Takes a name cluster-wide for a room this node is about to make.</summary>
-    public Task<bool> ClaimAsync(string gameVersion, string name)
+    /// <summary>
+    /// Takes a name cluster-wide for a room this node is about to make. The claim is one of this
+    /// node's rooms from before it is sent, so that a report made meanwhile holds the name too.
+    /// </summary>
+    public async Task<bool> ClaimAsync(string gameVersion, string name)
     {
         Track(gameVersion);
-        var claim = ListedRoom.Gone(name, Url, NextStamp());
-        _rooms[(gameVersion, name)] = claim;
-        return Directory(gameVersion).Claim(Node, claim);
+        var claim = KeyValuePair.Create((gameVersion, name), ListedRoom.Gone(name, Url, NextStamp()));
+        var noted = _rooms.TryAdd(claim.Key, claim.Value);
+        var taken = false;
+        try
+        {
+            taken = await Directory(gameVersion).Claim(Node, claim.Value).ConfigureAwait(false);
+            return taken;
+        }
+        finally
+        {
+            if (!taken && noted)
+            {
+                // Another node's name: reporting the claim would hold it for nothing.
+                _rooms.TryRemove(claim);
+            }
+        }
     }
 
     /// <summary>Gives back a claimed name that made no room here.</summary>

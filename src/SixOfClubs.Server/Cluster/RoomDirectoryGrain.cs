@@ -24,13 +24,15 @@ public sealed partial class RoomDirectoryGrain(IClusterMembershipService members
     public Task<bool> Claim(string node, ListedRoom room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        if (_rooms.ContainsKey(room.Name) || IsDead(node))
+        var known = _rooms.GetValueOrDefault(room.Name);
+        if ((known != null && known.Node != node) || IsDead(node))
         {
             return Task.FromResult(false);
         }
 
+        // Held by this node already: its report of the claim came first, or the node has the room, and its own rooms decide.
         Heard(node);
-        _rooms[room.Name] = new Entry(node, room);
+        _rooms.TryAdd(room.Name, new Entry(node, room));
         return Task.FromResult(true);
     }
 
