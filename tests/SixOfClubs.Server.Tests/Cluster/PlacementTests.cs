@@ -38,7 +38,7 @@ public sealed class PlacementTests
             Assert.Equal(1, joined);
             Assert.Empty(clara.Failures);
             Assert.Equal("placed", clara.Service.CurrentRoom?.Name);
-            Assert.Contains(cluster.Nodes[0].Lines, l => l.Contains($"to {n2}", StringComparison.Ordinal));
+            await cluster.Nodes[0].UntilAsync(() => cluster.Nodes[0].Lines.Any(l => l.Contains($"to {n2}", StringComparison.Ordinal)), "Clara sent to node 2");
 
             // The directory has the room on node 2: a player asking node 0 for it is sent there, and plays with Clara.
             var dana = await ConnectAsync(n0, "Dana");
