@@ -11,7 +11,11 @@ public sealed class BareRelayKind : IServerKind
     public void Listen(HubConnection connection, Action<byte[]> onPayload) =>
         connection.On<byte[]>("Event", onPayload);
 
-    public Task JoinAsync(HubConnection connection, string room, int member) => connection.InvokeAsync("Join", room);
+    public async Task<string?> JoinAsync(HubConnection connection, string room, int member)
+    {
+        await connection.InvokeAsync("Join", room);
+        return null;
+    }
 
     public Task SendAsync(HubConnection connection, string room, byte[] payload) => connection.SendAsync("Relay", room, payload);
 }

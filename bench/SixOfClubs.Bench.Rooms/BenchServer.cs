@@ -9,6 +9,17 @@ public static class BenchServer
 {
     public const string Ours = "ours";
     public const string Bare = "bare";
+    private const string NodesSuffix = "nodes";
+
+    /// <summary>Our server as a cluster of <paramref name="nodes"/> nodes, e.g. "3nodes".</summary>
+    public static string Cluster(int nodes) => nodes.ToString(System.Globalization.CultureInfo.InvariantCulture) + NodesSuffix;
+
+    /// <summary>The nodes of a cluster kind; 1 for a server alone.</summary>
+    public static int NodesOf(string kind) =>
+        kind.EndsWith(NodesSuffix, StringComparison.Ordinal) && int.TryParse(kind.AsSpan(0, kind.Length - NodesSuffix.Length), System.Globalization.CultureInfo.InvariantCulture, out var nodes) ? nodes : 1;
+
+    /// <summary>What the drivers speak to a kind: a cluster's nodes are our server.</summary>
+    public static string ClientOf(string kind) => NodesOf(kind) > 1 ? Ours : kind;
 
     public static async Task<int> RunAsync(string mode, IEnumerable<string> serverArgs)
     {

@@ -42,8 +42,8 @@ public sealed class GameClients : IDisposable
     /// <summary>The longest frame seen, in milliseconds: a starved frame thread shows here.</summary>
     public double LongestFrameMs { get; private set; }
 
-    /// <summary>Seats four game clients in a new room, the first creating it.</summary>
-    public async Task<SignalRNetworkService[]> SeatAsync(string url, string room)
+    /// <summary>Seats four game clients in a new room, the first creating it; each connects to his own of <paramref name="urls"/> and is sent on to the room's node.</summary>
+    public async Task<SignalRNetworkService[]> SeatAsync(IReadOnlyList<string> urls, string room)
     {
         var members = new SignalRNetworkService[4];
         for (var member = 0; member < members.Length; member++)
@@ -56,7 +56,7 @@ public sealed class GameClients : IDisposable
             }
 
             members[member] = service;
-            await OnFramesAsync(() => service.Connect(new NetworkSettings(url), $"game{seat}", "bench") || true);
+            await OnFramesAsync(() => service.Connect(new NetworkSettings(urls[seat]), $"game{seat}", "bench") || true);
             await OnFramesAsync(() => service.IsConnected);
             await OnFramesAsync(() => (seat == 0 ? service.CreateRoom(room, new RoomOptions { MaxPlayers = 4 }) : service.JoinRoom(room)) || true);
             await OnFramesAsync(() => service.InRoom);

@@ -4,10 +4,10 @@ using System.Globalization;
 namespace SixOfClubs.Bench.Rooms;
 
 /// <summary>
-/// One run: starts the server, splits its R rooms of 4 over several driver processes (see
-/// <see cref="RoomDriver"/>), starts them on one pace once all are seated, and merges what they
-/// measured into one set of percentiles. A scenario adds load beside them (see <see cref="Scenario"/>);
-/// the flood comes from a process of its own.
+/// One run: starts the server (one process, or the nodes of a cluster, see <see cref="RunServers"/>),
+/// splits its R rooms of 4 over several driver processes (see <see cref="RoomDriver"/>), starts them
+/// on one pace once all are seated, and merges what they measured into one set of percentiles. A
+/// scenario adds load beside them (see <see cref="Scenario"/>); the flood comes from a process of its own.
 /// </summary>
 /// <param name="drivers">Driver processes; 0 chooses one per <see cref="ClientsPerDriver"/> clients.</param>
 public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double eventsPerRoomPerSecond, TimeSpan warmUp, TimeSpan measure, double gameShare, int drivers)
@@ -23,8 +23,8 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
 
     public async Task<RunResult> RunAsync()
     {
-        using var server = await ServerProcess.StartAsync(kind, ServerArgs(scenario));
-        var whole = new DriverShare(server.Url, kind, scenario, rooms, 0, rooms, eventsPerRoomPerSecond, warmUp.TotalSeconds, measure.TotalSeconds, gameShare);
+        await using var server = await RunServers.StartAsync(kind, ServerArgs(scenario));
+        var whole = new DriverShare(server.Urls, BenchServer.ClientOf(kind), scenario, rooms, 0, rooms, eventsPerRoomPerSecond, warmUp.TotalSeconds, measure.TotalSeconds, gameShare);
         var count = drivers > 0 ? drivers : (int)Math.Ceiling(rooms * Members / (double)ClientsPerDriver);
         var starting = DriverShare.Split(whole, count).Select(DriverProcess.StartAsync).ToList();
         Process? flooders = null;
@@ -33,18 +33,23 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
             var children = await Task.WhenAll(starting);
             if (scenario == Scenario.Flood)
             {
-                flooders = await Flooders.StartAsync(server.Url);
+                flooders = await Flooders.StartAsync(server.Urls[0]);
             }
 
             var start = Stopwatch.GetTimestamp() + (long)(Lead.TotalSeconds * Stopwatch.Frequency);
             Array.ForEach(children, c => c.Start(start));
             await DelayUntil(start + (long)(warmUp.TotalSeconds * Stopwatch.Frequency));
-            var (serverCpu, from, loadBefore) = (server.CpuTime, Stopwatch.GetTimestamp(), LoadAverage());
+            var (serverCpu, from, loadBefore) = (server.CpuTimes, Stopwatch.GetTimestamp(), LoadAverage());
             await DelayUntil(from + (long)(measure.TotalSeconds * Stopwatch.Frequency));
-            var cores = (server.CpuTime - serverCpu).TotalSeconds / Stopwatch.GetElapsedTime(from).TotalSeconds;
+            var wall = Stopwatch.GetElapsedTime(from).TotalSeconds;
+            var cores = server.CpuTimes.Select((cpu, i) => (cpu - serverCpu[i]).TotalSeconds / wall).ToList();
             var load = $"load {loadBefore} to {LoadAverage()}; ";
             var reports = await Task.WhenAll(children.Select(c => c.ReportAsync()));
             return Merge(reports, cores, server.PeakMegabytes, load);
+        }
+        catch (InvalidOperationException ex) when (server.Seen.Length > 0)
+        {
+            throw new InvalidOperationException($"{ex.Message}\n{server.Seen}", ex);
         }
         finally
         {
@@ -82,7 +87,8 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
         }
     }
 
-    private RunResult Merge(DriverReport[] reports, double serverCores, double serverMegabytes, string load)
+    /// <param name="serverCores">The cores each server process used in the window; <paramref name="serverMegabytes"/> its peak memory.</param>
+    private RunResult Merge(DriverReport[] reports, IReadOnlyList<double> serverCores, IReadOnlyList<double> serverMegabytes, string load)
     {
         var (latency, busy, game) = (new LatencyHistogram(), new LatencyHistogram(), new LatencyHistogram());
         foreach (var report in reports)
@@ -95,8 +101,11 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
         var seconds = measure.TotalSeconds;
         var sent = reports.Sum(r => r.Sent);
         var lost = Lost(sent, latency.Count);
-        var late = string.Join(" / ", reports.Select(r => r.PacerLateMs.ToString("F1", CultureInfo.InvariantCulture)));
-        var note = $"{load}{reports.Length} drivers, pacers at most {late} ms late; server peak RSS {serverMegabytes:F0} MB; ";
+        var late = Each(reports.Select(r => r.PacerLateMs), "F1");
+        var note = $"{load}{reports.Length} drivers, pacers at most {late} ms late; ";
+        note += serverCores.Count == 1
+            ? $"server peak RSS {serverMegabytes[0]:F0} MB; "
+            : $"node cores {Each(serverCores, "F2")}, node peak RSS {Each(serverMegabytes, "F0")} MB; ";
         if (reports.Sum(r => r.GameClients) is var gameClients and > 0)
         {
             note += $"{gameClients} game clients, longest frame {reports.Max(r => r.LongestFrameMs):F1} ms, lost {Lost(reports.Sum(r => r.GameSent), game.Count):F2} %; ";
@@ -120,8 +129,10 @@ public sealed class LoadDriver(string kind, Scenario scenario, int rooms, double
         return new RunResult(kind, scenario, rooms, clients, sent / seconds, latency.Count / seconds,
             latency.PercentileMs(0.50), latency.PercentileMs(0.99), latency.PercentileMs(0.999), latency.MaxMs, lost,
             busy.PercentileMs(0.50), busy.PercentileMs(0.99), game.PercentileMs(0.50), game.PercentileMs(0.99),
-            serverCores, reports.Sum(r => r.CpuSeconds) / seconds, note);
+            serverCores.Sum(), reports.Sum(r => r.CpuSeconds) / seconds, note);
     }
+
+    private static string Each(IEnumerable<double> figures, string format) => string.Join(" / ", figures.Select(f => f.ToString(format, CultureInfo.InvariantCulture)));
 
     private static double Lost(long sent, long delivered) => sent == 0 ? 0 : 100.0 * ((sent * (Members - 1)) - delivered) / (sent * (Members - 1));
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using SixOfClubs.Bench.Rooms;
 
-// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood] [--game-share 0.1] [--drivers K]
+// dotnet run -c Release --project bench/SixOfClubs.Bench.Rooms -- [--rooms 100,1000,2500] [--rate 10] [--seconds 10] [--warmup 8] [--repeat 1] [--servers ours,bare] [--scenarios quiet,mute,flood] [--game-share 0.1] [--drivers K] [--nodes 3]
 var options = Options.Parse(args);
 if (Array.IndexOf(args, "--flood") is var flood and >= 0)
 {
@@ -24,14 +24,17 @@ Console.WriteLine(RunResult.Header);
 foreach (var rooms in options.Rooms)
 {
     // The quiet run of each kind, then our server under each other scenario; alternating spreads a shared machine's noise over all.
-    var runs = options.Servers.Select(s => (Server: s, Scenario: Scenario.Quiet))
+    var runs = options.Servers.Concat(options.Nodes > 1 ? [BenchServer.Cluster(options.Nodes)] : []).Select(s => (Server: s, Scenario: Scenario.Quiet))
         .Concat(options.Scenarios.Where(s => s != Scenario.Quiet).Select(s => (Server: BenchServer.Ours, Scenario: s)))
         .ToList();
     var results = new List<(int Round, RunResult Run)>();
     for (var round = 0; round < options.Repeat; round++)
     {
-        foreach (var (server, scenario) in runs)
+        // Every other round runs in the reverse order, so that no kind always follows the previous run's teardown
+        // (10,000 sockets closing, two processes exiting); the pause lets most of that pass first.
+        foreach (var (server, scenario) in round % 2 == 0 ? runs : Enumerable.Reverse(runs))
         {
+            await Task.Delay(TimeSpan.FromSeconds(5));
             var driver = new LoadDriver(server, scenario, rooms, options.Rate, TimeSpan.FromSeconds(options.Warmup), TimeSpan.FromSeconds(options.Seconds), options.GameShare, options.Drivers);
             try
             {
@@ -69,6 +72,17 @@ foreach (var rooms in options.Rooms)
         }
     }
 
+    if (medians.Find(r => r.Mode == BenchServer.Cluster(options.Nodes)) is { } cluster)
+    {
+        foreach (var (name, other) in new[] { ("one node", quiet), ("bare", bare) })
+        {
+            if (other != null)
+            {
+                Console.WriteLine($"       R = {rooms}: {options.Nodes} nodes / {name}, quiet: p50 {cluster.P50Ms / other.P50Ms:F2}, p99 {cluster.P99Ms / other.P99Ms:F2}, max {cluster.MaxMs / other.MaxMs:F2}, server cores {cluster.ServerCores / other.ServerCores:F2}");
+            }
+        }
+    }
+
     if (quiet is { GameP50Ms: not double.NaN })
     {
         Console.WriteLine($"       R = {rooms}: the game's client (60 Hz frames) / the raw driver, quiet: p50 {quiet.GameP50Ms:F2} / {quiet.P50Ms:F2} ms, p99 {quiet.GameP99Ms:F2} / {quiet.P99Ms:F2} ms");
@@ -88,7 +102,7 @@ foreach (var rooms in options.Rooms)
 
 return 0;
 
-internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, double GameShare, int Drivers, string Serve)
+internal sealed record Options(int[] Rooms, double Rate, double Seconds, double Warmup, int Repeat, string[] Servers, Scenario[] Scenarios, double GameShare, int Drivers, int Nodes, string Serve)
 {
     public static Options Parse(string[] args)
     {
@@ -110,6 +124,7 @@ internal sealed record Options(int[] Rooms, double Rate, double Seconds, double 
             Get("--scenarios", "quiet,mute,flood").Split(',').Select(s => Enum.Parse<Scenario>(s, ignoreCase: true)).ToArray(),
             Number("--game-share", "0"),
             (int)Number("--drivers", "0"),
+            (int)Number("--nodes", "0"),
             Get("--serve", ""));
     }
 }

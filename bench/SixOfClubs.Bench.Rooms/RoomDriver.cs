@@ -73,7 +73,7 @@ public sealed class RoomDriver(DriverShare share) : IAsyncDisposable
             {
                 if (IsGameRoom(room))
                 {
-                    var seated = await _gameClients!.SeatAsync(share.Url, RoomName(room));
+                    var seated = await _gameClients!.SeatAsync(Enumerable.Range(0, Members).Select(m => share.UrlOf(room, m)).ToArray(), RoomName(room));
                     lock (_gameRooms)
                     {
                         _gameRooms[room] = seated;
@@ -89,9 +89,7 @@ public sealed class RoomDriver(DriverShare share) : IAsyncDisposable
                         continue;
                     }
 
-                    var connection = _connections[(index * Members) + member] = Connect(room, member);
-                    await connection.StartAsync();
-                    await _kind.JoinAsync(connection, RoomName(room), member);
+                    await JoinAsync(index, room, member);
                 }
             }
             finally
@@ -102,7 +100,7 @@ public sealed class RoomDriver(DriverShare share) : IAsyncDisposable
         await Task.WhenAll(tasks);
         if (IsMute(share.FirstRoom, Mute))
         {
-            _mute = await MuteClient.JoinAsync(share.Url, _kind.HubPath, RoomName(0));
+            _mute = await MuteClient.JoinAsync(share.UrlOf(0), _kind.HubPath, RoomName(0));
         }
     }
 
@@ -138,10 +136,34 @@ public sealed class RoomDriver(DriverShare share) : IAsyncDisposable
 
     private bool IsMute(int room, int member) => share.Scenario == Scenario.Mute && room == 0 && member == Mute;
 
-    private HubConnection Connect(int room, int member)
+    /// <summary>Seats a member, following the node that holds the room when his own node sends him there, as the game's client does.</summary>
+    private async Task JoinAsync(int index, int room, int member)
+    {
+        var (slot, url) = ((index * Members) + member, share.UrlOf(room, member));
+        for (var moves = 0; ; moves++)
+        {
+            var connection = _connections[slot] = Connect(url, slot, room, member);
+            await connection.StartAsync();
+            if (await _kind.JoinAsync(connection, RoomName(room), member) is not { } next)
+            {
+                return;
+            }
+
+            if (moves == 2)
+            {
+                throw new InvalidOperationException($"{RoomName(room)}: sent from node to node");
+            }
+
+            _connections[slot] = null;
+            await connection.DisposeAsync();
+            url = next;
+        }
+    }
+
+    private HubConnection Connect(string url, int slot, int room, int member)
     {
         var connection = new HubConnectionBuilder()
-            .WithUrl(new Uri(new Uri(share.Url), _kind.HubPath), HttpTransportType.WebSockets, o => o.SkipNegotiation = true)
+            .WithUrl(new Uri(new Uri(url), _kind.HubPath), HttpTransportType.WebSockets, o => o.SkipNegotiation = true)
             .Build();
         connection.KeepAliveInterval = TimeSpan.FromSeconds(2);
         connection.ServerTimeout = TimeSpan.FromSeconds(6);
@@ -149,7 +171,12 @@ public sealed class RoomDriver(DriverShare share) : IAsyncDisposable
         _kind.Listen(connection, payload => Receive(payload, member, histogram));
         connection.Closed += _ =>
         {
-            Interlocked.Increment(ref _disconnects);
+            // A connection left for the room's node is no dropped client.
+            if (ReferenceEquals(Volatile.Read(ref _connections[slot]), connection))
+            {
+                Interlocked.Increment(ref _disconnects);
+            }
+
             return Task.CompletedTask;
         };
         return connection;

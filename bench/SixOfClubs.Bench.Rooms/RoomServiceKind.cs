@@ -8,16 +8,17 @@ namespace SixOfClubs.Bench.Rooms;
 public sealed class RoomServiceKind : IServerKind
 {
     private const byte EventCode = 105;
-    private readonly ConcurrentDictionary<HubConnection, TaskCompletionSource> _seated = new();
+    private readonly ConcurrentDictionary<HubConnection, TaskCompletionSource<string?>> _seated = new();
 
     public string Name => BenchServer.Ours;
     public string HubPath => RoomProtocol.HubPath;
 
     public void Listen(HubConnection connection, Action<byte[]> onPayload)
     {
-        var seated = _seated.GetOrAdd(connection, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        var seated = _seated.GetOrAdd(connection, _ => new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously));
         connection.On<byte, int, EventReceivers, byte[]>(nameof(IRoomClient.Event), (_, _, _, payload) => onPayload(payload));
-        connection.On<object>(nameof(IRoomClient.RoomJoined), _ => seated.TrySetResult());
+        connection.On<object>(nameof(IRoomClient.RoomJoined), _ => seated.TrySetResult(null));
+        connection.On<string>(nameof(IRoomClient.Redirect), url => seated.TrySetResult(url));
         connection.On<RoomOperation, int, string>(nameof(IRoomClient.OperationFailed), (_, code, message) =>
             seated.TrySetException(new InvalidOperationException($"seating failed: {code} {message}")));
         connection.Closed += error =>
@@ -28,13 +29,15 @@ public sealed class RoomServiceKind : IServerKind
         };
     }
 
-    public async Task JoinAsync(HubConnection connection, string room, int member)
+    public async Task<string?> JoinAsync(HubConnection connection, string room, int member)
     {
         await connection.SendAsync(nameof(IRoomHub.Hello), $"bench{member}", "bench", "");
         await (member == 0
             ? connection.SendAsync(nameof(IRoomHub.CreateRoom), room, new RoomOptions { MaxPlayers = 4, PublishUserId = true })
             : connection.SendAsync(nameof(IRoomHub.JoinRoom), room));
-        await _seated[connection].Task;
+        var redirect = await _seated[connection].Task;
+        _seated.TryRemove(connection, out _);
+        return redirect;
     }
 
     public Task SendAsync(HubConnection connection, string room, byte[] payload) =>

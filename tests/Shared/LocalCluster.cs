@@ -7,9 +7,10 @@ namespace SixOfClubs.Testing;
 
 /// <summary>
 /// A real Redis on a free loopback port and room server nodes as processes joined to it as one
-/// cluster. Every process started here is killed when the cluster is disposed.
+/// cluster, for the tests and the room benchmark. Every process started here is killed when the
+/// cluster is disposed.
 /// </summary>
-public sealed class LocalCluster : IAsyncDisposable
+public sealed partial class LocalCluster : IAsyncDisposable
 {
     // Deadlines so that a broken start fails the test instead of hanging it; never a speed check.
     private static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(60);
@@ -37,59 +38,59 @@ public sealed class LocalCluster : IAsyncDisposable
     /// <param name="serverArgs">Added to every node's command line; <see cref="FirstNode"/> in them becomes the first node's address.</param>
     public static async Task<LocalCluster> StartAsync(int nodes, params string[] serverArgs)
     {
-        var cluster = new LocalCluster();
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            var redisPort = FreePort();
-            cluster._redis = Node.Start("redis", RedisServer!, ["--port", Text(redisPort), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no"], "");
-            await cluster._redis.UntilAsync(() => cluster._redis.Lines.Any(l => l.Contains("Ready to accept connections", StringComparison.Ordinal)), "redis ready");
-            var server = Path.Combine(AppContext.BaseDirectory, "SixOfClubs.Server.dll");
-            var urls = Enumerable.Range(0, nodes).Select(_ => $"http://127.0.0.1:{Text(FreePort())}").ToList();
-            serverArgs = [.. serverArgs.Select(a => a.Replace(FirstNode, urls[0], StringComparison.Ordinal))];
-            for (var i = 0; i < nodes; i++)
+            var cluster = new LocalCluster();
+            try
             {
-                var url = urls[i];
-                cluster._nodes.Add(Node.Start("node" + i, "dotnet",
-                    [server, "--urls", url, "--public-url", url, "--cluster", $"redis://127.0.0.1:{Text(redisPort)}", "--silo-port", Text(FreePort()),
-                        "--data-dir", Path.Combine(cluster._root, "node" + i), .. serverArgs],
-                    url));
+                await cluster.StartProcessesAsync(nodes, serverArgs);
+                return cluster;
             }
-
-            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
-            foreach (var node in cluster._nodes)
+            catch (InvalidOperationException ex) when (attempt < 3 && ex.Message.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
             {
-                await node.UntilHealthyAsync(http);
+                // A port found free was taken by another process before ours bound it (the machine is shared): start again on others.
+                await cluster.DisposeAsync();
             }
-
-            // Every node knows every other as active: before that, a grain call may wait on a node not yet known.
-            foreach (var node in cluster._nodes)
+            catch
             {
-                await node.UntilAsync(async () => (await Answer(http, node.Url + "/cluster"))?.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length == nodes, "the whole cluster active");
+                await cluster.DisposeAsync();
+                throw;
             }
-
-            return cluster;
-        }
-        catch
-        {
-            await cluster.DisposeAsync();
-            throw;
         }
     }
 
-    /// <summary>Runs a test's steps on the cluster; a failure carries the nodes' last lines, which tell what the cluster saw.</summary>
-    public async Task RunAsync(Func<Task> steps)
+    private async Task StartProcessesAsync(int nodes, string[] serverArgs)
     {
-        ArgumentNullException.ThrowIfNull(steps);
-        try
+        var redisPort = FreePort();
+        _redis = Node.Start("redis", RedisServer!, ["--port", Text(redisPort), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no"], "");
+        await _redis.UntilAsync(() => _redis.Lines.Any(l => l.Contains("Ready to accept connections", StringComparison.Ordinal)), "redis ready");
+        var server = Path.Combine(AppContext.BaseDirectory, "SixOfClubs.Server.dll");
+        var urls = Enumerable.Range(0, nodes).Select(_ => $"http://127.0.0.1:{Text(FreePort())}").ToList();
+        serverArgs = [.. serverArgs.Select(a => a.Replace(FirstNode, urls[0], StringComparison.Ordinal))];
+        for (var i = 0; i < nodes; i++)
         {
-            await steps();
+            var url = urls[i];
+            _nodes.Add(Node.Start("node" + i, "dotnet",
+                [server, "--urls", url, "--public-url", url, "--cluster", $"redis://127.0.0.1:{Text(redisPort)}", "--silo-port", Text(FreePort()),
+                    "--data-dir", Path.Combine(_root, "node" + i), .. serverArgs],
+                url));
         }
-        catch (Exception ex) when (ex is Xunit.Sdk.XunitException or InvalidOperationException)
+
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        foreach (var node in _nodes)
         {
-            var lines = _nodes.Select(n => $"--- {n.Name} ({n.Url}):\n" + string.Join("\n", n.Lines.TakeLast(30)));
-            throw new Xunit.Sdk.XunitException(ex.Message + "\n" + string.Join("\n", lines));
+            await node.UntilHealthyAsync(http);
+        }
+
+        // Every node knows every other as active: before that, a grain call may wait on a node not yet known.
+        foreach (var node in _nodes)
+        {
+            await node.UntilAsync(async () => (await Answer(http, node.Url + "/cluster"))?.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length == nodes, "the whole cluster active");
         }
     }
+
+    /// <summary>The last lines each node printed.</summary>
+    public string LastLines() => string.Join("\n", _nodes.Select(n => $"--- {n.Name} ({n.Url}):\n" + string.Join("\n", n.Lines.TakeLast(30))));
 
     public async ValueTask DisposeAsync()
     {
@@ -151,6 +152,24 @@ public sealed class LocalCluster : IAsyncDisposable
 
         public string Name { get; }
         public string Url { get; }
+
+        public TimeSpan CpuTime
+        {
+            get
+            {
+                _process.Refresh();
+                return _process.TotalProcessorTime;
+            }
+        }
+
+        public double PeakMegabytes
+        {
+            get
+            {
+                _process.Refresh();
+                return _process.PeakWorkingSet64 / (1024.0 * 1024);
+            }
+        }
 
         public IReadOnlyList<string> Lines
         {

@@ -20,6 +20,9 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
     /// <summary>Cuts the connection as a lost network (or, with that cause, a full server) would: the others see this player leave.</summary>
     public void SimulateConnectionLoss(DisconnectCause cause = DisconnectCause.ConnectionLost) => _network.Drop(this, cause);
 
+    /// <summary>Tells this client, as a room service that holds seats would, that a member's connection was lost (or that he is back), with the master client after it.</summary>
+    public void SimulateMemberActivity(int actorNumber, bool isActive, int masterClientId) => PostPlayerActivity(actorNumber, isActive, masterClientId);
+
     internal void OnConnected(string userId) => PostConnected(userId);
     internal void OnDisconnected(DisconnectCause cause) => PostDisconnected(cause);
     internal void OnJoinedLobby(int count, IReadOnlyList<RoomInfo> rooms) => PostJoinedLobby(count, rooms);

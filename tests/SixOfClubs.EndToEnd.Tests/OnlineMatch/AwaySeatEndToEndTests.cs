@@ -19,7 +19,11 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
     private const int Players = 4;
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
     private static readonly TimeSpan Away = TimeSpan.FromSeconds(10);
-    private static readonly string[] Pace = ["--time-scale", "10", "--turn-time", "8", "--stall-chance", "0", "--offer-chance", "1", "--autoplay-timeout", "110"];
+    private const string OverWhileAway = "test: the match ended while he was away";
+    private static readonly string[] Pace = ["--turn-time", "8", "--stall-chance", "0", "--offer-chance", "1", "--autoplay-timeout", "110"];
+
+    // Slower while a player is away and back, so that the match mostly outlasts his absence.
+    private static string[] PaceFor(bool comesBack) => [.. Pace, "--time-scale", comesBack ? "4" : "10"];
 
     [Fact]
     public async Task A_player_away_is_played_meanwhile_and_plays_his_seat_again_when_back()
@@ -33,7 +37,22 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
         await PlayAsync(killed: 1, comesBack: false);
     }
 
+    /// <summary>A match that ends while the killed player is away shows nothing of his return: another is played, up to three.</summary>
     private async Task PlayAsync(int killed, bool comesBack)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            if (await TryPlayAsync(killed, comesBack) || attempt == 3)
+            {
+                Assert.True(attempt < 3 || !comesBack, "every match ended before the killed player was back");
+                return;
+            }
+
+            output.WriteLine($"match {attempt} ended while the killed player was away; another one");
+        }
+    }
+
+    private async Task<bool> TryPlayAsync(int killed, bool comesBack)
     {
         var root = Directory.CreateTempSubdirectory("sixofclubs-e2e-away-").FullName;
         var server = RoomServer.Build(["--urls", "http://127.0.0.1:0", "--data-dir", Path.Combine(root, "server"), "--seat-hold", "60"],
@@ -53,7 +72,7 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
                 }
                 else
                 {
-                    others.Add(HeadlessPlayer.Start(url, Players, dataDir, Limit, Pace));
+                    others.Add(HeadlessPlayer.Start(url, Players, dataDir, Limit, PaceFor(comesBack)));
                 }
 
                 if (seat == 1)
@@ -68,6 +87,12 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
             }
 
             var killedLines = await killedRun!;
+            if (killedLines.Contains(OverWhileAway))
+            {
+                await Task.WhenAll(others.Select(o => o.Finished));
+                return false;
+            }
+
             var lines = new List<List<string>>();
             foreach (var other in others)
             {
@@ -85,6 +110,8 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
                     .ForEach(l => output.WriteLine(string.Join("\n", ["----", .. l.Where(x => !x.Contains("Количесто", StringComparison.Ordinal))])));
                 throw;
             }
+
+            return true;
         }
         finally
         {
@@ -101,7 +128,7 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
     /// </summary>
     private static async Task<List<string>> KilledAsync(string url, string dataDir, bool comesBack, List<HeadlessPlayer> others)
     {
-        var first = await HeadlessPlayer.PlayAsync(url, Players, dataDir, Limit, lines => lines.Any(l => l.StartsWith("deal 1:", StringComparison.Ordinal)), Pace);
+        var first = await HeadlessPlayer.PlayAsync(url, Players, dataDir, Limit, lines => lines.Any(l => l.StartsWith("deal 1:", StringComparison.Ordinal)), PaceFor(comesBack));
         Assert.True(first.Killed, "the first run ended before it could be killed:\n" + string.Join("\n", first.Lines.TakeLast(30)));
         if (!comesBack)
         {
@@ -111,12 +138,19 @@ public sealed class AwaySeatEndToEndTests(ITestOutputHelper output)
         var away = Stopwatch.StartNew();
         while (away.Elapsed < Away || !others.Exists(o => o.Lines.Any(l => l.StartsWith("deal 2:", StringComparison.Ordinal))))
         {
+            if (others.Exists(o => o.Lines.Any(l => l.StartsWith("match: ", StringComparison.Ordinal))))
+            {
+                return [.. first.Lines, OverWhileAway];
+            }
+
             Assert.True(away.Elapsed < Limit, "no deal ended while the player was away");
             await Task.Delay(50);
         }
 
-        var again = await HeadlessPlayer.PlayAsync(url, Players, dataDir, Limit, Pace);
-        return again.ExitCode == 0 ? [.. first.Lines, .. again.Lines] : [.. first.Lines, .. again.Lines, $"test: exit {again.ExitCode}"];
+        // Killed at once when the match turns out to have ended in the meantime.
+        var again = await HeadlessPlayer.PlayAsync(url, Players, dataDir, Limit, lines => lines.Any(l => l.StartsWith("rejoin refused", StringComparison.Ordinal)), PaceFor(comesBack));
+        return again.Killed ? [.. first.Lines, .. again.Lines, OverWhileAway]
+            : again.ExitCode == 0 ? [.. first.Lines, .. again.Lines] : [.. first.Lines, .. again.Lines, $"test: exit {again.ExitCode}"];
     }
 
     /// <param name="lines">What each player who was not killed printed.</param>

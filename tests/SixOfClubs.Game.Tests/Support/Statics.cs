@@ -15,6 +15,8 @@ public static class Statics
         PlayerPrefsSafe.Reset();
         GameManagerEvent.Instance = null;
         ComputerSeats.Clear();
+        ComputerSeats.ClearAway();
+        ComputerSeats.AwaitingLog = false;
         BonusEveryDay.instance = null;
     }
 }

@@ -13,7 +13,7 @@ namespace SixOfClubs.Server.Tests.Cluster;
 /// reach them with the game's own client. The tests share the cluster, each with a game version of its own.
 /// </summary>
 [Collection("Cluster processes")]
-public sealed class ClusterTests(SharedCluster shared) : IClassFixture<SharedCluster>
+public sealed class ClusterTests(SharedCluster shared)
 {
     private static readonly RoomOptions Duo = new() { MaxPlayers = 2, PublishUserId = true };
 
@@ -26,8 +26,7 @@ public sealed class ClusterTests(SharedCluster shared) : IClassFixture<SharedClu
     [SkippableFact]
     public async Task Players_on_different_nodes_meet_through_the_lobby_and_are_sent_to_the_room()
     {
-        Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
-        var cluster = shared.Cluster!;
+        var cluster = shared.Running;
         await cluster.RunAsync(async () =>
         {
             var (n0, n1, n2) = (cluster.Nodes[0].Url, cluster.Nodes[1].Url, cluster.Nodes[2].Url);
@@ -79,8 +78,7 @@ public sealed class ClusterTests(SharedCluster shared) : IClassFixture<SharedClu
     [SkippableFact]
     public async Task Every_node_serves_the_one_leaderboard_of_the_game_services_node_and_proves_its_tokens()
     {
-        Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
-        var cluster = shared.Cluster!;
+        var cluster = shared.Running;
         await cluster.RunAsync(async () =>
         {
             using var viaSecond = new HttpClient { BaseAddress = new Uri(cluster.Nodes[1].Url) };

@@ -8,7 +8,7 @@ public sealed class LoopbackRoomServiceTests : RoomServiceContract
 {
     private readonly LoopbackNetwork _network = new();
 
-    protected override NetworkSettings Settings { get; } = new("loopback");
+    protected override NetworkSettings SettingsFor(int player) => new("loopback");
 
     protected override Task<string> TokenForAsync(string name) => Task.FromResult("token-" + name);
 

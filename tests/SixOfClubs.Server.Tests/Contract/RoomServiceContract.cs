@@ -6,31 +6,39 @@ namespace SixOfClubs.Server.Tests.Contract;
 
 /// <summary>
 /// What every room service shows its clients, whatever carries it: the in-process stand-in the
-/// game's tests play on and the real server over SignalR run the same cases, so the stand-in
-/// cannot pass a game test that the server would fail.
+/// game's tests play on, the real server over SignalR and a cluster of such servers run the same
+/// cases, so the stand-in cannot pass a game test that the server would fail, nor one server a
+/// case that its cluster would fail.
 /// </summary>
 public abstract class RoomServiceContract
 {
-    // A deadline so that a broken service fails the test instead of hanging it; never a speed check.
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
-
     private readonly List<Player> _players = [];
+
+    // Each case plays under game versions of its own: a service that outlives a case (a cluster)
+    // then shows it only its own rooms and players, as a fresh server would.
+    private readonly string _versionTag = "-" + Guid.NewGuid().ToString("N")[..8];
 
     /// <summary>A client of the service under test, not yet connected.</summary>
     protected abstract Player NewPlayer(string nickName);
 
-    /// <summary>Where the client connects.</summary>
-    protected abstract NetworkSettings Settings { get; }
+    /// <summary>Where a case's n-th client (from 0) connects; a cluster spreads a case's players over its nodes.</summary>
+    protected abstract NetworkSettings SettingsFor(int player);
+
+    /// <summary>How long a wait may take before the service counts as hung; never a speed check.</summary>
+    protected virtual TimeSpan Deadline => TimeSpan.FromSeconds(20);
 
     /// <summary>A game-services token that proves one player, as a sign-up gives it.</summary>
     protected abstract Task<string> TokenForAsync(string name);
+
+    /// <summary>What the service itself said lately, for the message of a wait that failed.</summary>
+    protected virtual string Seen => "";
 
     /// <summary>Lets the service's time move on while a test waits (its lobby updates are spaced in time).</summary>
     protected virtual void Tick()
     {
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public async Task Seats_follow_join_order_and_the_lowest_actor_is_master(bool publishUserIds, bool masterDisconnects)
@@ -89,7 +97,7 @@ public abstract class RoomServiceContract
         TooManyPlayersForAnyRoom,
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(Refusal.NameTaken, "create 32766")]
     [InlineData(Refusal.NoSuchRoom, "join 32758")]
     [InlineData(Refusal.Full, "join 32765")]
@@ -141,7 +149,7 @@ public abstract class RoomServiceContract
         Assert.Equal(refusal != Refusal.NoSuchRoom && refusal != Refusal.NoRandomRoom, host.Service.InRoom);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_token_proves_one_player_who_takes_one_seat_of_a_room()
     {
         var token = await TokenForAsync("Anna");
@@ -158,7 +166,7 @@ public abstract class RoomServiceContract
         await UntilAsync(() => anna.Service.PlayerList.Count == 2, "another player seated");
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Events_reach_whom_they_are_addressed_to_stamped_by_the_service_in_one_order()
     {
         var (anna, boris, clara) = await RoomOfThreeAsync();
@@ -190,7 +198,7 @@ public abstract class RoomServiceContract
         Assert.All(new[] { anna, boris, clara }, p => Assert.Contains("22 from 1: Dummy { A = 1, B = 2, C = 3 }", p.Events));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_lobby_lists_the_rooms_a_player_of_its_version_can_join()
     {
         var watcher = await ConnectAsync("Wera");
@@ -200,10 +208,9 @@ public abstract class RoomServiceContract
         stranger.Service.CreateRoom("elsewhere", new RoomOptions { MaxPlayers = 2 });
         await UntilAsync(() => anna.Service.InRoom && stranger.Service.InRoom, "the first rooms made");
 
+        // In the first list, or soon after it: a cluster's nodes hear of each other's rooms within a moment.
         watcher.Service.JoinLobby();
-        await UntilAsync(() => watcher.Service.InLobby, "the lobby joined");
-        Assert.Equal(["waiting 1/2"], watcher.Lobby);
-        Assert.Equal(4, watcher.Service.CountOfPlayers);
+        await UntilAsync(() => watcher.Service.InLobby && Latest(watcher, "waiting") == "waiting 1/2", "the waiting room listed");
 
         boris.Service.CreateRoom("hidden", new RoomOptions { MaxPlayers = 3 });
         await UntilAsync(() => Latest(watcher, "hidden") == "hidden 1/3", "a new room listed");
@@ -223,11 +230,24 @@ public abstract class RoomServiceContract
         await UntilAsync(() => clara.Service.InRoom || clara.Failures.Count > 0, "the freed name taken");
         Assert.Empty(clara.Failures);
         anna.Service.JoinLobby();
-        await UntilAsync(() => anna.Service.InLobby, "a second lobby join");
-        Assert.Equal(["waiting 1/2"], anna.Lobby);
+        var joined = DateTime.UtcNow;
+        bool CountsFour()
+        {
+            // A cluster counts each node's players as its last report said: a lobby joined again soon counts them all.
+            if (anna.Service.CountOfPlayers != 4 && DateTime.UtcNow - joined > TimeSpan.FromSeconds(0.5))
+            {
+                anna.Service.JoinLobby();
+                joined = DateTime.UtcNow;
+            }
+
+            return anna.Service.CountOfPlayers == 4;
+        }
+
+        await UntilAsync(() => anna.Service.InLobby && Latest(anna, "waiting") == "waiting 1/2" && CountsFour(), "a second lobby join, its version's four players counted");
+        Assert.Equal(["waiting 1/2"], anna.Lobby.Distinct());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Random_joins_meet_in_one_room_and_only_the_master_changes_it()
     {
         var (anna, boris, clara) = (await ConnectAsync("Anna"), await ConnectAsync("Boris"), await ConnectAsync("Clara"));
@@ -278,8 +298,9 @@ public abstract class RoomServiceContract
     private async Task<Player> ConnectAsync(string nickName, string version = "0.9", string token = "")
     {
         var player = NewPlayer(nickName);
+        var settings = SettingsFor(_players.Count);
         _players.Add(player);
-        Assert.True(player.Service.Connect(Settings with { Token = token }, nickName, version));
+        Assert.True(player.Service.Connect(settings with { Token = token }, nickName, version + _versionTag));
         await UntilAsync(() => player.Service.IsConnected, $"{nickName} connected");
         return player;
     }
@@ -311,7 +332,7 @@ public abstract class RoomServiceContract
                 return;
             }
 
-            Assert.True(DateTime.UtcNow < until, $"still waiting for: {what}");
+            Assert.True(DateTime.UtcNow < until, $"still waiting for: {what}\n{Seen}");
             Tick();
             await Task.Delay(5);
         }

@@ -12,7 +12,7 @@ public sealed class SignalRRoomServiceTests : RoomServiceContract, IAsyncLifetim
 
     private TestServer? _server;
 
-    protected override NetworkSettings Settings => new(_server!.Url);
+    protected override NetworkSettings SettingsFor(int player) => new(_server!.Url);
 
     public async Task InitializeAsync() => _server = await TestServer.StartAsync();
 

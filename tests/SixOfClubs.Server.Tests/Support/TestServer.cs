@@ -53,9 +53,12 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>Signs a player up with the game services; the token proves his user id to the room service.</summary>
-    public async Task<(string PlayerId, string Token)> SignUpAsync(string name)
+    public Task<(string PlayerId, string Token)> SignUpAsync(string name) => SignUpAsync(Url, name);
+
+    /// <summary>Signs a player up with the game services of the server at <paramref name="url"/>.</summary>
+    public static async Task<(string PlayerId, string Token)> SignUpAsync(string url, string name)
     {
-        using var http = new HttpClient { BaseAddress = new Uri(Url) };
+        using var http = new HttpClient { BaseAddress = new Uri(url) };
         using var response = await http.PostAsJsonAsync("/gameservices/players", new { name });
         response.EnsureSuccessStatusCode();
         var body = await response.Content.ReadFromJsonAsync<JsonElement>();
