@@ -23,6 +23,13 @@ public interface IRoomRouter
     /// <summary>The name to make the room under, taken for this node; null when another node has it (the refusal sent).</summary>
     ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name);
 
+    /// <summary>
+    /// A random join that makes the room when none waits: the name to make the room under, taken for
+    /// this node, when the room service decides here; null when the connection has been sent to a node
+    /// where a room waits, or another node has the name (the refusal sent).
+    /// </summary>
+    ValueTask<string?> RandomOrClaimAsync(string connectionId, string? name);
+
     /// <summary>After the request: gives the name back when it made no room here.</summary>
     void Settle(string connectionId, string name);
 }

@@ -12,6 +12,8 @@ public sealed class LocalRoomRouter : IRoomRouter
 
     public ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name) => ValueTask.FromResult<string?>(name ?? "");
 
+    public ValueTask<string?> RandomOrClaimAsync(string connectionId, string? name) => ClaimAsync(connectionId, RoomOperation.Create, name);
+
     public void Settle(string connectionId, string name)
     {
     }

@@ -45,28 +45,36 @@ public sealed partial class ClusterNode(
 
     public string Url => settings.PublicUrl;
 
-    /// <summary>
-    /// Takes a name cluster-wide for a room this node is about to make. The claim is one of this
-    /// node's rooms from before it is sent, so that a report made meanwhile holds the name too.
-    /// </summary>
+    /// <summary>Takes a name cluster-wide for a room this node is about to make.</summary>
     public async Task<bool> ClaimAsync(string gameVersion, string name)
     {
-        Track(gameVersion);
-        var claim = KeyValuePair.Create((gameVersion, name), ListedRoom.Gone(name, Url, NextStamp()));
-        var noted = _rooms.TryAdd(claim.Key, claim.Value);
-        var taken = false;
+        var claim = NoteClaim(gameVersion, name);
+        var granted = false;
         try
         {
-            taken = await Directory(gameVersion).Claim(Node, claim.Value).ConfigureAwait(false);
-            return taken;
+            granted = await Directory(gameVersion).Claim(Node, claim.Value).ConfigureAwait(false);
+            return granted;
         }
         finally
         {
-            if (!taken && noted)
-            {
-                // Another node's name: reporting the claim would hold it for nothing.
-                _rooms.TryRemove(claim);
-            }
+            Kept(claim, granted);
+        }
+    }
+
+    /// <summary>A random join that makes the room when none waits: the node where a room waits, or the name taken for this node.</summary>
+    public async Task<RandomAnswer> FindOrClaimAsync(string gameVersion, string name)
+    {
+        var claim = NoteClaim(gameVersion, name);
+        var granted = false;
+        try
+        {
+            var answer = await Directory(gameVersion).FindOrClaim(Node, claim.Value).ConfigureAwait(false);
+            granted = answer.Claimed;
+            return answer;
+        }
+        finally
+        {
+            Kept(claim, granted);
         }
     }
 
@@ -271,6 +279,27 @@ public sealed partial class ClusterNode(
         {
             // Slow is not gone: the membership's probes decide.
             return false;
+        }
+    }
+
+    /// <summary>Notes the claim before it is sent, so that a report made meanwhile does not drop it as a room gone.</summary>
+    /// <summary>
+    /// Notes the claim among this node's rooms before it is sent, so that a report made meanwhile
+    /// holds the name too; a room or claim of the name here already stays as it is.
+    /// </summary>
+    private KeyValuePair<(string, string), ListedRoom> NoteClaim(string gameVersion, string name)
+    {
+        Track(gameVersion);
+        var claim = KeyValuePair.Create((gameVersion, name), ListedRoom.Gone(name, Url, NextStamp()));
+        return _rooms.TryAdd(claim.Key, claim.Value) ? claim : KeyValuePair.Create(claim.Key, _rooms.GetValueOrDefault(claim.Key, claim.Value));
+    }
+
+    /// <summary>Forgets a claim the directory did not grant or could not answer, so the reports do not hold a name for nothing.</summary>
+    private void Kept(KeyValuePair<(string, string), ListedRoom> claim, bool granted)
+    {
+        if (!granted && claim.Value.RemovedFromList)
+        {
+            _rooms.TryRemove(claim);
         }
     }
 

@@ -55,7 +55,16 @@ public sealed partial class ClusterRoomRouter(
         return Redirect(connectionId, await Ask(() => node.PlaceElsewhereAsync(session.GameVersion, DisplayText.Clean(name ?? ""), _placement)).ConfigureAwait(false));
     }
 
-    public async ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name)
+    public ValueTask<string?> ClaimAsync(string connectionId, RoomOperation operation, string? name) =>
+        TakeAsync(connectionId, operation, name, async (version, clean) => new RandomAnswer(null, await node.ClaimAsync(version, clean).ConfigureAwait(false)));
+
+    /// <summary>While a room here waits for players, the room service decides here; else the directory does, for the whole cluster at once.</summary>
+    public ValueTask<string?> RandomOrClaimAsync(string connectionId, string? name) =>
+        sessions.Find(connectionId) is { Room: null } session && !rooms.RoomsOf(session.GameVersion).Any(r => r.IsListed)
+            ? TakeAsync(connectionId, RoomOperation.Create, name, node.FindOrClaimAsync)
+            : ClaimAsync(connectionId, RoomOperation.Create, name);
+
+    private async ValueTask<string?> TakeAsync(string connectionId, RoomOperation operation, string? name, Func<string, string, Task<RandomAnswer>> ask)
     {
         if (sessions.Find(connectionId) is not { Room: null } session)
         {
@@ -72,7 +81,14 @@ public sealed partial class ClusterRoomRouter(
 
         try
         {
-            if (await node.ClaimAsync(session.GameVersion, clean).ConfigureAwait(false))
+            var answer = await ask(session.GameVersion, clean).ConfigureAwait(false);
+            if (answer.Url != null)
+            {
+                Redirect(connectionId, answer.Url);
+                return null;
+            }
+
+            if (answer.Claimed)
             {
                 return clean;
             }

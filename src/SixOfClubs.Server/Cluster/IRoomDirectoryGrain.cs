@@ -12,6 +12,14 @@ public interface IRoomDirectoryGrain : IGrainWithStringKey
     [Alias("Claim")]
     Task<bool> Claim(string node, ListedRoom room);
 
+    /// <summary>
+    /// A random join that makes the room when none waits, decided in one turn so that players who ask
+    /// at once on different nodes meet: the address of a node other than the claim's with a room
+    /// waiting for players (listed, or claimed by such a join and not listed yet); else the claim, as <see cref="Claim"/>.
+    /// </summary>
+    [Alias("FindOrClaim")]
+    Task<RandomAnswer> FindOrClaim(string node, ListedRoom claim);
+
     /// <summary>A room's new listing, or its end (<see cref="ListedRoom.Gone"/> with a node's claim dropped).</summary>
     [Alias("Change")]
     Task Change(string node, ListedRoom room, bool gone);

@@ -21,19 +21,13 @@ public sealed partial class RoomDirectoryGrain(IClusterMembershipService members
         return Task.CompletedTask;
     }
 
-    public Task<bool> Claim(string node, ListedRoom room)
-    {
-        ArgumentNullException.ThrowIfNull(room);
-        var known = _rooms.GetValueOrDefault(room.Name);
-        if ((known != null && known.Node != node) || IsDead(node))
-        {
-            return Task.FromResult(false);
-        }
+    public Task<bool> Claim(string node, ListedRoom room) => Task.FromResult(Take(node, room, waiting: false));
 
-        // Held by this node already: its report of the claim came first, or the node has the room, and its own rooms decide.
-        Heard(node);
-        _rooms.TryAdd(room.Name, new Entry(node, room));
-        return Task.FromResult(true);
+    public Task<RandomAnswer> FindOrClaim(string node, ListedRoom claim)
+    {
+        ArgumentNullException.ThrowIfNull(claim);
+        var waiting = _rooms.Values.FirstOrDefault(e => (e.Waiting || !e.Room.RemovedFromList) && e.Room.NodeUrl != claim.NodeUrl);
+        return Task.FromResult(waiting != null ? new RandomAnswer(waiting.Room.NodeUrl, Claimed: false) : new RandomAnswer(null, Take(node, claim, waiting: true)));
     }
 
     public Task Change(string node, ListedRoom room, bool gone)
@@ -113,6 +107,27 @@ public sealed partial class RoomDirectoryGrain(IClusterMembershipService members
     public Task<DirectoryList> Listed() =>
         Task.FromResult(new DirectoryList(_rooms.Values.Select(e => e.Room).Where(r => !r.RemovedFromList).ToList(), Players, _mark));
 
+    /// <param name="waiting">The claim of a random join that makes the room: it counts as a room waiting for players until its listing comes.</param>
+    private bool Take(string node, ListedRoom room, bool waiting)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        // The node's own report may carry the claim before the claim arrives: only another node is a rival.
+        var known = _rooms.GetValueOrDefault(room.Name);
+        if ((known != null && known.Node != node) || IsDead(node))
+        {
+            return false;
+        }
+
+        // Held by this node already: its report of the claim came first, or it has the room, and its own rooms decide.
+        Heard(node);
+        if (known == null || (known.Room.RemovedFromList && known.Room.Stamp <= room.Stamp))
+        {
+            _rooms[room.Name] = new Entry(node, room, waiting);
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// A node may make a room and be lost before its first report; only the nodes known here are
     /// checked for loss, so it is known from its first word, its players counted from its first report.
@@ -161,7 +176,7 @@ public sealed partial class RoomDirectoryGrain(IClusterMembershipService members
     [LoggerMessage(LogLevel.Information, "The room directory of version {Version} starts on this node; the nodes' next reports rebuild it")]
     private partial void LogActive(string version);
 
-    private sealed record Entry(string Node, ListedRoom Room);
+    private sealed record Entry(string Node, ListedRoom Room, bool Waiting = false);
 
     /// <param name="Url">Null until the node's first report: a node is not sent players before.</param>
     private sealed record NodeState(int Players, long LastReport, string? Url);

@@ -44,9 +44,10 @@ public sealed class RoomHub(RoomService rooms, IRoomRouter router, IPlayerProof 
 
     public async Task JoinRandomOrCreateRoom(string? name, RoomOptions? options)
     {
+        // A listed room elsewhere first, then placement by load; what is left the directory decides for the whole cluster at once.
         if (!await router.RedirectRandomAsync(Context.ConnectionId)
             && !await router.PlaceElsewhereAsync(Context.ConnectionId, name, joinsWaitingRoom: true)
-            && await router.ClaimAsync(Context.ConnectionId, RoomOperation.Create, name) is { } claimed)
+            && await router.RandomOrClaimAsync(Context.ConnectionId, name) is { } claimed)
         {
             rooms.JoinRandomOrCreateRoom(Context.ConnectionId, claimed, options);
             router.Settle(Context.ConnectionId, claimed);

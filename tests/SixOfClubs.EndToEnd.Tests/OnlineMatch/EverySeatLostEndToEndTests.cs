@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Xunit.Abstractions;
 using static SixOfClubs.EndToEnd.Tests.OnlineMatch.RejoinMatch;
@@ -20,13 +21,7 @@ public sealed class EverySeatLostEndToEndTests(ITestOutputHelper output)
         CutByServer,
     }
 
-    /// <summary>
-    /// A seat is lost only while every written total is at most this: no deal but one that a side
-    /// takes without a card point ends the match then, so it goes on while the seat is away.
-    /// </summary>
-    private const int MostWritten = 7;
-
-    private const int MostMatches = 3;
+    private const int MostMatches = 4;
 
     /// <summary>How long a step may take before the test counts as hung; never a speed check.</summary>
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(90);
@@ -75,13 +70,13 @@ public sealed class EverySeatLostEndToEndTests(ITestOutputHelper output)
                 // Lost as the next deal's result shows, a deal after the one before it came back.
                 var seat = seats[number - 1];
                 var seen = seat.LiveDeals();
-                await UntilAsync(() => Over(server, seats) || seat.LiveDeals() > seen, $"a deal's end before seat {number} is lost", seats);
+                await UntilAsync(() => Over(server, seats) || seat.LiveDeals() > seen, $"the match to go on to a deal's end before seat {number} is lost", seats);
                 if (Over(server, seats) || !FarFromTheEnd(seats))
                 {
                     break;
                 }
 
-                var away = System.Diagnostics.Stopwatch.StartNew();
+                var away = Stopwatch.StartNew();
                 await LoseAsync(server, seat, loss);
                 await UntilAsync(() => seat.CameBack || Over(server, seats), $"seat {number} back", seats);
                 Assert.True(seat.CameBack, $"the match ended while seat {number} was away");
@@ -124,7 +119,7 @@ public sealed class EverySeatLostEndToEndTests(ITestOutputHelper output)
     private static bool Over(RejoinServer server, List<Seat> seats) => !server.MatchRunning() || seats.Any(s => s.Ended);
 
     private static bool FarFromTheEnd(List<Seat> seats) =>
-        seats.SelectMany(s => s.Lines).Select(MatchReport.LiveDealScore).LastOrDefault(score => score != null) is not { } written || written.Max() <= MostWritten;
+        seats.SelectMany(s => s.Lines).Select(MatchReport.LiveDealScore).LastOrDefault(score => score != null) is not { } written || GoesOn(written);
 
     private static async Task UntilAsync(Func<bool> condition, string what, List<Seat> seats)
     {

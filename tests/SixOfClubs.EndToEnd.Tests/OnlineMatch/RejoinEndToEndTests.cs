@@ -16,20 +16,33 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
     [Fact]
     public async Task Players_killed_or_cut_off_mid_match_come_back_and_the_match_ends_alike()
     {
-        await Task.WhenAll(PlayAsync(2, killed: 2, dropped: 1), PlayAsync(3, killed: 1, dropped: 2), PlayAsync(4, killed: 3, dropped: 4));
+        await Task.WhenAll(PlayUntilKilledAsync(2, killed: 2, dropped: 1), PlayUntilKilledAsync(3, killed: 1, dropped: 2), PlayUntilKilledAsync(4, killed: 3, dropped: 4));
     }
 
-    /// <summary>The room holds the seat for 2 seconds only; then the master client's computer plays it, and its player's stake is lost.</summary>
+    /// <summary>
+    /// The room holds the seat for a second only, so that it becomes a computer seat for good while the
+    /// match, which does not wait for him, still runs; the master client's computer plays it to the end.
+    /// </summary>
     [Fact]
     public async Task A_player_who_never_comes_back_is_played_by_the_computer_to_the_end()
     {
-        await PlayAsync(4, killed: 3, dropped: 0, comesBack: false);
+        await PlayUntilKilledAsync(4, killed: 3, dropped: 0, comesBack: false);
     }
 
-    private async Task PlayAsync(int players, int killed, int dropped, bool comesBack = true)
+    /// <summary>A match whose first deal leaves it too close to its end to kill anyone in it is played again.</summary>
+    private async Task PlayUntilKilledAsync(int players, int killed, int dropped, bool comesBack = true)
     {
-        await using var server = await RejoinServer.StartAsync(comesBack ? 60 : 2);
-        var running = new List<Task<List<string>>>();
+        for (var match = 1; !await PlayAsync(players, killed, dropped, comesBack); match++)
+        {
+            Assert.True(match < 3, $"{players} players: three matches ended too soon after their first deal");
+        }
+    }
+
+    /// <returns>False when the match was too short to kill the player.</returns>
+    private async Task<bool> PlayAsync(int players, int killed, int dropped, bool comesBack)
+    {
+        await using var server = await RejoinServer.StartAsync(comesBack ? 60 : 1);
+        var running = new List<Task<List<string>?>>();
         for (var seat = 1; seat <= players; seat++)
         {
             var dataDir = server.DataDir(seat);
@@ -45,7 +58,13 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
             }
         }
 
-        var lines = (await Task.WhenAll(running)).Where((_, i) => comesBack || i + 1 != killed).ToList();
+        var all = await Task.WhenAll(running);
+        if (all[killed - 1] == null)
+        {
+            return false;
+        }
+
+        var lines = all.Where((_, i) => comesBack || i + 1 != killed).Select(l => l!).ToList();
         try
         {
             CheckEnd(players, lines);
@@ -55,7 +74,8 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
             }
             else
             {
-                Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("computer seat: ", StringComparison.Ordinal)));
+                // The master client's computer plays the seat from its loss; it is a computer seat for good once the hold time is over, if the match lasts that long.
+                Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("computer seat: ", StringComparison.Ordinal) || x.EndsWith("is away: the master client plays it meanwhile", StringComparison.Ordinal)));
             }
         }
         catch (Exception)
@@ -67,13 +87,24 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
 
         output.WriteLine($"{players} players, player {killed} killed{(comesBack ? "" : " for good")}, player {dropped} cut off: "
             + $"{MatchReport.Parse(lines[0]).DealScores.Count} deals; {CatchUps(lines)}");
+        return true;
     }
 
-    /// <summary>Killed once its first deal is over and, when it comes back, started again on the same data folder at once: the lines of both runs.</summary>
-    private static async Task<List<string>> KilledAsync(string url, int players, string dataDir, bool comesBack)
+    /// <summary>
+    /// Killed once its first deal is over, unless that leaves the match too close to its end, and, when
+    /// it comes back, started again on the same data folder at once: the lines of both runs; null
+    /// when it was not killed.
+    /// </summary>
+    private static async Task<List<string>?> KilledAsync(string url, int players, string dataDir, bool comesBack)
     {
-        var first = await HeadlessPlayer.PlayAsync(url, players, dataDir, Limit, lines => lines.Any(l => l.StartsWith("deal 1:", StringComparison.Ordinal)), Pace);
-        Assert.True(first.Killed, "the first run ended before it could be killed:\n" + string.Join("\n", first.Lines.TakeLast(30)));
+        var first = await HeadlessPlayer.PlayAsync(url, players, dataDir, Limit,
+            lines => lines.Select(MatchReport.LiveDealScore).FirstOrDefault(score => score != null) is { } written && GoesOn(written), Pace);
+        if (!first.Killed)
+        {
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode} before it could be killed:\n" + string.Join("\n", first.Lines.TakeLast(30)));
+            return null;
+        }
+
         if (!comesBack)
         {
             return [.. first.Lines];
@@ -83,7 +114,7 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
         return Checked(again, [.. first.Lines, .. again.Lines]);
     }
 
-    private static async Task<List<string>> Lines(Task<HeadlessPlayer> playing)
+    private static async Task<List<string>?> Lines(Task<HeadlessPlayer> playing)
     {
         var player = await playing;
         return Checked(player, [.. player.Lines]);

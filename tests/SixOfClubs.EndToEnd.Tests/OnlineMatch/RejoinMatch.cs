@@ -11,6 +11,15 @@ public static class RejoinMatch
     public static readonly string[] Pace = ["--time-scale", "10", "--turn-time", "8", "--stall-chance", "0", "--offer-chance", "1", "--autoplay-timeout", "110"];
 
     /// <summary>
+    /// A player is lost only while every written total is at most this: no deal but one that a side
+    /// takes without a card point ends the match then, so it goes on while he is away.
+    /// </summary>
+    public const int MostWritten = 7;
+
+    /// <summary>Whether the match goes on for a deal at least after these written totals.</summary>
+    public static bool GoesOn(int[] written) => written.Max() <= MostWritten;
+
+    /// <summary>
     /// The match ended alike on every device that saw its end: the same deals, one result, the
     /// stake paid once and the prize to the winners only.
     /// </summary>

@@ -15,7 +15,7 @@ public sealed class RoomDirectoryGrainTests
     [Fact]
     public async Task A_node_whose_report_of_its_claim_came_first_still_gets_the_name_another_node_does_not()
     {
-        var directory = new RoomDirectoryGrain(new NoMembership(), new FakeTimeProvider(), NullLogger<RoomDirectoryGrain>.Instance);
+        var directory = NewDirectory();
         var claim = ListedRoom.Gone("Room #1", "http://a", 10);
 
         // The node's once-a-second report already carries the claim it has just sent.
@@ -25,6 +25,24 @@ public sealed class RoomDirectoryGrainTests
         Assert.False(await directory.Claim(NodeB, ListedRoom.Gone("Room #1", "http://b", 12)));
         Assert.Equal("http://a", await directory.Find("Room #1"));
     }
+
+    [Fact]
+    public async Task A_room_claimed_by_a_random_join_draws_the_next_random_joins_of_other_nodes_until_it_is_listed()
+    {
+        var directory = NewDirectory();
+        var first = ListedRoom.Gone("Room #1", "http://a", 10);
+        await directory.Report(new NodeReport(NodeA, "http://a", 0, 11, [first]));
+
+        Assert.Equal(new RandomAnswer(null, Claimed: true), await directory.FindOrClaim(NodeA, first));
+        Assert.Equal(new RandomAnswer("http://a", Claimed: false), await directory.FindOrClaim(NodeB, ListedRoom.Gone("Room #2", "http://b", 12)));
+        Assert.Null(await directory.Find("Room #2"));
+
+        // Its own node decides between its rooms itself, under its own lock; a plain random join finds only listed rooms.
+        Assert.Equal(new RandomAnswer(null, Claimed: true), await directory.FindOrClaim(NodeA, ListedRoom.Gone("Room #3", "http://a", 13)));
+        Assert.Null(await directory.FindListed("http://b"));
+    }
+
+    private static RoomDirectoryGrain NewDirectory() => new(new NoMembership(), new FakeTimeProvider(), NullLogger<RoomDirectoryGrain>.Instance);
 
     private sealed class NoMembership : IClusterMembershipService
     {

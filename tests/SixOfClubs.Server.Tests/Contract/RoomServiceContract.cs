@@ -269,6 +269,31 @@ public abstract class RoomServiceContract
         await UntilAsync(() => new[] { anna, boris, clara }.All(p => p.Service.CurrentRoom?.IsOpen == false), "every member sees the room closed");
     }
 
+    [SkippableFact]
+    public async Task Eight_players_asking_for_a_random_room_at_once_end_in_two_full_rooms_of_four()
+    {
+        var players = new List<Player>();
+        for (var i = 1; i <= 8; i++)
+        {
+            players.Add(await ConnectAsync($"P{i}"));
+        }
+
+        // Asked back to back: each request is on its way before the first is answered.
+        for (var i = 0; i < players.Count; i++)
+        {
+            players[i].Service.JoinRandomOrCreateRoom($"Room #{i}", new RoomOptions { MaxPlayers = 4 });
+        }
+
+        await UntilAsync(() => players.All(p => p.Service.InRoom && p.Service.PlayerList.Count == 4), "two full rooms");
+        Assert.Equal([4, 4], players.GroupBy(p => p.Service.CurrentRoom!.Name).Select(r => r.Count()));
+
+        // The two creators heard a failed random join and then their room; nobody else failed anything.
+        var creators = players.Where(p => p.Failures.Count > 0).ToList();
+        Assert.Equal(2, creators.Count);
+        Assert.All(creators, p => Assert.Equal([$"random {NetworkErrorCode.NoRandomMatchFound}"], p.Failures));
+        Assert.All(creators, p => Assert.Equal(1, p.Actor));
+    }
+
     protected void DisconnectAll()
     {
         foreach (var player in _players)

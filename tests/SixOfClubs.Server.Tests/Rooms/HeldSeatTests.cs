@@ -66,9 +66,11 @@ public sealed class HeldSeatTests
         await Clients.UntilAsync(() => anna.Events.Contains("8 from 3 to MasterClient: 3"), "the report to Anna", anna);
         anna.Service.Disconnect();
         await Clients.UntilAsync(() => bob.Room.Contains("replayed 4"), "Bob handed the log", bob);
+        // One after the other: two senders' events have no order between them until the room gives them one.
         cleo.Service.RaiseEvent(9, 3, EventReceivers.MasterClient);
+        await Clients.UntilAsync(() => bob.Events.Contains("9 from 3 to MasterClient: 3"), "Cleo's report to Bob", bob, cleo);
         bob.Service.RaiseEvent(10, 2, EventReceivers.All);
-        await Clients.UntilAsync(() => bob.Events.Contains("9 from 3 to MasterClient: 3") && cleo.Events.Contains("10 from 2: 2"), "the live events", bob, cleo);
+        await Clients.UntilAsync(() => cleo.Events.Contains("10 from 2: 2"), "Bob's event", bob, cleo);
 
         Assert.Equal(["inactive 1", "master 2", "master of the match as 2", "replayed 4"], bob.Room.Where(line => !line.StartsWith("entered", StringComparison.Ordinal)));
         Assert.Equal(["5 from 1: 0", "6 from 2 to MasterClient: 2", "8 from 3 to MasterClient: 3", "inactive 1"], bob.Replayed);

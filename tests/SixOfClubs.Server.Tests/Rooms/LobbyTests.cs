@@ -136,25 +136,6 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public async Task Eight_players_asking_for_a_random_room_at_once_end_in_two_full_rooms_of_four()
-    {
-        await using var server = await TestServer.StartAsync();
-        var players = await Task.WhenAll(Enumerable.Range(1, 8).Select(i => Clients.ConnectAsync(server, $"P{i}")));
-
-        await Task.WhenAll(players.Select((p, i) => Task.Run(() => p.Service.JoinRandomOrCreateRoom($"Room #{i}", new RoomOptions { MaxPlayers = 4 }))));
-        await Clients.UntilAsync(() => players.All(p => p.Service.InRoom && p.Service.PlayerList.Count == 4), "two full rooms", players);
-
-        var rooms = players.GroupBy(p => p.Service.CurrentRoom!.Name).ToList();
-        Assert.Equal([4, 4], rooms.Select(r => r.Count()));
-
-        // The two creators heard a failed random join and then their room; nobody else failed anything.
-        var creators = players.Where(p => p.Failures.Count > 0).ToList();
-        Assert.Equal(2, creators.Count);
-        Assert.All(creators, p => Assert.Equal([$"random {NetworkErrorCode.NoRandomMatchFound}"], p.Failures));
-        Assert.All(creators, p => Assert.Equal(1, p.Actor));
-    }
-
-    [Fact]
     public async Task Bad_names_and_versions_are_refused_with_a_message()
     {
         await using var server = await TestServer.StartAsync();

@@ -38,7 +38,14 @@ public sealed class BarrierRound
         }
     }
 
-    public void Clear() => _seats.Clear();
+    /// <summary>Rounds begun since the coordinator was made: a report counts in the round of its time only.</summary>
+    public int Generation { get; private set; }
+
+    public void Clear()
+    {
+        _seats.Clear();
+        Generation++;
+    }
 
     public override string ToString() => string.Join(", ", _seats);
 }

@@ -79,18 +79,21 @@ public sealed class MasterClient : Component
             return $"seat {string.Join(", ", seats)} has asked for the redeal already";
         }
 
-        var round = code switch
-        {
-            EventCode.SendReadyToPlay or EventCode.TryResetRound => _countPlayerReady,
-            EventCode.CheckDealDeck => _checkDealDeck,
-            EventCode.CheckFlopFillAll => _checkFlopCountPlayers,
-            EventCode.CheckFinishMoveFlop => _checkBribe,
-            EventCode.CheckFinishCardofPlayers => _checkFinishCard,
-            EventCode.SendFinishChangeCard => _changingCard,
-            _ => null,
-        };
+        var round = RoundOf(code);
         return round == null || round.Report(seats) ? null : $"seat {string.Join(", ", seats)} has reported at this barrier already (seats {round})";
     }
+
+    /// <summary>The barrier a report of <paramref name="code"/> counts at; null for a code that is no barrier's.</summary>
+    public BarrierRound? RoundOf(byte code) => code switch
+    {
+        EventCode.SendReadyToPlay or EventCode.TryResetRound => _countPlayerReady,
+        EventCode.CheckDealDeck => _checkDealDeck,
+        EventCode.CheckFlopFillAll => _checkFlopCountPlayers,
+        EventCode.CheckFinishMoveFlop => _checkBribe,
+        EventCode.CheckFinishCardofPlayers => _checkFinishCard,
+        EventCode.SendFinishChangeCard => _changingCard,
+        _ => null,
+    };
 
     public bool CheckAllReadyPlayer()
     {

@@ -14,23 +14,21 @@ namespace SixOfClubs.Game.Online.Net;
 /// </summary>
 public partial class GameManagerEvent
 {
-    // The report each event causes on every device, so that a report caused while this device's seat was away is not sent.
-    private static readonly Dictionary<byte, byte[]> ReportsCausedBy = new()
+    // The reports every device sends a while after the event that causes them (an animation, the
+    // pause after a deal's result), by that event. Who reports for a seat is decided when the cause
+    // arrives, at the same place of the room's order on every device, not when the report is sent.
+    private static readonly Dictionary<byte, byte> ReportCausedBy = new()
     {
-        [EventCode.SendCardDeckAllPlayers] = [EventCode.CheckDealDeck],
-        [EventCode.GiveCard] = [EventCode.CheckFlopFillAll, EventCode.TryResetRound],
-        [EventCode.MoveToBribe] = [EventCode.CheckFinishMoveFlop],
-        [EventCode.SendChangeCard] = [EventCode.SendFinishChangeCard],
-        [EventCode.ToCountPoint] = [EventCode.TryResetRound],
-        [EventCode.LoseRoundTimeFinish] = [EventCode.TryResetRound],
-        [EventCode.ResetRoundNoWoman] = [EventCode.TryResetRound],
+        [EventCode.SendCardDeckAllPlayers] = EventCode.CheckDealDeck,
+        [EventCode.MoveToBribe] = EventCode.CheckFinishMoveFlop,
+        [EventCode.SendChangeCard] = EventCode.SendFinishChangeCard,
     };
 
     // Seats away whose players are back: still played by the master client until their next turn.
     private readonly SortedSet<int> _backSeats = [];
 
-    // Report code → whether this device's seat was away when the event that causes it arrived.
-    private readonly Dictionary<byte, bool> _causedWhileAway = [];
+    // Report code → the seats away when its cause arrived: the master client reports for them in that round.
+    private readonly Dictionary<byte, int[]> _awayAtCause = [];
 
     private static bool LocalSeatAway => ComputerSeats.IsAway(StateGame.ActorNumber);
 
@@ -39,7 +37,7 @@ public partial class GameManagerEvent
     {
         ComputerSeats.ClearAway();
         _backSeats.Clear();
-        _causedWhileAway.Clear();
+        _awayAtCause.Clear();
     }
 
     private void OnPlayerInactive(NetworkPlayer player)
@@ -80,7 +78,7 @@ public partial class GameManagerEvent
     private void OnBecameMasterOfMatch()
     {
         Services.Log.Log("Handed the match's log as its new master client; playing it through to rebuild the coordinator");
-        OnRejoinedRoom();
+        PlayLogThrough(sameConnection: true);
     }
 
     private void SeatAway(int actorNumber)
@@ -96,7 +94,7 @@ public partial class GameManagerEvent
         Services.Log.Log($"Seat {seat} is away: the master client plays it meanwhile");
         if (Services.Network is { IsMasterClient: true } && !ComputerSeats.AwaitingLog)
         {
-            _masterClient?.CoverSeat(seat, StateGame.ActorNumber);
+            Cover(seat);
             PassTurnOwedBy(seat);
         }
     }
@@ -110,15 +108,38 @@ public partial class GameManagerEvent
         }
     }
 
-    /// <summary>A turn event: a seat whose player is back is his again from this turn on, unless an exchange runs.</summary>
+    /// <summary>
+    /// A turn event: a seat whose player is back is his again from this turn on, unless an exchange
+    /// runs or no deal is being played (a turn that crossed the deal's end or a redeal).
+    /// </summary>
     private void GiveSeatBack(int seat)
     {
-        if (_backSeats.Contains(seat) && _checkTrump?.GetChangingState() != true)
+        if (_backSeats.Contains(seat) && _checkTrump?.GetChangingState() != true && _client?.HasDealOnTable() == true)
         {
             _backSeats.Remove(seat);
             ComputerSeats.SetAway(seat, false);
             Services.Log.Log($"Seat {seat} is played by its player again");
         }
+    }
+
+    /// <summary>
+    /// This device coordinates from now on: its reports stand for the computer seats and the seats
+    /// away, and where it has reported already they count as reported. The old master client may
+    /// have been lost before it reported for them.
+    /// </summary>
+    private void CoverPlayedSeats()
+    {
+        foreach (var seat in ComputerSeats.Seats.Concat(ComputerSeats.AwaySeats).Where(seat => seat != StateGame.ActorNumber).ToList())
+        {
+            Cover(seat);
+        }
+    }
+
+    /// <summary>On the coordinator: the seat counts as reported wherever this device has reported, which may complete a barrier, the readiness for a deal too.</summary>
+    private void Cover(int seat)
+    {
+        _masterClient?.CoverSeat(seat, StateGame.ActorNumber);
+        OnReadyReport();
     }
 
     /// <summary>The seat's card is the last on the table and its device was lost before it passed the turn: the master client passes it.</summary>
@@ -137,17 +158,20 @@ public partial class GameManagerEvent
         }
     }
 
-    /// <summary>Notes, for the reports the event causes, whether this device's seat is away now.</summary>
+    /// <summary>Notes, for the report the event causes a while later, the seats away now.</summary>
     private void NoteCause(byte code)
     {
-        if (ReportsCausedBy.TryGetValue(code, out var reports))
+        if (ReportCausedBy.TryGetValue(code, out var report))
         {
-            foreach (var report in reports)
-            {
-                _causedWhileAway[report] = LocalSeatAway;
-            }
+            _awayAtCause[report] = [.. ComputerSeats.AwaySeats];
         }
     }
+
+    /// <summary>A deal's result is shown (or its redeal's): the readiness for the next deal follows after the pause.</summary>
+    private void OnRoundShown(string text) => _awayAtCause[EventCode.TryResetRound] = [.. ComputerSeats.AwaySeats];
+
+    /// <summary>The seats away that the master client reports for in the round of <paramref name="code"/>: away now, or when its cause arrived.</summary>
+    private IEnumerable<int> AwayFor(byte code) => ComputerSeats.AwaySeats.Union(_awayAtCause.GetValueOrDefault(code, []));
 
     /// <summary>
     /// While this device's seat is away the master client speaks for it: what this device would send
@@ -155,7 +179,7 @@ public partial class GameManagerEvent
     /// </summary>
     private bool SpokenForByMaster(byte code, INetworkService network)
     {
-        if (network.IsMasterClient || code == EventCode.AddToChatLobby || !(LocalSeatAway || _causedWhileAway.GetValueOrDefault(code)))
+        if (network.IsMasterClient || code == EventCode.AddToChatLobby || !AwayFor(code).Contains(StateGame.ActorNumber))
         {
             return false;
         }

@@ -22,6 +22,11 @@ public partial class GameManagerEvent
         }
 
         ForgetAwaySeats();
+        if (!FastForwarding)
+        {
+            ForgetLiveSends();
+        }
+
         StateGame.turn = StateGame.NobodysTurn;
         StateGame.playing = true;
         StateGame.CountRound = 0;
@@ -67,8 +72,7 @@ public partial class GameManagerEvent
         ComputerSeats.Add(seat);
         if (Services.Network is { IsMasterClient: true })
         {
-            _masterClient?.CoverSeat(seat, StateGame.ActorNumber);
-            OnReadyReport();
+            Cover(seat);
         }
 
         return true;

@@ -46,10 +46,10 @@ public partial class GameManagerEvent
     }
 
     /// <summary>The seats a report stands for: the sender's, and with the master's own the computer seats and the seats away it plays.</summary>
-    private List<int> ReportingSeats(int actor, bool fromMaster)
+    private List<int> ReportingSeats(byte code, int actor, bool fromMaster)
     {
         var own = _senders.SeatOf(actor);
-        return fromMaster ? [own, .. ComputerSeats.Seats, .. ComputerSeats.AwaySeats.Where(seat => seat != own)] : [own];
+        return fromMaster ? [own, .. ComputerSeats.Seats, .. AwayFor(code).Where(seat => seat != own)] : [own];
     }
 
     private void Drop(NetworkEvent e, string problem) =>
@@ -81,8 +81,8 @@ public partial class GameManagerEvent
                 return fromMaster ? null : "only the master client sends it";
             case SenderRule.EverySeat:
                 return _senders.SeatOf(e.Sender) == 0 ? "the sender holds no seat"
-                    : !fromMaster && ComputerSeats.IsAway(_senders.SeatOf(e.Sender)) ? "the master client reports for this seat while its player is away"
-                    : _masterClient?.Admit(e.Code, ReportingSeats(e.Sender, fromMaster));
+                    : !fromMaster && AwayFor(e.Code).Contains(_senders.SeatOf(e.Sender)) ? "the master client reports for this seat while its player is away"
+                    : _masterClient?.Admit(e.Code, ReportingSeats(e.Code, e.Sender, fromMaster));
             case SenderRule.OwnSeat:
                 var seat = route.ActingSeat!(e.Payload);
                 if (!_senders.MaySpeakFor(e.Sender, fromMaster, seat))

@@ -11,13 +11,19 @@ namespace SixOfClubs.Game.Online.Net;
 /// nothing sent. What the handlers would have sent is kept; at the log's end whatever the log
 /// shows was sent already, after the event that caused it, is dropped and the rest, the reports
 /// this device still owes, goes out. What the coordinator of a master who comes back would send
-/// counts as sent when the master of its time sent it.
+/// counts as sent when the master of its time sent it. A device handed the log as the new master
+/// client keeps its connection: what it sent on it that the log does not show yet is on its way,
+/// not owed.
 /// </summary>
 public partial class GameManagerEvent
 {
     // Keyed events of the log that this device (or, for the coordinator's orders, the master of their time) sent, with their place in the log.
-    private readonly List<(string Key, int At)> _sentBefore = [];
-    private readonly List<(string Key, int After, byte Code, object? Payload, EventReceivers To)> _heldSends = [];
+    private readonly List<(string Key, int At, bool Own)> _sentBefore = [];
+
+    // What this connection sent live since the device last caught up with a log (or the match began), by key, and the log's length then.
+    private readonly Dictionary<string, int> _sentLive = [];
+    private int _loggedAtCatchUp;
+    private readonly List<(string Key, int After, byte Code, object? Payload, EventReceivers To, int Round)> _heldSends = [];
     private int _replayed;
     private IDisposable? _fastForward;
 
@@ -27,8 +33,17 @@ public partial class GameManagerEvent
     /// <summary>Raised when the log has been played through and this device is live again.</summary>
     public event Action? CaughtUp;
 
-    private void OnRejoinedRoom()
+    private void OnRejoinedRoom() => PlayLogThrough(sameConnection: false);
+
+    /// <summary>The log follows: the table and the coordinator are built again from it, nothing sent meanwhile.</summary>
+    private void PlayLogThrough(bool sameConnection)
     {
+        if (!sameConnection)
+        {
+            // What the lost connection still had on its way is lost with it.
+            ForgetLiveSends();
+        }
+
         _sentBefore.Clear();
         _heldSends.Clear();
         _replayed = 0;
@@ -85,26 +100,43 @@ public partial class GameManagerEvent
     {
         _fastForward?.Dispose();
         _fastForward = null;
+        var onTheirWay = new Dictionary<string, int>(_sentLive);
+        foreach (var (key, _, _) in _sentBefore.Where(sent => sent.Own && sent.At > _loggedAtCatchUp))
+        {
+            onTheirWay[key] = onTheirWay.GetValueOrDefault(key) - 1;
+        }
+
         var owed = new List<(byte Code, object? Payload, EventReceivers To)>();
-        foreach (var (key, after, code, payload, to) in _heldSends)
+        var coordinating = Services.Network?.IsMasterClient == true;
+        foreach (var (key, after, code, payload, to, round) in _heldSends)
         {
             var at = _sentBefore.FindIndex(sent => sent.Key == key && sent.At > after);
             if (at >= 0)
             {
                 _sentBefore.RemoveAt(at);
             }
-            else
+            else if (onTheirWay.GetValueOrDefault(key) > 0)
+            {
+                onTheirWay[key]--;
+            }
+            else if (!coordinating || _masterClient?.RoundOf(code) is not { } barrier || barrier.Generation == round)
             {
                 owed.Add((code, payload, to));
+            }
+            else
+            {
+                // Its barrier went on without it (the master of its time reported for this seat): late, it would count in the next round.
+                Services.Log.Log($"Event {code} not sent: its barrier has completed since");
             }
         }
 
         _heldSends.Clear();
         _sentBefore.Clear();
+        ForgetLiveSends();
+        _loggedAtCatchUp = _replayed;
         if (LocalSeatAway)
         {
-            // The master client reported for this seat while it was away; this device has it back at its next turn.
-            owed.RemoveAll(o => o.To == EventReceivers.MasterClient);
+            // The master client reports for this seat while it is away; this device has it back at its next turn.
             _backSeats.Add(StateGame.ActorNumber);
         }
 
@@ -112,6 +144,11 @@ public partial class GameManagerEvent
         foreach (var (code, payload, to) in owed)
         {
             Send(code, payload, to);
+        }
+
+        if (coordinating)
+        {
+            CoverPlayedSeats();
         }
 
         if (_handler != null)
@@ -127,10 +164,24 @@ public partial class GameManagerEvent
     {
         _replayed++;
         var ordered = e.Sender == e.Master && (route.Sender == SenderRule.MasterClient || e.Code is EventCode.SetTurn or EventCode.CompliteChangedCard);
-        if (e.Sender == Services.Network?.LocalPlayer.ActorNumber || ordered)
+        var own = e.Sender == Services.Network?.LocalPlayer.ActorNumber;
+        if (own || ordered)
         {
-            _sentBefore.Add((SendKey(e.Code, e.Payload, e.To), _replayed));
+            _sentBefore.Add((SendKey(e.Code, e.Payload, e.To), _replayed, own));
         }
+    }
+
+    private void ForgetLiveSends()
+    {
+        _sentLive.Clear();
+        _loggedAtCatchUp = 0;
+    }
+
+    /// <summary>A send that goes out now: counted, so that a log handed over later can tell it on its way.</summary>
+    private void NoteLiveSend(byte code, object? payload, EventReceivers receivers)
+    {
+        var key = SendKey(code, payload, receivers);
+        _sentLive[key] = _sentLive.GetValueOrDefault(key) + 1;
     }
 
     /// <summary>While fast-forwarding, a send is held back; true when it was.</summary>
@@ -141,7 +192,7 @@ public partial class GameManagerEvent
             return false;
         }
 
-        _heldSends.Add((SendKey(code, payload, receivers), _replayed, code, payload, receivers));
+        _heldSends.Add((SendKey(code, payload, receivers), _replayed, code, payload, receivers, _masterClient?.RoundOf(code)?.Generation ?? 0));
         return true;
     }
 

@@ -81,6 +81,14 @@ public partial class GameManagerEvent : Component
         _handler ??= GetComponent<Handler>();
     }
 
+    protected override void Start()
+    {
+        if (_client?._controlWinner is { } results)
+        {
+            results.RoundShown += OnRoundShown;
+        }
+    }
+
     protected override void OnEnable() => Subscribe();
 
     protected override void OnDisable() => Unsubscribe();
@@ -88,6 +96,11 @@ public partial class GameManagerEvent : Component
     protected override void OnDestroy()
     {
         Services.Application.KeepScreenAwake = false;
+        if (_client?._controlWinner is { } results)
+        {
+            results.RoundShown -= OnRoundShown;
+        }
+
         if (Instance == this)
         {
             Instance = null;
@@ -119,7 +132,11 @@ public partial class GameManagerEvent : Component
         }
 
         // A report of the master's own device stands for the computer seats it plays as well (see the dispatcher).
-        if (!network.RaiseEvent(code, payload, receivers))
+        if (network.RaiseEvent(code, payload, receivers))
+        {
+            NoteLiveSend(code, payload, receivers);
+        }
+        else
         {
             Services.Log.LogWarning($"Event {code} was not sent.");
         }
