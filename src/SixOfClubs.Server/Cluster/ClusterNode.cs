@@ -49,16 +49,33 @@ public sealed partial class ClusterNode(
     public async Task<bool> ClaimAsync(string gameVersion, string name)
     {
         var claim = NoteClaim(gameVersion, name);
-        return Kept(gameVersion, claim, await Directory(gameVersion).Claim(Node, claim).ConfigureAwait(false));
+        var granted = false;
+        try
+        {
+            granted = await Directory(gameVersion).Claim(Node, claim.Value).ConfigureAwait(false);
+            return granted;
+        }
+        finally
+        {
+            Kept(claim, granted);
+        }
     }
 
     /// <summary>A random join that makes the room when none waits: the node where a room waits, or the name taken for this node.</summary>
     public async Task<RandomAnswer> FindOrClaimAsync(string gameVersion, string name)
     {
         var claim = NoteClaim(gameVersion, name);
-        var answer = await Directory(gameVersion).FindOrClaim(Node, claim).ConfigureAwait(false);
-        Kept(gameVersion, claim, answer.Claimed);
-        return answer;
+        var granted = false;
+        try
+        {
+            var answer = await Directory(gameVersion).FindOrClaim(Node, claim.Value).ConfigureAwait(false);
+            granted = answer.Claimed;
+            return answer;
+        }
+        finally
+        {
+            Kept(claim, granted);
+        }
     }
 
     /// <summary>Gives back a claimed name that made no room here.</summary>
@@ -266,23 +283,24 @@ public sealed partial class ClusterNode(
     }
 
     /// <summary>Notes the claim before it is sent, so that a report made meanwhile does not drop it as a room gone.</summary>
-    private ListedRoom NoteClaim(string gameVersion, string name)
+    /// <summary>
+    /// Notes the claim among this node's rooms before it is sent, so that a report made meanwhile
+    /// holds the name too; a room or claim of the name here already stays as it is.
+    /// </summary>
+    private KeyValuePair<(string, string), ListedRoom> NoteClaim(string gameVersion, string name)
     {
         Track(gameVersion);
-        var claim = ListedRoom.Gone(name, Url, NextStamp());
-        _rooms[(gameVersion, name)] = claim;
-        return claim;
+        var claim = KeyValuePair.Create((gameVersion, name), ListedRoom.Gone(name, Url, NextStamp()));
+        return _rooms.TryAdd(claim.Key, claim.Value) ? claim : KeyValuePair.Create(claim.Key, _rooms.GetValueOrDefault(claim.Key, claim.Value));
     }
 
-    /// <summary>Forgets a claim the directory did not grant, so the reports do not carry a name of another node's.</summary>
-    private bool Kept(string gameVersion, ListedRoom claim, bool granted)
+    /// <summary>Forgets a claim the directory did not grant or could not answer, so the reports do not hold a name for nothing.</summary>
+    private void Kept(KeyValuePair<(string, string), ListedRoom> claim, bool granted)
     {
-        if (!granted)
+        if (!granted && claim.Value.RemovedFromList)
         {
-            _rooms.TryRemove(new KeyValuePair<(string, string), ListedRoom>((gameVersion, claim.Name), claim));
+            _rooms.TryRemove(claim);
         }
-
-        return granted;
     }
 
     private void Send(string gameVersion, ListedRoom room, bool gone) =>

@@ -118,8 +118,9 @@ public sealed partial class RoomDirectoryGrain(IClusterMembershipService members
             return false;
         }
 
+        // Held by this node already: its report of the claim came first, or it has the room, and its own rooms decide.
         Heard(node);
-        if (known == null || known.Room.Stamp <= room.Stamp)
+        if (known == null || (known.Room.RemovedFromList && known.Room.Stamp <= room.Stamp))
         {
             _rooms[room.Name] = new Entry(node, room, waiting);
         }

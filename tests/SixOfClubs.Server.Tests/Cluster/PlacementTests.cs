@@ -38,12 +38,12 @@ public sealed class PlacementTests
             Assert.Equal(1, joined);
             Assert.Empty(clara.Failures);
             Assert.Equal("placed", clara.Service.CurrentRoom?.Name);
-            Assert.Contains(cluster.Nodes[0].Lines, l => l.Contains($"to {n2}", StringComparison.Ordinal));
+            await cluster.Nodes[0].UntilAsync(() => cluster.Nodes[0].Lines.Any(l => l.Contains($"to {n2}", StringComparison.Ordinal)), "Clara sent to node 2");
 
             // The directory has the room on node 2: a player asking node 0 for it is sent there, and plays with Clara.
             var dana = await ConnectAsync(n0, "Dana");
             dana.Service.JoinRoom("placed");
-            await Clients.UntilAsync(CrossNode, () => clara.Service.PlayerList.Count == 2, "Dana beside Clara", clara, dana);
+            await Clients.UntilAsync(CrossNode, () => dana.Service.InRoom && clara.Service.PlayerList.Count == 2, "Dana beside Clara", clara, dana);
             dana.Service.RaiseEvent(5, 7, EventReceivers.All);
             await Clients.UntilAsync(() => clara.Events.Contains("5 from 2: 7"), "Dana's event at Clara", clara, dana);
 

@@ -26,7 +26,7 @@ public static class Clients
                 return;
             }
 
-            Assert.True(DateTime.UtcNow < until, $"still waiting for: {what}");
+            Assert.True(DateTime.UtcNow < until, $"still waiting for: {what}" + string.Concat(players.Select(Told)));
             await Task.Delay(5);
         }
     }
@@ -50,6 +50,10 @@ public static class Clients
             member.Events.RemoveAll(e => e.StartsWith(marker, StringComparison.Ordinal));
         }
     }
+
+    /// <summary>What a player was told and logged, for a wait that ran out.</summary>
+    private static string Told(Player player) =>
+        $"\n  {player.NickName}: {(player.Service.InRoom ? "in " + player.Service.CurrentRoom?.Name : "in no room")}; failures [{string.Join(", ", player.Failures)}]; log [{string.Join(" | ", player.Log.TakeLast(5))}]";
 
     public static async Task<Player> ConnectAsync(TestServer? server, string nickName, string version = "0.9", TimeSpan? keepAlive = null, TimeSpan? serverTimeout = null, string url = "", string token = "")
     {
