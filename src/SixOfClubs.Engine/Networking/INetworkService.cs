@@ -46,8 +46,11 @@ public interface INetworkService
     /// </summary>
     event Action? BecameMasterOfMatch;
 
-    /// <summary>In a log being handed out: a member (by actor number) whose connection was lost (false) or who came back (true) at this point of the match.</summary>
-    event Action<int, bool>? ReplayedActivity;
+    /// <summary>
+    /// In a log being handed out: a member (by actor number) whose connection was lost (false) or
+    /// who came back (true) at this point of the match, and the master client's actor number after it.
+    /// </summary>
+    event Action<int, bool, int>? ReplayedActivity;
 
     event Action? ReplayEnded;
 

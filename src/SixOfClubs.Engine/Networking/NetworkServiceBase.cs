@@ -44,7 +44,7 @@ public abstract class NetworkServiceBase : INetworkService
     public event Action<NetworkPlayer>? PlayerActive;
     public event Action? RejoinedRoom;
     public event Action? BecameMasterOfMatch;
-    public event Action<int, bool>? ReplayedActivity;
+    public event Action<int, bool, int>? ReplayedActivity;
     public event Action? ReplayEnded;
     public event Action<int, string>? RejoinRoomFailed;
 
@@ -296,7 +296,7 @@ public abstract class NetworkServiceBase : INetworkService
                 }
                 else
                 {
-                    ReplayedActivity?.Invoke(e.Sender, e.Activity == MemberActivity.Active);
+                    ReplayedActivity?.Invoke(e.Sender, e.Activity == MemberActivity.Active, e.Master);
                 }
             }
 

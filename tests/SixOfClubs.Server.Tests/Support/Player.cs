@@ -34,7 +34,7 @@ public sealed class Player
         Service.PlayerActive += p => Room.Add($"active {p.ActorNumber}");
         Service.RejoinedRoom += () => Room.Add($"rejoined as {Actor}");
         Service.BecameMasterOfMatch += () => Room.Add($"master of the match as {Actor}");
-        Service.ReplayedActivity += (actor, active) => Replayed.Add($"{(active ? "active" : "inactive")} {actor}");
+        Service.ReplayedActivity += (actor, active, _) => Replayed.Add($"{(active ? "active" : "inactive")} {actor}");
         Service.ReplayEnded += () => Room.Add($"replayed {Replayed.Count}");
         Service.RejoinRoomFailed += (code, _) => Failures.Add($"rejoin {code}");
         Service.CreateRoomFailed += (code, _) => Failures.Add($"create {code}");

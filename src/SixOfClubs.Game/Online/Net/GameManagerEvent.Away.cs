@@ -27,6 +27,9 @@ public partial class GameManagerEvent
     // Seats away whose players are back: still played by the master client until their next turn.
     private readonly SortedSet<int> _backSeats = [];
 
+    // The master client of the log's last entry played through.
+    private int _replayedMaster;
+
     // Report code → the seats away when its cause arrived: the master client reports for them in that round.
     private readonly Dictionary<byte, int[]> _awayAtCause = [];
 
@@ -49,20 +52,33 @@ public partial class GameManagerEvent
             Services.Log.Log("Master client of the running match now; waiting for its log to take over the coordinator");
         }
 
-        SeatAway(player.ActorNumber);
+        SeatAway(player.ActorNumber, StateGame.ActorNumber);
     }
 
     private void OnPlayerActive(NetworkPlayer player) => SeatBack(player.ActorNumber);
 
-    private void OnReplayedActivity(int actorNumber, bool active)
+    /// <summary>
+    /// A loss or return in the log. A coordinator built again from it counts what the master of
+    /// that time counted: that master's reports stood for the seat lost, and a master new at this
+    /// point (handed the log, or back and caught up, here) made its own stand for every seat it plays.
+    /// </summary>
+    private void OnReplayedActivity(int actorNumber, bool active, int master)
     {
+        var newMaster = master != _replayedMaster;
+        _replayedMaster = master;
+        var coveringSeat = _senders.SeatOf(master);
         if (active)
         {
             SeatBack(actorNumber);
         }
         else
         {
-            SeatAway(actorNumber);
+            SeatAway(actorNumber, coveringSeat);
+        }
+
+        if (newMaster && Services.Network is { IsMasterClient: true } && !ComputerSeats.AwaitingLog)
+        {
+            CoverPlayedSeats(coveringSeat);
         }
     }
 
@@ -81,7 +97,8 @@ public partial class GameManagerEvent
         PlayLogThrough(sameConnection: true);
     }
 
-    private void SeatAway(int actorNumber)
+    /// <param name="coveringSeat">The seat of the master client whose reports stand for the seat from here on.</param>
+    private void SeatAway(int actorNumber, int coveringSeat)
     {
         var seat = _senders.SeatOf(actorNumber);
         if (!StateGame.playing || seat == 0 || ComputerSeats.Contains(seat))
@@ -94,7 +111,7 @@ public partial class GameManagerEvent
         Services.Log.Log($"Seat {seat} is away: the master client plays it meanwhile");
         if (Services.Network is { IsMasterClient: true } && !ComputerSeats.AwaitingLog)
         {
-            Cover(seat);
+            Cover(seat, coveringSeat);
             PassTurnOwedBy(seat);
         }
     }
@@ -127,18 +144,21 @@ public partial class GameManagerEvent
     /// away, and where it has reported already they count as reported. The old master client may
     /// have been lost before it reported for them.
     /// </summary>
-    private void CoverPlayedSeats()
+    private void CoverPlayedSeats(int coveringSeat)
     {
-        foreach (var seat in ComputerSeats.Seats.Concat(ComputerSeats.AwaySeats).Where(seat => seat != StateGame.ActorNumber).ToList())
+        foreach (var seat in ComputerSeats.Seats.Concat(ComputerSeats.AwaySeats).Where(seat => seat != coveringSeat).ToList())
         {
-            Cover(seat);
+            Cover(seat, coveringSeat);
         }
     }
 
-    /// <summary>On the coordinator: the seat counts as reported wherever this device has reported, which may complete a barrier, the readiness for a deal too.</summary>
-    private void Cover(int seat)
+    /// <summary>
+    /// On the coordinator: the seat counts as reported wherever <paramref name="coveringSeat"/>,
+    /// the master client's, has reported, which may complete a barrier, the readiness for a deal too.
+    /// </summary>
+    private void Cover(int seat, int coveringSeat)
     {
-        _masterClient?.CoverSeat(seat, StateGame.ActorNumber);
+        _masterClient?.CoverSeat(seat, coveringSeat);
         OnReadyReport();
     }
 

@@ -72,7 +72,7 @@ public partial class GameManagerEvent
         ComputerSeats.Add(seat);
         if (Services.Network is { IsMasterClient: true })
         {
-            Cover(seat);
+            Cover(seat, StateGame.ActorNumber);
         }
 
         return true;

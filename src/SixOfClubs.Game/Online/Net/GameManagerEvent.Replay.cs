@@ -47,6 +47,7 @@ public partial class GameManagerEvent
         _sentBefore.Clear();
         _heldSends.Clear();
         _replayed = 0;
+        _replayedMaster = 0;
         StopTable();
 
         // The coordinator is built again from the log, with the seats that were away in it.
@@ -148,7 +149,7 @@ public partial class GameManagerEvent
 
         if (coordinating)
         {
-            CoverPlayedSeats();
+            CoverPlayedSeats(StateGame.ActorNumber);
         }
 
         if (_handler != null)
@@ -163,6 +164,7 @@ public partial class GameManagerEvent
     private void NoteReplayed(NetworkEvent e, EventRoute route)
     {
         _replayed++;
+        _replayedMaster = e.Master;
         var ordered = e.Sender == e.Master && (route.Sender == SenderRule.MasterClient || e.Code is EventCode.SetTurn or EventCode.CompliteChangedCard);
         var own = e.Sender == Services.Network?.LocalPlayer.ActorNumber;
         if (own || ordered)
