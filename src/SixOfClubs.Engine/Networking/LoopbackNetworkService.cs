@@ -23,6 +23,34 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
     /// <summary>Tells this client, as a room service that holds seats would, that a member's connection was lost (or that he is back), with the master client after it.</summary>
     public void SimulateMemberActivity(int actorNumber, bool isActive, int masterClientId) => PostPlayerActivity(actorNumber, isActive, masterClientId);
 
+    /// <summary>
+    /// Hands this client the running match's log as a room service that holds seats would: back in
+    /// its room after a lost connection (or, with <paramref name="rejoined"/> false, as the match's
+    /// new master client), the log's entries in order, then the live events.
+    /// </summary>
+    public void SimulateReplay(IReadOnlyList<ReplayedEvent> log, int masterClientId, bool rejoined = true)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var room = CurrentRoom ?? throw new InvalidOperationException("The log of a match is handed out in its room only.");
+        var members = room.Players.Select(p => new MemberSnapshot(p.ActorNumber, p.NickName, p.UserId, p.IsActive || p.IsLocal)).ToList();
+        var snapshot = new RoomSnapshot(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, masterClientId, LocalPlayer.ActorNumber, members, room.SeatHoldSeconds);
+        if (rejoined)
+        {
+            PostRejoined(snapshot);
+        }
+        else
+        {
+            PostMasterOfMatch(snapshot);
+        }
+
+        foreach (var logged in log)
+        {
+            PostReplayed(logged);
+        }
+
+        PostReplayDone();
+    }
+
     internal void OnConnected(string userId) => PostConnected(userId);
     internal void OnDisconnected(DisconnectCause cause) => PostDisconnected(cause);
     internal void OnJoinedLobby(int count, IReadOnlyList<RoomInfo> rooms) => PostJoinedLobby(count, rooms);

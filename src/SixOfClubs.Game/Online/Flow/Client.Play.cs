@@ -11,6 +11,12 @@ namespace SixOfClubs.Game.Online.Flow;
 /// <summary>A card played to the table and a trick collected to its taker's pile.</summary>
 public partial class Client
 {
+    /// <summary>
+    /// The turn event (by count) on which the last card was placed: a turn lets its seat play one
+    /// card, and the seat that closed a trick keeps the turn until the taker's is given.
+    /// </summary>
+    public int CardPlacedOnTurn { get; private set; } = -1;
+
     /// <summary>Event 105: the card goes from its holder's hand to his table slot.</summary>
     public void MoveFlop(CardOnline _card)
     {
@@ -33,6 +39,7 @@ public partial class Client
         view.LocalScale = Vector3.One;
         view.SetAsLastSibling();
         _flopCards.Add(_card);
+        CardPlacedOnTurn = GameManagerEvent.Instance?.TurnsGiven ?? 0;
         ChangeColor(view, Color.White);
         ChangeSpriteCard(view);
         OffSetCard();

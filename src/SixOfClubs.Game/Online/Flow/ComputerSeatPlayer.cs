@@ -175,8 +175,11 @@ public sealed class ComputerSeatPlayer : Component
     {
         var seat = StateGame.turn;
         var turnEvent = GameManagerEvent.Instance?.TurnsGiven ?? 0;
+
+        // A card placed on this turn event ends it, whoever placed it: a master just back from the
+        // match's log played none itself, but the stand-in may have played this seat's.
         if (_pending is not null || StateGame.Dealing || StateGame.turnGivedWaitBool || _checkTrumps?.GetChangingState() == true || _playedOnTurn == turnEvent
-            || client._flopCards.Count >= client._countPlayers || client._flopCards.Exists(c => c.playerId == seat))
+            || client.CardPlacedOnTurn == turnEvent || client._flopCards.Count >= client._countPlayers || client._flopCards.Exists(c => c.playerId == seat))
         {
             return;
         }

@@ -173,7 +173,7 @@ public partial class RoomControl : Component
             var player = _players[i];
             var seat = i + 1;
             AddPlayerRow(seat, player.NickName);
-            if (player.ActorNumber == _network?.CurrentRoom?.MasterClientId && RowImage(_playerRows[seat]) is { } host)
+            if (player.ActorNumber == _network?.CurrentRoom?.MasterClientId && _playerRows.TryGetValue(seat, out var row) && RowImage(row) is { } host)
             {
                 // The master client starts the match and never confirms: his mark is the host's.
                 host.Color = MasterColor;
