@@ -1,4 +1,5 @@
 using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
 using SixOfClubs.Protocol;
@@ -6,9 +7,9 @@ using SixOfClubs.Protocol;
 namespace SixOfClubs.Game.Tests.Online.Match;
 
 /// <summary>
-/// The master client, seat 1 of three, lost as it dealt and back a moment later: the stand-in
-/// master (seat 2) counted its own report for the lost seat and gave the first lead. The master
-/// rebuilds its coordinator from the log and must count that as the stand-in did.
+/// The master client, seat 1, lost and back a moment later while the stand-in master (seat 2)
+/// played on: the returning master rebuilds its coordinator and table from the match's log and
+/// must go on where the stand-in left off, repeating none of its orders or its seat's cards.
 /// </summary>
 [Collection("Statics")]
 public sealed class ReturningMasterTests
@@ -41,6 +42,36 @@ public sealed class ReturningMasterTests
         Assert.Equal(lead, StateGame.turn);
         Assert.Empty(rig.Received(2, EventCode.SetTurn));
         Assert.True(rig.LogHas("Event 22 not sent: its barrier has completed since"));
+    }
+
+    [Fact]
+    public void A_master_back_plays_no_card_for_its_away_seat_that_closed_the_trick_on_the_turn_it_holds()
+    {
+        var rig = MatchRig.Create(players: 2, localSeat: 1);
+        rig.Client.GameObject.AddComponent<ComputerSeatPlayer>();
+        var cards = MatchRig.RoundRobin(2);
+        CardOnline Card(int id) => cards.First(c => c.name == id);
+        rig.Device.SimulateReplay(
+        [
+            Logged(EventCode.StartPlayGame, 1, null, master: 1),
+            Logged(EventCode.SendCardDeckAllPlayers, 1, cards, master: 1),
+            Logged(EventCode.CheckDealDeck, 1, null, master: 1, EventReceivers.MasterClient),
+            Logged(EventCode.CheckDealDeck, 2, null, master: 1, EventReceivers.MasterClient),
+            Logged(EventCode.SetTurn, 1, 2, master: 1),
+            Logged(EventCode.GiveCard, 2, Card(5), master: 1),
+            Logged(EventCode.SetTurn, 2, 1, master: 1),
+            new ReplayedEvent(0, 1, EventReceivers.All, [], 2, MemberActivity.Inactive),
+
+            // The stand-in closes the trick for the away seat; the taker's turn is not given yet.
+            Logged(EventCode.GiveCard, 2, Card(0), master: 2),
+            Logged(EventCode.CheckFlopFillAll, 2, new[] { Card(5), Card(0) }, master: 2, EventReceivers.MasterClient),
+            Logged(EventCode.MoveToBribe, 2, new[] { Card(5), Card(0) }, master: 2),
+        ], masterClientId: 1);
+        rig.Host.Step(600);
+
+        Assert.Equal(1, StateGame.turn);
+        Assert.Empty(rig.Client._flopCards);
+        Assert.Empty(rig.Received(2, EventCode.GiveCard));
     }
 
     private ReplayedEvent Logged(byte code, int sender, object? payload, int master, EventReceivers to = EventReceivers.All)
