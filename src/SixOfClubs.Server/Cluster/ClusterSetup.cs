@@ -33,6 +33,9 @@ public static class ClusterSetup
 
                 // A busy machine makes a node doubt its own health and hold back its votes; a dead one must still go.
                 o.ExtendProbeTimeoutDuringDegradation = false;
+
+                // Every change of this node's own status retries against the store this long, not minutes.
+                o.MaxJoinAttemptTime = TimeSpan.FromSeconds(20);
             });
         });
         builder.Services.AddSingleton(settings);
