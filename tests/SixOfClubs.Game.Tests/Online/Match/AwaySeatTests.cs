@@ -15,14 +15,21 @@ public sealed class AwaySeatTests
 {
     private static CardOnline Card(int seat, int id) => new() { playerId = seat, name = id, power = new Deck24regular()._powerCard[id] };
 
-    [Fact]
-    public void Every_device_takes_the_away_seats_cards_from_the_master_until_its_players_next_turn_after_his_return()
+    /// <summary>A three-player deal on the third seat's device, which has led its first card.</summary>
+    private static MatchRig LocalThirdSeatHasLed()
     {
         var rig = MatchRig.Create(players: 3, localSeat: 3);
         rig.StartAndDeal(MatchRig.RoundRobin(3));
         rig.Send(1, EventCode.SetTurn, 3);
         rig.Click(5);
         rig.Host.Step(3);
+        return rig;
+    }
+
+    [Fact]
+    public void Every_device_takes_the_away_seats_cards_from_the_master_until_its_players_next_turn_after_his_return()
+    {
+        var rig = LocalThirdSeatHasLed();
         rig.Device.SimulateMemberActivity(2, isActive: false, masterClientId: 1);
         rig.Send(1, EventCode.GiveCard, Card(1, 0));
         rig.Send(1, EventCode.SetTurn, 2);
@@ -87,11 +94,7 @@ public sealed class AwaySeatTests
     [Fact]
     public void A_device_whose_seat_is_played_by_the_master_collects_a_trick_at_once()
     {
-        var rig = MatchRig.Create(players: 3, localSeat: 3);
-        rig.StartAndDeal(MatchRig.RoundRobin(3));
-        rig.Send(1, EventCode.SetTurn, 3);
-        rig.Click(5);
-        rig.Host.Step(3);
+        var rig = LocalThirdSeatHasLed();
         rig.Device.SimulateMemberActivity(3, isActive: false, masterClientId: 1);
         rig.Send(1, EventCode.GiveCard, Card(1, 0));
         rig.Send(1, EventCode.SetTurn, 2);
