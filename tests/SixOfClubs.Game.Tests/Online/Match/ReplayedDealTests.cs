@@ -1,0 +1,133 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+using SixOfClubs.Protocol;
+
+namespace SixOfClubs.Game.Tests.Online.Match;
+
+/// <summary>
+/// A device back in a running match plays the match's log through, and while its seat is still
+/// away it keeps step with the room, in both cases with every step sequence run to its end at
+/// once: each deal must read on it as on a device that saw the same events live, one frame apart.
+/// Three players, this device seat 3, the master seat 1.
+/// </summary>
+[Collection("Statics")]
+public sealed class ReplayedDealTests
+{
+    private const int Local = 3;
+    private readonly PayloadCodec _codec = new();
+
+    public ReplayedDealTests()
+    {
+        _codec.Register(new CustomPayloadType(EventCode.CardOnlineType, typeof(CardOnline), GameManagerEvent.SerializeCard, GameManagerEvent.DeserializeCard), out _);
+    }
+
+    private sealed record Logged(int Sender, byte Code, object? Payload = null, EventReceivers To = EventReceivers.All, float ThenSeconds = 0f);
+
+    private sealed record Reading(string Deals, string Totals, int Leader);
+
+    // The first deal: seat 3 holds the ace of diamonds, leads and lets its time run out.
+    private static readonly Logged[] FirstDealTimedOut =
+    [
+        new(1, EventCode.StartPlayGame),
+        new(1, EventCode.SendCardDeckAllPlayers, MatchRig.Deck([0, 1, 2, 3, 4, 6, 7, 8], [9, 10, 11, 12, 13, 14, 15, 16], [5, 17, 18, 19, 20, 21, 22, 23]), ThenSeconds: 2f),
+        new(1, EventCode.SetTurn, 3),
+        new(3, EventCode.LoseRoundTimeFinish, 3, ThenSeconds: 3.5f),
+    ];
+
+    // The second deal, led by seat 1: seat 2 holds no queen but the six of clubs, seat 1 the queen of clubs.
+    private static readonly CardOnline[] SecondDeck = MatchRig.Deck([22, 4, 10, 16, 0, 1, 2, 3], [18, 5, 6, 7, 8, 9, 11, 12], [13, 14, 15, 17, 19, 20, 21, 23]);
+
+    private static readonly Logged[] SecondDealDealt =
+    [
+        new(1, EventCode.SendCardDeckAllPlayers, SecondDeck, ThenSeconds: 2f),
+        new(1, EventCode.SetTurn, 1),
+    ];
+
+    private static Logged Card(int seat, int id, float thenSeconds = 0f) =>
+        new(seat, EventCode.GiveCard, SecondDeck.First(c => c.name == id), ThenSeconds: thenSeconds);
+
+    private static readonly Dictionary<string, Logged[]> Deals = new()
+    {
+        {
+            // Seat 2 asked before its six went down: the master's order comes right behind the catch.
+            "a catch overtaken by the no-queen redeal",
+            [
+                .. FirstDealTimedOut, .. SecondDealDealt,
+                new(2, EventCode.AddToChatGame, "At the Player P2 No woman"),
+                new(2, EventCode.SendWhithoutWoman, 2, EventReceivers.MasterClient),
+                Card(1, 22), new(1, EventCode.SetTurn, 2), Card(2, 18),
+                new(1, EventCode.ResetRoundNoWoman, ThenSeconds: 3.5f),
+                new(1, EventCode.SendCardDeckAllPlayers, MatchRig.Deck([0, 1, 2, 3, 4, 5, 6, 7], [8, 9, 10, 11, 12, 13, 14, 15], [16, 17, 18, 19, 20, 21, 22, 23]), ThenSeconds: 2f),
+            ]
+        },
+        {
+            "a catch that stands",
+            [
+                .. FirstDealTimedOut, .. SecondDealDealt, Card(1, 22), new(1, EventCode.SetTurn, 2), Card(2, 18, thenSeconds: 4.5f),
+                new(1, EventCode.TryResetRound, To: EventReceivers.MasterClient), new(2, EventCode.TryResetRound, To: EventReceivers.MasterClient),
+                new(1, EventCode.SendCardDeckAllPlayers, SecondDeck, ThenSeconds: 2f),
+            ]
+        },
+        {
+            "a catch the log ends on",
+            [.. FirstDealTimedOut, .. SecondDealDealt, Card(1, 22), new(1, EventCode.SetTurn, 2), Card(2, 18)]
+        },
+        {
+            "a redeal after the deal's first card",
+            [.. FirstDealTimedOut, .. SecondDealDealt, Card(1, 22), new(1, EventCode.ResetRoundNoWoman, ThenSeconds: 3.5f)]
+        },
+    };
+
+    public static TheoryData<string> DealNames => [.. Deals.Keys];
+
+    [Theory]
+    [MemberData(nameof(DealNames))]
+    public void A_deal_reads_on_a_device_back_in_the_match_as_it_read_live(string deal)
+    {
+        var events = Deals[deal];
+        var live = Play(events, logged: 0);
+
+        // All of it from the match's log; or the first deal from the log, the rest live while the seat is still away.
+        Assert.Equal(live, Play(events, logged: events.Length));
+        Assert.Equal(live, Play(events, logged: FirstDealTimedOut.Length));
+    }
+
+    /// <summary>
+    /// The first <paramref name="logged"/> events come as the match's log, which shows this seat
+    /// lost after the first deal; the rest come live, one frame apart with the pauses given.
+    /// </summary>
+    private Reading Play(Logged[] events, int logged)
+    {
+        var rig = MatchRig.Create(players: 3, localSeat: Local);
+        var shown = new List<string>();
+        rig.Table.ControlWinner.RoundShown += shown.Add;
+        if (logged > 0)
+        {
+            var log = events[..logged].Select(Entry).ToList();
+            log.Insert(FirstDealTimedOut.Length, new ReplayedEvent(0, Local, EventReceivers.All, [], Master: 1, MemberActivity.Inactive));
+            rig.Device.SimulateReplay(log, masterClientId: 1);
+            rig.Host.Step(5);
+            Assert.False(rig.Table.Events.FastForwarding);
+        }
+
+        foreach (var e in events[logged..])
+        {
+            rig.Send(e.Sender, e.Code, e.Payload, e.To);
+            rig.Host.RunFor(e.ThenSeconds);
+        }
+
+        // What is still on show settles.
+        rig.Host.RunFor(5f);
+        return new Reading(
+            string.Join(" / ", shown),
+            string.Join(" ", rig.Client.GetScorePlayers().OrderBy(p => p.Key).Select(p => p.Value)),
+            StateGame.CountRound);
+    }
+
+    private ReplayedEvent Entry(Logged e)
+    {
+        Assert.True(_codec.TryEncode(e.Payload, out var bytes, out var error), error);
+        return new ReplayedEvent(e.Code, e.Sender, e.To, bytes, Master: 1);
+    }
+}
