@@ -167,12 +167,17 @@ public partial class Client
     {
         TintCatch();
         yield return new WaitForSeconds(CatchShowSeconds);
+        DropCatch();
+        WriteCatch(_bl, loseActorNumber);
+    }
 
+    private void WriteCatch(bool _bl, int loseActorNumber)
+    {
         SetScoreThreePlayers(GetLosePoints(loseActorNumber, CatchScore));
         if (_team.CountPlayer() == 3)
         {
             Announce(_bl ? Words.Spaced(NameOfPlayer(loseActorNumber), Translator.GetWord(Word.CaughtRecorded4)) : Translator.GetWord(Word.YouAreCaughtRecorded4));
-            yield break;
+            return;
         }
 
         if (_bl)

@@ -129,7 +129,7 @@ public partial class Client
     public void DeleteDeck()
     {
         StopAllCoroutines();
-        DropHeldCatch();
+        DropCatch();
         _trickOnView = null;
         LastTrickTaken = null;
         if (_deck.Count > 0)

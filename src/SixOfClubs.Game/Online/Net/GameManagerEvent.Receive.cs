@@ -24,10 +24,10 @@ public partial class GameManagerEvent
         }
 
         // The readiness for the next deal, and the next deal, come only once a catch's show has
-        // ended live: a catch held back meanwhile was not overtaken by a redeal.
+        // ended live: a catch still held or on show here was not overtaken by a redeal.
         if (e.Code is EventCode.TryResetRound or EventCode.SendCardDeckAllPlayers)
         {
-            _client?.ShowHeldCatch();
+            _client?.SettleCatchNow();
         }
 
         if (e.Replayed)
@@ -60,7 +60,7 @@ public partial class GameManagerEvent
         // Live, a catch is on show a moment as on every device: a redeal order may still void its deal.
         if (!FastForwarding)
         {
-            _client?.ShowHeldCatch();
+            _client?.ShowCatch();
         }
     }
 

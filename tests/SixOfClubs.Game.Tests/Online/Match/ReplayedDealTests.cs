@@ -126,6 +126,16 @@ public sealed class ReplayedDealTests
     public void A_deal_reads_while_the_seat_is_still_away_as_it_read_live(string deal) =>
         Assert.Equal(Play(Deals[deal], logged: 0), Play(Deals[deal], logged: Opening.Length));
 
+    [Fact]
+    public void A_catch_the_log_ends_on_is_settled_when_the_next_deal_comes_at_once()
+    {
+        // The room went on while the log was handed out: the readiness reports went to the master only.
+        var events = Deals["a catch that stands"];
+        var lastCard = Array.FindLastIndex(events, e => e.Code == EventCode.GiveCard);
+
+        Assert.Equal(Play(events, logged: 0), Play(events, logged: lastCard + 1));
+    }
+
     /// <summary>
     /// The first <paramref name="logged"/> events come as the match's log, which shows this seat
     /// lost at its end; the rest come live, one frame apart with the pauses given.
