@@ -136,13 +136,40 @@ public sealed class ReplayedDealTests
         Assert.Equal(Play(events, logged: 0), Play(events, logged: lastCard + 1));
     }
 
+    [Fact]
+    public void A_queen_given_in_the_last_trump_exchange_is_caught_in_the_log_as_live()
+    {
+        // Four players: seat 3 leads the first deal with the ace of diamonds and lets its time run
+        // out; in the second, seat 1 offers its single trump, the queen of clubs, and partner seat 3
+        // gives the king of spades for it and later plays it into seat 2's six of clubs.
+        var second = MatchRig.Deck([22, 0, 1, 2, 5, 6], [18, 7, 8, 11, 12, 13], [14, 17, 3, 4, 9, 10], [15, 16, 19, 20, 21, 23]);
+        Logged[] events =
+        [
+            new(1, EventCode.StartPlayGame),
+            new(1, EventCode.SendCardDeckAllPlayers, MatchRig.Deck([0, 1, 2, 3, 4, 6], [7, 8, 9, 10, 11, 12], [5, 13, 14, 15, 16, 17], [18, 19, 20, 21, 22, 23]), ThenSeconds: 2f),
+            new(1, EventCode.SetTurn, 3),
+            new(3, EventCode.LoseRoundTimeFinish, 3, ThenSeconds: 3.5f),
+            new(1, EventCode.SendCardDeckAllPlayers, second, ThenSeconds: 2f),
+            new(1, EventCode.SendOneTrump, new[] { 1, 22 }),
+            new(3, EventCode.SendChangeCard, new[] { 1, 22, 3, 14 }, ThenSeconds: 2f),
+            new(1, EventCode.CompliteChangedCard),
+            new(1, EventCode.SetTurn, 4), Card(second, 4, 15), new(4, EventCode.SetTurn, 1), Card(second, 1, 0), new(1, EventCode.SetTurn, 2),
+            Card(second, 2, 18), new(2, EventCode.SetTurn, 3), new(3, EventCode.GiveCard, new CardOnline { playerId = 3, name = 22, power = second[0].power }, ThenSeconds: 5f),
+        ];
+
+        var live = Play(events, logged: 0, players: 4);
+
+        Assert.Contains("You're caught!", live.Deals, StringComparison.Ordinal);
+        Assert.Equal(live, Play(events, logged: events.Length, players: 4));
+    }
+
     /// <summary>
     /// The first <paramref name="logged"/> events come as the match's log, which shows this seat
     /// lost at its end; the rest come live, one frame apart with the pauses given.
     /// </summary>
-    private Reading Play(Logged[] events, int logged)
+    private Reading Play(Logged[] events, int logged, int players = 3)
     {
-        var rig = MatchRig.Create(players: 3, localSeat: Local);
+        var rig = MatchRig.Create(players, localSeat: Local);
         var shown = new List<string>();
         var match = "";
         rig.Table.ControlWinner.RoundShown += shown.Add;
