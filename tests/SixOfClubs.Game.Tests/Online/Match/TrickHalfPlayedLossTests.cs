@@ -1,0 +1,50 @@
+using SixOfClubs.Engine.Networking;
+using SixOfClubs.Game.Online.Net;
+using SixOfClubs.Game.Online.Rules;
+using static SixOfClubs.Game.Tests.Online.Match.MatchLog;
+
+namespace SixOfClubs.Game.Tests.Online.Match;
+
+/// <summary>
+/// A player lost while a trick is being played, the master client among them: the room's order
+/// of his last card, his turn pass, the loss notice and the master's orders meets every device alike,
+/// and no seat plays a card twice or loses one.
+/// </summary>
+[Collection("Statics")]
+public sealed class TrickHalfPlayedLossTests
+{
+    // Seat 1 leads the ace of diamonds; seat 2 must follow with its king, which closes the trick.
+    private static readonly CardOnline[] Hands = MatchRig.Deck([5, 0, 2, 4, 6, 8, 10, 12, 14, 16, 18, 20], [1, 3, 7, 9, 11, 13, 15, 17, 19, 21, 22, 23]);
+
+    private static CardOnline Card(int id) => Hands.First(c => c.name == id);
+
+    [Fact]
+    public void A_stand_in_master_whose_card_closed_the_trick_plays_no_second_one_before_the_takers_turn()
+    {
+        var rig = MatchRig.Create(players: 2, localSeat: 2);
+        rig.Device.SimulateMemberActivity(1, isActive: false, masterClientId: 2);
+        rig.Device.SimulateReplay(
+        [
+            Logged(EventCode.StartPlayGame, 1, null, master: 1),
+            Logged(EventCode.SendCardDeckAllPlayers, 1, Hands, master: 1),
+            Logged(EventCode.CheckDealDeck, 1, null, master: 1, EventReceivers.MasterClient),
+            Logged(EventCode.CheckDealDeck, 2, null, master: 1, EventReceivers.MasterClient),
+            Logged(EventCode.SetTurn, 1, 1, master: 1),
+            Logged(EventCode.GiveCard, 1, Card(5), master: 1),
+            Logged(EventCode.SetTurn, 1, 2, master: 1),
+            Lost(1, master: 2),
+
+            // Its card went out before it heard of the loss; the room put it after the notice.
+            Logged(EventCode.GiveCard, 2, Card(1), master: 2),
+        ], masterClientId: 2, rejoined: false);
+        rig.Host.Step();
+        rig.HoldDevice = true;
+        Assert.False(rig.Table.Events.FastForwarding);
+        Assert.Equal(2, rig.Client._flopCards.Count);
+
+        // The turn is still its own until the taker's is given: a click now would join the full trick.
+        rig.Click(7);
+        rig.Host.Step(3);
+        Assert.Empty(rig.Received(1, EventCode.GiveCard));
+    }
+}
