@@ -47,4 +47,33 @@ public sealed class TrickHalfPlayedLossTests
         rig.Host.Step(3);
         Assert.Empty(rig.Received(1, EventCode.GiveCard));
     }
+
+    [Fact]
+    public void A_master_back_whose_lead_the_stand_in_passed_on_passes_it_no_second_time()
+    {
+        var rig = MatchRig.Create(players: 3, localSeat: 1);
+        var cards = MatchRig.Deck([5, 6, 9, 12, 15, 18, 21, 0], [1, 4, 7, 10, 13, 16, 19, 22], [2, 3, 8, 11, 14, 17, 20, 23]);
+        CardOnline Of(int id) => cards.First(c => c.name == id);
+        rig.Device.SimulateReplay(
+        [
+            Logged(EventCode.StartPlayGame, 1, null, master: 1),
+            Logged(EventCode.SendCardDeckAllPlayers, 1, cards, master: 1),
+            Logged(EventCode.CheckDealDeck, 1, null, master: 1, EventReceivers.MasterClient),
+            Logged(EventCode.CheckDealDeck, 2, null, master: 1, EventReceivers.MasterClient),
+            Logged(EventCode.CheckDealDeck, 3, null, master: 1, EventReceivers.MasterClient),
+            Logged(EventCode.SetTurn, 1, 1, master: 1),
+            Logged(EventCode.GiveCard, 1, Of(5), master: 1),
+
+            // Lost before its own pass went out: the stand-in passed the turn for it, and play went on.
+            Lost(1, master: 2),
+            Logged(EventCode.SetTurn, 2, 2, master: 2),
+            Logged(EventCode.GiveCard, 2, Of(1), master: 2),
+            Logged(EventCode.SetTurn, 2, 3, master: 2),
+        ], masterClientId: 1);
+        rig.Host.Step(30);
+
+        Assert.False(rig.Table.Events.FastForwarding);
+        Assert.Equal(3, StateGame.turn);
+        Assert.Empty(rig.Received(2, EventCode.SetTurn));
+    }
 }
