@@ -49,6 +49,21 @@ public sealed class TrickHalfPlayedLossTests
     }
 
     [Fact]
+    public void Every_device_ignores_a_second_card_of_the_seat_that_closed_the_trick_before_the_takers_turn()
+    {
+        var rig = MatchRig.Create(players: 2, localSeat: 1);
+        rig.StartAndDeal(Hands);
+        rig.Send(1, EventCode.SetTurn, 1);
+        rig.Click(5);
+        rig.Host.Step(3);
+        rig.Send(2, EventCode.GiveCard, Card(1));
+
+        rig.Send(2, EventCode.GiveCard, Card(7));
+        Assert.Equal([5, 1], rig.Client._flopCards.Select(c => c.name));
+        Assert.Contains(7, rig.Hand(2));
+    }
+
+    [Fact]
     public void A_master_back_whose_lead_the_stand_in_passed_on_passes_it_no_second_time()
     {
         var rig = MatchRig.Create(players: 3, localSeat: 1);
