@@ -6,9 +6,9 @@ using static SixOfClubs.Game.Tests.Online.Match.MatchLog;
 namespace SixOfClubs.Game.Tests.Online.Match;
 
 /// <summary>
-/// A player lost while a trick is being played, the master client among them: the room's order
-/// of his last card, his turn pass, the loss notice and the master's orders meets every device alike,
-/// and no seat plays a card twice or loses one.
+/// A player lost while a trick is being played, the master client among them: every device meets
+/// his last card, his turn pass, the loss notice and the master's orders in the room's order, and
+/// no seat plays a card twice or loses one.
 /// </summary>
 [Collection("Statics")]
 public sealed class TrickHalfPlayedLossTests
