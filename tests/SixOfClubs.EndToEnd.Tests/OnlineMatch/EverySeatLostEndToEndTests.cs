@@ -28,7 +28,7 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
         /// <summary>As a deal's result shows.</summary>
         DealsEnd,
 
-        /// <summary>Right after the seat played a card that does not close its trick.</summary>
+        /// <summary>Right after the seat, or the one before it, played a card that does not close its trick.</summary>
         MidTrick,
     }
 
@@ -91,8 +91,11 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
 
                 if (point == LossPoint.MidTrick)
                 {
-                    seat.LoseAtNextMidTrickPlay(loss);
-                    await UntilAsync(() => Over(server, seats) || seat.PlayedMidTrick, $"seat {number} to play into a trick half played", seats);
+                    // An odd seat just after it played its card, an even one as the seat before it passes it the turn.
+                    var player = number % 2 == 1 ? seat : seats[number - 2];
+                    player.WatchPlays();
+                    seat.LoseWhen(() => player.PlayedMidTrick, loss);
+                    await UntilAsync(() => Over(server, seats) || player.PlayedMidTrick, $"seat {player.Number} to play into a trick half played", seats);
                     if (Over(server, seats))
                     {
                         break;
@@ -162,7 +165,7 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
         private volatile bool _kill;
         private int _lostAt;
         private volatile int _playsFrom = -1;
-        private volatile bool _killAtPlay;
+        private volatile Func<bool>? _killWhen;
 
         public int Number => number;
 
@@ -179,8 +182,9 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
             }
         }
 
-        /// <summary>Since <see cref="LoseAtNextMidTrickPlay"/>, the player played a card that left its trick open.</summary>
-        public bool PlayedMidTrick => MidTrickPlayIn(_runs[^1].Lines);
+        /// <summary>Since <see cref="WatchPlays"/>, the player played a card that left its trick open.</summary>
+        public bool PlayedMidTrick => _playsFrom >= 0 && _runs[^1].Lines.Skip(_playsFrom).Any(l => MidTrickPlay().Match(l) is { Success: true } m
+            && int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture) < players);
 
         /// <summary>The deals whose end this seat's player saw live, in any of its runs.</summary>
         public int LiveDeals() => Lines.Count(l => MatchReport.LiveDealScore(l) != null);
@@ -193,21 +197,17 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
             _kill = false;
             _lostAt = 0;
             _playsFrom = -1;
-            _killAtPlay = false;
+            _killWhen = null;
 
-            // Killed as soon as the process shows the card played, not a test's poll later: the trick is still open then.
-            _runs.Add(HeadlessPlayer.Start(server.Url, players, server.DataDir(number), Limit, lines => _kill || (_killAtPlay && MidTrickPlayIn(lines)), Pace));
+            // Killed as soon as the moment shows, not a test's poll later: the trick is still open then.
+            _runs.Add(HeadlessPlayer.Start(server.Url, players, server.DataDir(number), Limit, _ => _kill || _killWhen?.Invoke() == true, Pace));
         }
 
-        /// <summary>From now the player is to be lost right after he plays a card that does not close its trick; killed then, for <see cref="Loss.Killed"/>.</summary>
-        public void LoseAtNextMidTrickPlay(Loss loss)
-        {
-            _playsFrom = _runs[^1].Lines.Count;
-            _killAtPlay = loss == Loss.Killed;
-        }
+        /// <summary>From now on <see cref="PlayedMidTrick"/> looks at the cards this player plays.</summary>
+        public void WatchPlays() => _playsFrom = _runs[^1].Lines.Count;
 
-        private bool MidTrickPlayIn(IReadOnlyList<string> lines) =>
-            _playsFrom >= 0 && lines.Skip(_playsFrom).Any(l => MidTrickPlay().Match(l) is { Success: true } m && int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture) < players);
+        /// <summary>For <see cref="Loss.Killed"/>: the process is killed as soon as <paramref name="moment"/> holds.</summary>
+        public void LoseWhen(Func<bool> moment, Loss loss) => _killWhen = loss == Loss.Killed ? moment : null;
 
         public async Task KillAsync()
         {
