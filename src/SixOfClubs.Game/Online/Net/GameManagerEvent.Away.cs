@@ -82,6 +82,29 @@ public partial class GameManagerEvent
         }
     }
 
+    /// <summary>
+    /// A member gone for good in the log: where his seat was away, it is a computer seat from here
+    /// on, as on every device when the room told them he left.
+    /// </summary>
+    private void OnReplayedLeave(int actorNumber, int master)
+    {
+        var seat = _senders.SeatOf(actorNumber);
+        if (seat == 0)
+        {
+            return;
+        }
+
+        if (!ComputerSeats.IsAway(seat))
+        {
+            // A leave, not a lost connection: it ended the match on the devices that saw it.
+            Services.Log.LogWarning($"Actor {actorNumber} left the match in its log while playing his seat");
+            return;
+        }
+
+        var name = Services.Network is { } network ? SenderSeats.AtMatchStart(network).FirstOrDefault(p => p.ActorNumber == actorNumber)?.NickName : null;
+        SeatToComputer(actorNumber, name ?? "actor " + actorNumber, _senders.SeatOf(master));
+    }
+
     /// <summary>Another device coordinates now: this one waits for no log.</summary>
     private void OnMasterClientSwitched(NetworkPlayer master)
     {

@@ -159,6 +159,7 @@ public partial class GameManagerEvent : Component
         network.ReplayEnded += OnReplayEnded;
         network.BecameMasterOfMatch += OnBecameMasterOfMatch;
         network.ReplayedActivity += OnReplayedActivity;
+        network.ReplayedLeave += OnReplayedLeave;
         network.PlayerInactive += OnPlayerInactive;
         network.PlayerActive += OnPlayerActive;
         network.MasterClientSwitched += OnMasterClientSwitched;
@@ -174,6 +175,7 @@ public partial class GameManagerEvent : Component
             _subscribed.ReplayEnded -= OnReplayEnded;
             _subscribed.BecameMasterOfMatch -= OnBecameMasterOfMatch;
             _subscribed.ReplayedActivity -= OnReplayedActivity;
+            _subscribed.ReplayedLeave -= OnReplayedLeave;
             _subscribed.PlayerInactive -= OnPlayerInactive;
             _subscribed.PlayerActive -= OnPlayerActive;
             _subscribed.MasterClientSwitched -= OnMasterClientSwitched;
