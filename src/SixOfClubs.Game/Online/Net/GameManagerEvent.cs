@@ -41,6 +41,9 @@ public partial class GameManagerEvent : Component
     /// <summary>The seat of a member (by actor number) in the running match; 0 when he holds none.</summary>
     public int SeatOf(int actorNumber) => _senders.SeatOf(actorNumber);
 
+    /// <summary>The nick name of the player the running match seated at <paramref name="seat"/>, gone for good or not; null when it seated none there.</summary>
+    public string? NickNameAt(int seat) => _senders.NickNameAt(seat);
+
     /// <summary>Players now in the room: the service's player list and the computer seats.</summary>
     public int PlayersInRoom => ComputerSeats.PlayersInRoom(Services.Network);
 

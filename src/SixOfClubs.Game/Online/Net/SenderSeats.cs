@@ -11,9 +11,10 @@ namespace SixOfClubs.Game.Online.Net;
 public sealed class SenderSeats
 {
     private readonly Dictionary<int, int> _seatByActor = [];
+    private NetworkPlayer[] _seated = [];
 
     /// <summary>People's seats when they were last taken, those given to a computer since included.</summary>
-    public int Seated { get; private set; }
+    public int Seated => _seated.Length;
 
     /// <summary>
     /// The players the running match seated: the room's player list as it began. The service tells
@@ -36,8 +37,11 @@ public sealed class SenderSeats
             _seatByActor[players[i].ActorNumber] = i + 1;
         }
 
-        Seated = players.Count;
+        _seated = [.. players];
     }
+
+    /// <summary>The nick name of the player seated at <paramref name="seat"/> when the seats were taken; null when none was.</summary>
+    public string? NickNameAt(int seat) => seat >= 1 && seat <= _seated.Length ? _seated[seat - 1].NickName : null;
 
     /// <summary>The actor gave up his seat during the match: no one holds it now, so the master client plays it.</summary>
     public void Forget(int actorNumber) => _seatByActor.Remove(actorNumber);
