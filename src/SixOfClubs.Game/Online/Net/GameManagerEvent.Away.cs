@@ -83,8 +83,8 @@ public partial class GameManagerEvent
     }
 
     /// <summary>
-    /// A member gone for good in the log: where his seat was away, it is a computer seat from here
-    /// on, as on every device when the room told them he left.
+    /// A member gone for good in the log: where his connection was lost, his seat is a computer seat
+    /// from here on, as on every device when the room told them he left.
     /// </summary>
     private void OnReplayedLeave(int actorNumber, int master)
     {
@@ -94,15 +94,15 @@ public partial class GameManagerEvent
             return;
         }
 
-        if (!ComputerSeats.IsAway(seat))
+        // Only a player whose connection is lost (away and not back) leaves his seat to the computer;
+        // a leave of a connected player ended the match on the devices that saw it.
+        if (!ComputerSeats.IsAway(seat) || _backSeats.Contains(seat))
         {
-            // A leave, not a lost connection: it ended the match on the devices that saw it.
-            Services.Log.LogWarning($"Actor {actorNumber} left the match in its log while playing his seat");
+            Services.Log.LogWarning($"Actor {actorNumber} left the match in its log while connected");
             return;
         }
 
-        var name = Services.Network is { } network ? SenderSeats.AtMatchStart(network).FirstOrDefault(p => p.ActorNumber == actorNumber)?.NickName : null;
-        SeatToComputer(actorNumber, name ?? "actor " + actorNumber, _senders.SeatOf(master));
+        SeatToComputer(actorNumber, _senders.NickNameAt(seat) ?? "", _senders.SeatOf(master));
     }
 
     /// <summary>Another device coordinates now: this one waits for no log.</summary>
