@@ -82,6 +82,29 @@ public partial class GameManagerEvent
         }
     }
 
+    /// <summary>
+    /// A member gone for good in the log: where his connection was lost, his seat is a computer seat
+    /// from here on, as on every device when the room told them he left.
+    /// </summary>
+    private void OnReplayedLeave(int actorNumber, int master)
+    {
+        var seat = _senders.SeatOf(actorNumber);
+        if (seat == 0)
+        {
+            return;
+        }
+
+        // Only a player whose connection is lost (away and not back) leaves his seat to the computer;
+        // a leave of a connected player ended the match on the devices that saw it.
+        if (!ComputerSeats.IsAway(seat) || _backSeats.Contains(seat))
+        {
+            Services.Log.LogWarning($"Actor {actorNumber} left the match in its log while connected");
+            return;
+        }
+
+        SeatToComputer(actorNumber, _senders.NickNameAt(seat) ?? "", _senders.SeatOf(master));
+    }
+
     /// <summary>Another device coordinates now: this one waits for no log.</summary>
     private void OnMasterClientSwitched(NetworkPlayer master)
     {
