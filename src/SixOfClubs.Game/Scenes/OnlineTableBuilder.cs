@@ -63,7 +63,11 @@ public static class OnlineTableBuilder
             marker.GetComponent<Image>()!.RaycastTarget = false;
             marker.SetActive(false);
             turn._markers.Add(marker);
-            turn._names.Add(UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.0f, 0.4f), Theme.TextSmall, color: Theme.Gold));
+            var name = UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.0f, 0.4f), Theme.TextSmall, color: Theme.Gold);
+            turn._names.Add(name);
+
+            // A line of its own beside the name, for a seat whose player's connection is lost.
+            UiKit.Label(scene, name.GameObject, AwaySeatLabels.LineName, "", Vector2.Zero, new Vector2(2.8f, 0.34f), Theme.TextSmall * 0.9f, color: Theme.Notice).GameObject.SetActive(false);
         }
 
         var score = UiKit.Label(scene, table, "CountText", "", new Vector2(-1.85f, 5.75f), new Vector2(3.3f, 1.0f), Theme.TextSmall, TextAlign.Left);
