@@ -21,7 +21,7 @@ public static class OnlineLandscape
     {
         ArgumentNullException.ThrowIfNull(table);
         Place(table, "Felt", Vector2.Zero, size: new(Theme.LandscapeWidth, Theme.LandscapeHeight));
-        Place(table, "CountText", new(-6.15f, 3.85f));
+        Place(table, "CountText", new(-6.15f, 3.8f));
         Place(table, "TimerBadge", new(3.75f, 0.35f));
         Place(table, "Timer", new(3.75f, 0.35f));
         Place(table, "ChatInfoPanel", new(5.5f, 3.75f));
