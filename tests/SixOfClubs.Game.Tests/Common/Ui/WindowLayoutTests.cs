@@ -19,7 +19,7 @@ namespace SixOfClubs.Game.Tests.Common.Ui;
 [Collection("Statics")]
 public sealed class WindowLayoutTests
 {
-    public static TheoryData<int, int> Windows => new() { { 1920, 1080 }, { 1366, 768 }, { 1280, 720 }, { 800, 1280 } };
+    public static TheoryData<int, int> Windows => new() { { 1920, 1080 }, { 1366, 768 }, { 1280, 720 }, { 1280, 1024 }, { 800, 1280 } };
 
     public static TheoryData<int, int, int> OnlineTables()
     {
@@ -82,6 +82,14 @@ public sealed class WindowLayoutTests
         table.Scene.FindObjectOfType<ScoreSheetView>()!.Show();
         table.Host.Step(2);
         AssertFits(table.Host, "score sheet", IsOfflineCard, table.Obj("ScoreSheet"));
+        table.Host.Press(Key.Escape);
+        table.Host.Step(2);
+
+        // Closed: the buttons to deal again and to play online, apart.
+        table.Host.Click(endOfDeal.FindChild("Close")!);
+        table.Host.RunFor(0.5f);
+        Assert.True(table.Obj("Enter").ActiveInHierarchy && table.Obj("LinkGameOnline").ActiveInHierarchy);
+        AssertFits(table.Host, "continue", IsOfflineCard);
     }
 
     [Theory]
