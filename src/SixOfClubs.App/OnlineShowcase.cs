@@ -18,7 +18,7 @@ namespace SixOfClubs.App;
 /// </summary>
 public static class OnlineShowcase
 {
-    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "table-2", "table-3", "table-away", "reconnecting", "result", "advert"];
+    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "table-2", "table-3", "table-last-trick", "table-away", "reconnecting", "result", "advert"];
 
     private const float Frame = 1f / 30f;
     // Rooms that name the room server's default hold time, so that a lost connection holds a seat.
@@ -79,6 +79,20 @@ public static class OnlineShowcase
                 StartWithComputers(runtime, name switch { "table-2" => 1, "table-3" => 2, _ => 3 });
                 Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
                 Run(runtime, 45);
+                break;
+            case "table-last-trick":
+                // The first trick taken, then the last-trick view opened with L.
+                StartWithComputers(runtime);
+                Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
+                if (Client(runtime).PlayableCards(StateGame.ActorNumber).FirstOrDefault()?.GetComponent<CardHolder>() is { } card)
+                {
+                    Scene(runtime).FindObjectOfType<Handler>()?.OnMouseClick(card._card);
+                }
+
+                Run(runtime, 30, () => Client(runtime).LastTrickTaken is not null && StateGame.turn == StateGame.ActorNumber);
+                Run(runtime, 10);
+                new HeadlessHost(runtime).Press(Engine.Input.Key.L);
+                Run(runtime, 5);
                 break;
             case "table-away":
                 StartWithAwayPlayer(runtime);

@@ -95,7 +95,7 @@ internal static class OfflineHud
         refusalLabel.Color = Theme.Gold;
         refusal.AddComponent<DestroyObject>();
 
-        var lastTrick = LastTrickPanel.Build(scene, canvas, new Vector2(0, 0.55f));
+        var lastTrick = LastTrickPanel.Build(scene, canvas, new Vector2(0, -0.05f));
         // Drawn over the table's cards and labels, under the menus' own panels.
         lastTrick.AddComponent<Canvas>().SortingOrder = ViewSortingOrder;
         var (sheet, sheetButton) = ScoreSheetPanel(scene, canvas, hud);

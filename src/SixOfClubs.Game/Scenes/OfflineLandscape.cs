@@ -92,7 +92,8 @@ internal static class OfflineLandscape
         Place(scene, "BetPanel/Stake", new(0, 0.45f));
         Place(scene, "PanelKoz/Question", new(0, 0.45f));
         Place(scene, "PanelObject/EndOfDeal", new(0, 2.1f));
-        Place(scene, "LastTrick", new(0, 0.6f), scale: 0.8f);
+        // Between the partner's hand and the human's name, clear of both.
+        Place(scene, "LastTrick", new(0, 0.58f), scale: 0.68f);
         // Shrunk to the height, wider than the result panel it opens over at the end of a match and
         // reaching above it, so that no edge of that panel shows behind the sheet.
         Place(scene, "ScoreSheet", new(0, 0.3f), scale: 0.85f, size: new(8.3f, 8.8f));
