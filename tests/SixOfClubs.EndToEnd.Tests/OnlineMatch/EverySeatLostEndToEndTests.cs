@@ -36,6 +36,14 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
 
     private const int MostMatches = 6;
 
+    /// <summary>
+    /// The tables each row plays side by side, by their players: one of each; the soak of
+    /// bench/README.md sets SIXOFCLUBS_LOST_SEAT_TABLES (e.g. "2,3,4,4,4,4") to play more at once.
+    /// </summary>
+    private static readonly int[] Tables = Environment.GetEnvironmentVariable("SIXOFCLUBS_LOST_SEAT_TABLES") is { Length: > 0 } tables
+        ? [.. tables.Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture))]
+        : [2, 3, 4];
+
     /// <summary>How long a step may take before the test counts as hung; never a speed check.</summary>
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(90);
 
@@ -46,7 +54,7 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
     [InlineData(Loss.CutByServer, LossPoint.MidTrick)]
     public async Task Every_seat_lost_in_turn_comes_back_and_the_match_ends_alike(Loss loss, LossPoint point)
     {
-        await Task.WhenAll(new[] { 2, 3, 4 }.Select(players => PlayAsync(players, loss, point)));
+        await Task.WhenAll(Tables.Select(players => PlayAsync(players, loss, point)));
     }
 
     private async Task PlayAsync(int players, Loss loss, LossPoint point)
