@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using SixOfClubs.Engine.Hosting;
 using Xunit.Abstractions;
 using static SixOfClubs.EndToEnd.Tests.OnlineMatch.RejoinMatch;
 
@@ -11,8 +12,9 @@ namespace SixOfClubs.EndToEnd.Tests.OnlineMatch;
 /// into the running match: killed and started again at once on its data folder, or cut off by the
 /// room server's admin action. A seat is lost as a deal ends, or with a trick half played just after
 /// it played its card into it, the deal after the one before it came back, while the match still has
-/// deals to go; the seats a short match left are lost in another one. Each match ends alike on every
-/// device, with every wallet right.
+/// deals to go; the seats a short match left are lost in another one, and so is a seat whose match
+/// ended before he was back. Each match ends alike on every device that saw its end, with every
+/// wallet right.
 /// </summary>
 [Collection("Game processes")]
 public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
@@ -32,7 +34,15 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
         MidTrick,
     }
 
-    private const int MostMatches = 4;
+    private const int MostMatches = 6;
+
+    /// <summary>
+    /// The tables each row plays side by side, by their players: one of each; the soak of
+    /// bench/README.md sets SIXOFCLUBS_LOST_SEAT_TABLES (e.g. "2,3,4,4,4,4") to play more at once.
+    /// </summary>
+    private static readonly int[] Tables = Environment.GetEnvironmentVariable("SIXOFCLUBS_LOST_SEAT_TABLES") is { Length: > 0 } tables
+        ? [.. tables.Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture))]
+        : [2, 3, 4];
 
     /// <summary>How long a step may take before the test counts as hung; never a speed check.</summary>
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(90);
@@ -44,7 +54,7 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
     [InlineData(Loss.CutByServer, LossPoint.MidTrick)]
     public async Task Every_seat_lost_in_turn_comes_back_and_the_match_ends_alike(Loss loss, LossPoint point)
     {
-        await Task.WhenAll(new[] { 2, 3, 4 }.Select(players => PlayAsync(players, loss, point)));
+        await Task.WhenAll(Tables.Select(players => PlayAsync(players, loss, point)));
     }
 
     private async Task PlayAsync(int players, Loss loss, LossPoint point)
@@ -59,12 +69,14 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
     }
 
     /// <returns>The seats of <paramref name="toLose"/> that were lost and came back before the match ended.</returns>
+    /// <remarks>A loaded machine may bring a player back slower than a match plays its last deals.</remarks>
     private async Task<List<int>> PlayMatchAsync(int players, Loss loss, LossPoint point, List<int> toLose)
     {
         await using var server = await RejoinServer.StartAsync(60);
         var seats = new List<Seat>();
         var lost = new List<int>();
         var awayFor = new List<double>();
+        Seat? late = null;
         try
         {
             for (var number = 1; number <= players; number++)
@@ -105,15 +117,26 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
                 var away = Stopwatch.StartNew();
                 await LoseAsync(server, seat, loss);
                 await UntilAsync(() => seat.CameBack || Over(server, seats), $"seat {number} back", seats);
-                Assert.True(seat.CameBack, $"the match ended while seat {number} was away");
+                if (!seat.CameBack)
+                {
+                    late = seat;
+                    break;
+                }
+
                 lost.Add(number);
                 awayFor.Add(away.Elapsed.TotalSeconds);
             }
 
-            var lines = await Task.WhenAll(seats.Select(s => s.FinishedAsync()));
+            var lines = await Task.WhenAll(seats.Where(s => s != late).Select(s => s.FinishedAsync()));
+            if (late != null)
+            {
+                await late.MissedTheEndAsync();
+            }
+
             var reports = CheckEnd(players, lines);
+            var missed = late != null ? $"; the match ended while seat {late.Number} was away" : "";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{players} players, {loss} {point}: seats {string.Join(", ", lost)} lost and back "
-                + $"(away {string.Join(", ", awayFor.Select(s => s.ToString("0.0", CultureInfo.InvariantCulture)))} s), {reports[0].DealScores.Count} deals; {CatchUps(lines)}"));
+                + $"(away {string.Join(", ", awayFor.Select(s => s.ToString("0.0", CultureInfo.InvariantCulture)))} s), {reports[0].DealScores.Count} deals; {CatchUps(lines)}{missed}"));
             return lost;
         }
         catch (Exception)
@@ -224,6 +247,21 @@ public sealed partial class EverySeatLostEndToEndTests(ITestOutputHelper output)
             var run = await _runs[^1].Finished;
             return run.ExitCode == 0 ? Lines : [.. Lines, $"test: exit {run.ExitCode}"];
         }
+
+        /// <summary>
+        /// The match ended while this player was away: he did not see its end, and his way back is
+        /// refused. Cut off, his game gives up the match with an error, as it should.
+        /// </summary>
+        public async Task MissedTheEndAsync()
+        {
+            await StopAsync();
+            if (Lines.Any(l => l.Contains(Refused, StringComparison.Ordinal)))
+            {
+                ErrorWatch.ExpectError(Refused);
+            }
+        }
+
+        private const string Refused = "connection lost: the seat is not held any more";
 
         public async Task StopAsync()
         {

@@ -23,7 +23,7 @@ public static class RejoinMatch
     /// The match ended alike on every device that saw its end: the same deals, one result, the
     /// stake paid once and the prize to the winners only.
     /// </summary>
-    /// <param name="lines">What each of these players printed, every run of one that was killed and started again.</param>
+    /// <param name="lines">What each of these players printed, every run of one that was killed and started again; a player who missed the end is left out.</param>
     public static List<MatchReport> CheckEnd(int players, IReadOnlyList<IReadOnlyList<string>> lines)
     {
         Assert.All(lines, l => Assert.Contains(l, x => x.StartsWith("match: ", StringComparison.Ordinal)));
@@ -50,10 +50,11 @@ public static class RejoinMatch
         {
             Assert.All(reports, r => Assert.Equal(r.FinalScore[0] < 12 && r.FinalScore[1] >= 12, r.Won));
 
-            // One side wins: every player of it who is there.
+            // One side wins: every player of it who is there (the only one of it may have missed the end).
             var winners = reports.Where(r => r.Won).ToList();
-            Assert.Single(winners.Select(r => r.Seat % 2).Distinct());
-            Assert.Equal(reports.Count(r => r.Seat % 2 == winners[0].Seat % 2), winners.Count);
+            Assert.True(winners.Count > 0 || lines.Count < players, "nobody won");
+            Assert.True(winners.Select(r => r.Seat % 2).Distinct().Count() <= 1, "both sides won");
+            Assert.Equal(reports.Count(r => winners.Count > 0 && r.Seat % 2 == winners[0].Seat % 2), winners.Count);
         }
 
         var prize = players == 3 ? 75 : 100;

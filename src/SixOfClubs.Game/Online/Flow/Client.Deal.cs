@@ -81,15 +81,22 @@ public partial class Client
             yield break;
         }
 
-        while (Vector3.Distance(obj.Position, slot.Position) > 0.1f)
+        // A card exchanged while it flies is the exchange's to move from then on: pulled towards two
+        // hands at once it would reach neither, and this device's deal would never end.
+        while (HeldBy(Idplayer, obj) && Vector3.Distance(obj.Position, slot.Position) > 0.1f)
         {
             // The game speed paces this device's picture of the deal only.
             obj.Position = Towards(obj.Position, slot.Position, 25f / GameSpeed.Factor(_viewSettings._gameSpeed) * Clock.DeltaTime);
             yield return WaitForEndOfFrame.Instance;
         }
 
-        obj.SetParent(slot, true);
+        if (HeldBy(Idplayer, obj))
+        {
+            obj.SetParent(slot, true);
+        }
     }
+
+    private static bool HeldBy(int seat, GameObject view) => view.GetComponent<CardHolder>()?._card.playerId == seat;
 
     /// <summary>Lays the local hand out in one row, faces up; the row is scaled to fit the table.</summary>
     public void OffSetCard()

@@ -222,6 +222,10 @@ public sealed class MasterClient : Component
         }
     }
 
+    /// <summary>The seats reported at each barrier, for the log.</summary>
+    public string Reported =>
+        $"ready [{_countPlayerReady}], deal [{_checkDealDeck}], trick [{_checkFlopCountPlayers}], taker [{_checkBribe}], played out [{_checkFinishCard}], exchange [{_changingCard}] of {_countOfPlayer}";
+
     /// <summary>
     /// A seat whose player has gone for good during the match: the master's own reports stand for it
     /// from now on, and where the master has reported already it counts as reported, which may
@@ -234,7 +238,7 @@ public sealed class MasterClient : Component
             round.ReportAlongWith(ownSeat, seat);
         }
 
-        Services.Log.Log($"Seat {seat} is played here now; reported: ready [{_countPlayerReady}], deal [{_checkDealDeck}], trick [{_checkFlopCountPlayers}], taker [{_checkBribe}], played out [{_checkFinishCard}], exchange [{_changingCard}] of {_countOfPlayer}");
+        Services.Log.Log($"Seat {seat} is played here now; reported: {Reported}");
 
         CheckDealDeck();
         if (_cardsFlop.Count > 0)

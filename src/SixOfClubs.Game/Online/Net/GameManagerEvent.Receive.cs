@@ -11,6 +11,7 @@ public partial class GameManagerEvent
 {
     private void OnEvent(NetworkEvent e)
     {
+        HeardFromRoom();
         var network = Services.Network;
         if (!StateGame.playing && network != null)
         {

@@ -30,6 +30,41 @@ public sealed class ExchangeRaceTests
         [15, 0, 1, 2, 5, 6],
     ];
 
+    // Seat 4 holds the single trump 20; seat 2, his partner, is dealt card 3 first.
+    private static readonly int[][] OneTrumpAtFour =
+    [
+        [1, 2, 6, 7, 8, 11],
+        [3, 4, 5, 9, 10, 15],
+        [16, 18, 19, 21, 22, 23],
+        [20, 12, 13, 14, 17, 0],
+    ];
+
+    /// <summary>
+    /// A device slower to deal than the others: the exchange is asked and answered while the card
+    /// the partner gives still flies to him. This device's deal ends all the same, with both cards
+    /// in their new hands, and its report goes out, so that the master can give the first turn.
+    /// </summary>
+    [Fact]
+    public void An_exchange_of_a_card_still_flying_to_its_hand_lets_the_deal_end()
+    {
+        var rig = MatchRig.Create(4, localSeat: 3);
+        rig.Send(1, EventCode.StartPlayGame);
+        rig.Send(1, EventCode.SendCardDeckAllPlayers, MatchRig.Deck(OneTrumpAtFour));
+        var deck = rig.View(20).Position;
+        var slots = rig.Client._positionSeats;
+        Assert.True(rig.Host.RunUntil(() => rig.View(3).Position != deck, 600), "card 3 on its way");
+        Assert.NotEqual(slots[2], rig.View(3).Parent);
+
+        rig.Send(4, EventCode.SendOneTrump, new[] { 4, 20 });
+        rig.Send(2, EventCode.SendChangeCard, new[] { 4, 20, 2, 3 });
+
+        Assert.True(rig.Host.RunUntil(() => !StateGame.Dealing, 600), "the deal's end");
+        rig.Host.Step();
+        Assert.Equal(1, rig.Count(1, EventCode.CheckDealDeck));
+        Assert.Equal(slots[4], rig.View(3).Parent);
+        Assert.Equal(slots[2], rig.View(20).Parent);
+    }
+
     /// <summary>
     /// A device that sets its exchange state only when its request comes back plays a card in the
     /// same frame as its request: every device places that card, as it places any card on turn.
