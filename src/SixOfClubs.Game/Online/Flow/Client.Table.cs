@@ -135,6 +135,7 @@ public partial class Client
     public void DeleteDeck()
     {
         StopAllCoroutines();
+        DropCatch();
         _trickOnView = null;
         LastTrickTaken = null;
         if (_deck.Count > 0)

@@ -188,7 +188,9 @@ public partial class GameManagerEvent
     /// <summary>The seat's card is the last on the table and its device was lost before it passed the turn: the master client passes it.</summary>
     private void PassTurnOwedBy(int seat)
     {
-        if (_client == null)
+        // A master back from the log passed its own seat's turn as it placed its card there: that
+        // pass is held with the rest, and goes out only where the log shows no one passed it.
+        if (_client == null || seat == StateGame.ActorNumber)
         {
             return;
         }

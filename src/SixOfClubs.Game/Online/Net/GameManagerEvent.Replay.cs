@@ -92,6 +92,7 @@ public partial class GameManagerEvent
     public void StopTable()
     {
         _client?.StopAllCoroutines();
+        _client?.DropCatch();
         _client?._controlWinner?.StopAllCoroutines();
         _checkTrump?.StopAllCoroutines();
     }
@@ -100,6 +101,9 @@ public partial class GameManagerEvent
     {
         _fastForward?.Dispose();
         _fastForward = null;
+
+        // A catch the log ends on goes on show as live: a redeal order may still come for its deal.
+        _client?.ShowCatch();
         var onTheirWay = new Dictionary<string, int>(_sentLive);
         foreach (var (key, _, _) in _sentBefore.Where(sent => sent.Own && sent.At > _loggedAtCatchUp))
         {
