@@ -1,4 +1,3 @@
-using SixOfClubs.Engine.Networking;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
 using SixOfClubs.Protocol;
