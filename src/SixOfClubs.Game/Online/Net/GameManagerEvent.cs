@@ -44,7 +44,7 @@ public partial class GameManagerEvent : Component
     /// <summary>The nick name of the player the running match seated at <paramref name="seat"/>, gone for good or not; null when it seated none there.</summary>
     public string? NickNameAt(int seat) => _senders.NickNameAt(seat);
 
-    /// <summary>Players now in the room: the service's player list and the computer seats.</summary>
+    /// <summary>The seats a match counts: while one runs its own, otherwise the service's player list and the computer seats.</summary>
     public int PlayersInRoom => ComputerSeats.PlayersInRoom(Services.Network);
 
     public static byte[] SerializeCard(object obj)

@@ -4,7 +4,8 @@ namespace SixOfClubs.Game.Online.Rules;
 
 /// <summary>
 /// Partner arithmetic of the four-seat game: seats 1 and 3 play against 2 and 4. The count of
-/// players comes from the room's player list and its computer seats; without a room service it is 0.
+/// players is the running match's seats, or else the room's player list and its computer seats;
+/// without a room service and a match it is 0.
 /// </summary>
 public sealed class Team
 {
@@ -27,7 +28,7 @@ public sealed class Team
     public bool IsMyTeam(int playerName) =>
         playerName is >= 1 and <= 4 && StateGame.ActorNumber == Opposite(playerName);
 
-    /// <summary>Number of players in the room now, computer seats included.</summary>
+    /// <summary>Number of players of the match (or, before one, in the room now), computer seats included.</summary>
     public int CountPlayer() => ComputerSeats.PlayersInRoom(_network());
 
     /// <summary>The partner of <paramref name="playerName"/>; 0 unless the room holds exactly four players.</summary>

@@ -1,4 +1,3 @@
-using SixOfClubs.Engine.Networking;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
 using SixOfClubs.Protocol;
@@ -14,13 +13,6 @@ namespace SixOfClubs.Game.Tests.Online.Match;
 [Collection("Statics")]
 public sealed class SeatsOfTheMatchTests
 {
-    private readonly PayloadCodec _codec = new();
-
-    public SeatsOfTheMatchTests()
-    {
-        _codec.Register(new CustomPayloadType(EventCode.CardOnlineType, typeof(CardOnline), GameManagerEvent.SerializeCard, GameManagerEvent.DeserializeCard), out _);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -36,15 +28,15 @@ public sealed class SeatsOfTheMatchTests
 
         List<ReplayedEvent> log =
         [
-            Logged(EventCode.StartPlayGame, 1, null, master: 1),
-            Logged(EventCode.SendCardDeckAllPlayers, 1, cards, master: 1),
-            ReplayedEvent.Of(2, MemberActivity.Inactive, 1),
+            MatchLog.Logged(EventCode.StartPlayGame, 1, null, master: 1),
+            MatchLog.Logged(EventCode.SendCardDeckAllPlayers, 1, cards, master: 1),
+            MatchLog.Lost(2, master: 1),
             ReplayedEvent.Of(2, MemberActivity.Left, 1),
         ];
         if (!rejoined)
         {
             rig.Device.SimulateMemberActivity(1, isActive: false, masterClientId: 3);
-            log.Add(ReplayedEvent.Of(1, MemberActivity.Inactive, 3));
+            log.Add(MatchLog.Lost(1, master: 3));
         }
 
         var seated = Enumerable.Range(1, 4).Select(actor => new MemberSnapshot(actor, "P" + actor, "")).ToList();
@@ -64,11 +56,5 @@ public sealed class SeatsOfTheMatchTests
         Assert.Equal([2], ComputerSeats.Seats);
         Assert.Equal(4, ComputerSeats.PlayersInRoom(rig.Device));
         Assert.Equal(["P1", "P2", "P3", "P4"], Enumerable.Range(1, 4).Select(rig.Client.DisplayName));
-    }
-
-    private ReplayedEvent Logged(byte code, int sender, object? payload, int master)
-    {
-        Assert.True(_codec.TryEncode(payload, out var bytes, out var error), error);
-        return new ReplayedEvent(code, sender, EventReceivers.All, bytes, master);
     }
 }
