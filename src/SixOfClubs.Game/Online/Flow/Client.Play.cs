@@ -17,14 +17,17 @@ public partial class Client
     /// </summary>
     public int CardPlacedOnTurn { get; private set; } = -1;
 
+    /// <summary>A card has been placed since the last turn event: the seat on turn has played.</summary>
+    private bool PlayedOnThisTurn => GameManagerEvent.Instance is { } events && CardPlacedOnTurn == events.TurnsGiven;
+
     /// <summary>Event 105: the card goes from its holder's hand to his table slot.</summary>
     public void MoveFlop(CardOnline _card)
     {
-        // A card its seat does not hold, or played out of turn, would put one card in two places
-        // or let a seat play twice; every device drops it alike.
-        if (!HoldsCard(_card.playerId, _card.name) || StateGame.turn != _card.playerId || !_positionFlops.TryGetValue(_card.playerId, out var slot))
+        // A card its seat does not hold, played out of turn, or a second one on the same turn
+        // would put one card in two places or let a seat play twice; every device drops it alike.
+        if (!HoldsCard(_card.playerId, _card.name) || StateGame.turn != _card.playerId || PlayedOnThisTurn || !_positionFlops.TryGetValue(_card.playerId, out var slot))
         {
-            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: not in that hand or not that seat's turn");
+            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: not in that hand, not that seat's turn, or that seat has played on this turn");
             return;
         }
 
