@@ -17,6 +17,11 @@ public sealed class ClusterMatchEndToEndTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+
+    // The doomed player on the lost node reconnects to it until the hold time is over, and only then
+    // is told the match is lost; the matches that go on lose no connection, so a short hold costs them nothing.
+    private const string SeatHoldSeconds = "10";
+
     private static readonly string[] Pace = ["--time-scale", "8", "--turn-time", "8", "--stall-chance", "0", "--offer-chance", "1", "--autoplay-timeout", "170"];
 
     [SkippableFact]
@@ -24,7 +29,7 @@ public sealed class ClusterMatchEndToEndTests(ITestOutputHelper output)
     {
         Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
         var root = Directory.CreateTempSubdirectory("sixofclubs-e2e-cluster-").FullName;
-        await using var cluster = await LocalCluster.StartAsync(3);
+        await using var cluster = await LocalCluster.StartAsync(3, "--seat-hold", SeatHoldSeconds);
         var lobby = new LobbyWatcher(cluster.Nodes[2].Url);
         try
         {
