@@ -15,7 +15,7 @@ namespace SixOfClubs.App;
 public static class OfflineShowcase
 {
     public static readonly string[] Names =
-        ["offline-title", "offline-trick", "offline-full-trick", "offline-last-trick", "offline-score-sheet", "offline-deal-end", "offline-match-end", "offline-settings", "offline-rules"];
+        ["offline-title", "offline-trick", "offline-full-trick", "offline-last-trick", "offline-score-sheet", "offline-deal-end", "offline-continue", "offline-match-end", "offline-match-closed", "offline-settings", "offline-rules"];
 
     public static bool Shows(string name) => Names.Contains(name);
 
@@ -51,6 +51,14 @@ public static class OfflineShowcase
                 break;
             case "offline-deal-end":
                 play.PlayUntil(() => endOfDeal.ActiveSelf);
+                host.RunFor(0.5f);
+                break;
+            case "offline-continue" or "offline-match-closed":
+                // The end-of-deal panel closed: the buttons to deal again and to play online; at
+                // the end of a match, under the match's score sheet.
+                play.PlayUntil(() => endOfDeal.ActiveSelf && (name == "offline-continue" || Bribe.mycountInt >= 12 || Bribe.hearcounInt >= 12));
+                host.RunFor(0.5f);
+                host.Click(endOfDeal.FindChild("Close")!);
                 host.RunFor(0.5f);
                 break;
             case "offline-match-end":

@@ -18,10 +18,11 @@ namespace SixOfClubs.App;
 /// </summary>
 public static class OnlineShowcase
 {
-    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "table-2", "table-3", "result", "advert"];
+    public static readonly string[] Names = ["connecting", "name", "update", "disconnect", "lobby", "room", "table", "table-2", "table-3", "table-last-trick", "table-away", "reconnecting", "result", "advert"];
 
     private const float Frame = 1f / 30f;
-    private static readonly LoopbackNetwork Rooms = new();
+    // Rooms that name the room server's default hold time, so that a lost connection holds a seat.
+    private static readonly LoopbackNetwork Rooms = new(seatHoldSeconds: 60);
     private static readonly List<LoopbackNetworkService> Others = [];
     private static WebApplication? _outdated;
     private static System.Net.Sockets.TcpListener? _silent;
@@ -78,6 +79,30 @@ public static class OnlineShowcase
                 StartWithComputers(runtime, name switch { "table-2" => 1, "table-3" => 2, _ => 3 });
                 Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
                 Run(runtime, 45);
+                break;
+            case "table-last-trick":
+                // The first trick taken, then the last-trick view opened with L.
+                StartWithComputers(runtime);
+                Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
+                if (Client(runtime).PlayableCards(StateGame.ActorNumber).FirstOrDefault()?.GetComponent<CardHolder>() is { } card)
+                {
+                    Scene(runtime).FindObjectOfType<Handler>()?.OnMouseClick(card._card);
+                }
+
+                Run(runtime, 30, () => Client(runtime).LastTrickTaken is not null && StateGame.turn == StateGame.ActorNumber);
+                Run(runtime, 10);
+                new HeadlessHost(runtime).Press(Engine.Input.Key.L);
+                Run(runtime, 5);
+                break;
+            case "table-away":
+                StartWithAwayPlayer(runtime);
+                break;
+            case "reconnecting":
+                StartWithComputers(runtime);
+                Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing);
+                Rooms.Unreachable = true;
+                Network(runtime).SimulateConnectionLoss();
+                Run(runtime, 10);
                 break;
             case "result":
                 StartWithComputers(runtime);
@@ -139,6 +164,28 @@ public static class OnlineShowcase
         room.OnClickStartGame();
         Run(runtime, 5);
     }
+
+    /// <summary>Bob, in the seat after Alice's, loses his connection once the deal is out: the master's computer plays his seat.</summary>
+    private static void StartWithAwayPlayer(Runtime runtime)
+    {
+        var room = Scene(runtime).FindObjectOfType<RoomControl>()!;
+        room.CreateRoom();
+        Run(runtime, 5, () => runtime.Services.Network!.CurrentRoom is not null);
+        var bob = Other("Bob");
+        bob.JoinRoom(runtime.Services.Network!.CurrentRoom!.Name);
+        Run(runtime, 5);
+        bob.RaiseEvent(1, 2, EventReceivers.All);
+        room.AddBot();
+        room.AddBot();
+        Run(runtime, 5);
+        room.OnClickStartGame();
+        Run(runtime, 5);
+        Network(runtime).SimulateMemberActivity(2, isActive: false, masterClientId: StateGame.ActorNumber);
+        Run(runtime, 30, () => StateGame.turn == StateGame.ActorNumber && !StateGame.Dealing && Client(runtime).HandCount(StateGame.ActorNumber) > 0);
+        Run(runtime, 45);
+    }
+
+    private static LoopbackNetworkService Network(Runtime runtime) => (LoopbackNetworkService)runtime.Services.Network!;
 
     private static LoopbackNetworkService Other(string nick)
     {

@@ -11,6 +11,8 @@ namespace SixOfClubs.Engine.Layout;
 /// portrait places: those registered with <see cref="Stop"/> are carried over to their landscape
 /// counterparts, any other place (off screen, say) is left as it is until the object is moved
 /// back to a known one. <see cref="ShapeLayout"/> applies the poses when the window changes shape.
+/// An object placed on the design area itself (no placed object above it) has its landscape height
+/// anchored by the scene's <see cref="ShapeLayout"/>; one placed inside a placed parent moves with that.
 /// </summary>
 public sealed class Placement : Component
 {
@@ -25,6 +27,10 @@ public sealed class Placement : Component
 
     // 0: the home place of the pose, i > 0: stop i - 1, -1: somewhere game code put it.
     private int _at;
+
+    // What anchors the landscape heights, and the window's extra height, taken when the pose is applied.
+    private ShapeLayout? _layout;
+    private float _extra;
 
     public ScreenShape Shape => _shape;
 
@@ -70,6 +76,8 @@ public sealed class Placement : Component
     {
         Track();
         _shape = shape;
+        _layout = OnDesignArea() ? GameObject.Scene?.FindObjectOfType<ShapeLayout>(includeInactive: true) : null;
+        _extra = _layout?.Extra ?? 0f;
         var pose = PoseFor(shape);
         var obj = GameObject;
         if (_at >= 0)
@@ -130,9 +138,29 @@ public sealed class Placement : Component
         _placedAt = now;
     }
 
-    private Vector3 PlaceAt(int index, ScreenShape shape) => index == 0
-        ? PoseFor(shape).Position
-        : shape == ScreenShape.Landscape ? _stops[index - 1].Landscape : _stops[index - 1].Portrait;
+    private Vector3 PlaceAt(int index, ScreenShape shape)
+    {
+        if (shape != ScreenShape.Landscape)
+        {
+            return index == 0 ? _portrait.Position : _stops[index - 1].Portrait;
+        }
+
+        var place = index == 0 ? _landscape.Position : _stops[index - 1].Landscape;
+        return _layout is null ? place : place with { Y = _layout.Anchor(place.Y, _extra) };
+    }
+
+    private bool OnDesignArea()
+    {
+        for (var up = GameObject.Parent; up is not null; up = up.Parent)
+        {
+            if (up.GetComponent<Placement>() is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private static Vector2? WidgetSize(GameObject obj) => obj.GetComponent<Widget>()?.Size ?? obj.GetComponent<SpriteRenderer>()?.Size;
 }

@@ -5,9 +5,10 @@ namespace SixOfClubs.Engine.Networking;
 /// <summary>
 /// An in-process stand-in for the room service, for tests: rooms by name, actor numbers by join
 /// order, the lowest actor number as master client, the lobby list, and events relayed in the
-/// order they are raised. Single-threaded, like the game's main thread.
+/// order they are raised. Single-threaded, like the game's main thread. It holds no seat: a room
+/// only names <paramref name="seatHoldSeconds"/> to its members, as a service that holds seats would.
 /// </summary>
-public sealed class LoopbackNetwork
+public sealed class LoopbackNetwork(double seatHoldSeconds = 0)
 {
     private readonly Dictionary<LoopbackNetworkService, Session> _sessions = [];
     private readonly Dictionary<string, Room> _rooms = [];
@@ -16,9 +17,18 @@ public sealed class LoopbackNetwork
 
     public LoopbackNetworkService CreateClient(IDebugLog log) => new(this, log);
 
+    /// <summary>While set, a connect fails as against a service that is down; connections made stay.</summary>
+    public bool Unreachable { get; set; }
+
     /// <summary>One token stands for one player here, as the service's store would have it.</summary>
     internal void Connect(LoopbackNetworkService client, string nickName, string version, string token)
     {
+        if (Unreachable)
+        {
+            client.OnDisconnected(DisconnectCause.ExceptionOnConnect);
+            return;
+        }
+
         var id = token.Length > 0 ? "player-" + token : $"loopback-{++_nextUser}";
         _sessions[client] = new Session(client, nickName, version, id);
         client.OnConnected(id);
@@ -224,7 +234,7 @@ public sealed class LoopbackNetwork
         session.Room = room;
         session.InLobby = false;
         var members = room.Members.Select(m => room.Describe(session, m.Actor, m.Session)).ToList();
-        session.Client.OnJoinedRoom(new RoomSnapshot(room.Name, room.Options.MaxPlayers, room.IsOpen, room.IsVisible, room.Members[0].Actor, actor, members));
+        session.Client.OnJoinedRoom(new RoomSnapshot(room.Name, room.Options.MaxPlayers, room.IsOpen, room.IsVisible, room.Members[0].Actor, actor, members, seatHoldSeconds));
         AnnounceToLobby(room);
     }
 

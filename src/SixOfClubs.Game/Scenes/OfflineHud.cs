@@ -80,8 +80,9 @@ internal static class OfflineHud
         var (question, yes, no, changeText) = ExchangePanel(scene, canvas);
         var closeDeal = EndOfDealPanel(scene, canvas);
 
-        var link = UiKit.Panel(scene, canvas, "LinkGameOnline", new Vector2(3.4f, 0.8f), new Vector2(0, -2.1f));
-        Translated(UiKit.Label(scene, link, "Text", "", Vector2.Zero, new Vector2(3.2f, 0.7f), Theme.TextBody, color: Theme.Gold), Word.PlayOnline);
+        // The face of the title's "Play online", so that it reads as the same button.
+        var link = UiKit.Panel(scene, canvas, "LinkGameOnline", new Vector2(3.4f, 0.8f), new Vector2(0, -2.1f), Theme.ButtonFaceAlt);
+        Translated(UiKit.Label(scene, link, "Text", "", Vector2.Zero, new Vector2(3.2f, 0.7f), Theme.TextBody), Word.PlayOnline);
         link.SetActive(false);
 
         VideoOffer(scene, canvas);
@@ -94,7 +95,7 @@ internal static class OfflineHud
         refusalLabel.Color = Theme.Gold;
         refusal.AddComponent<DestroyObject>();
 
-        var lastTrick = LastTrickPanel.Build(scene, canvas, new Vector2(0, 0.55f));
+        var lastTrick = LastTrickPanel.Build(scene, canvas, new Vector2(0, -0.05f));
         // Drawn over the table's cards and labels, under the menus' own panels.
         lastTrick.AddComponent<Canvas>().SortingOrder = ViewSortingOrder;
         var (sheet, sheetButton) = ScoreSheetPanel(scene, canvas, hud);

@@ -18,6 +18,16 @@ internal static class OfflineLandscape
     /// <summary>The line above the human's hand: his name, the remove-cards button, the short notices.</summary>
     public const float BandY = -1.8f;
 
+    /// <summary>
+    /// In a window taller than the area, what lies from here up (the icons, the partner's hand, name
+    /// and pile) keeps to the top edge, and from <see cref="BottomEdgeFrom"/> down (the band, the
+    /// human's hand, the scores) to the bottom edge; the trick, the side seats, the continue button
+    /// with the link to the online game and the panels stay in the middle.
+    /// </summary>
+    public const float TopEdgeFrom = 2.9f;
+
+    public const float BottomEdgeFrom = -1.5f;
+
     /// <summary>The icon row: slot i at x = <see cref="FirstSlotX"/> + i × <see cref="SlotStep"/>.</summary>
     public const float RowY = 4.0f;
     public const float FirstSlotX = -7.55f;
@@ -70,11 +80,11 @@ internal static class OfflineLandscape
         Place(scene, "PanelKoz/ChangeText", new(0, BandY));
 
         // The title and its play button, the continue button below the deck pile, the link to
-        // the online game below that.
+        // the online game just below that: the two stay together in the middle of any window.
         Place(scene, "StartObj/Play", new(-OfflineHud.TitlePairOffset, -1.05f));
         Place(scene, "Ads", new(0, -2.8f));
-        Place(scene, "Enter", new(0, -0.35f)).Stop(Vector3.Zero, new(0, -0.35f));
-        Place(scene, "LinkGameOnline", new(0, -2.1f));
+        Place(scene, "Enter", new(0, -0.2f)).Stop(Vector3.Zero, new(0, -0.2f));
+        Place(scene, "LinkGameOnline", new(0, -1.4f));
         Place(scene, "Message", new(5.8f, -3.45f), size: new(4.0f, 1.8f));
 
         // Panels in the middle; the result panel above it, so that the cards of a catch stay in sight
@@ -82,7 +92,8 @@ internal static class OfflineLandscape
         Place(scene, "BetPanel/Stake", new(0, 0.45f));
         Place(scene, "PanelKoz/Question", new(0, 0.45f));
         Place(scene, "PanelObject/EndOfDeal", new(0, 2.1f));
-        Place(scene, "LastTrick", new(0, 0.6f), scale: 0.8f);
+        // Between the partner's hand and the human's name, clear of both.
+        Place(scene, "LastTrick", new(0, 0.58f), scale: 0.68f);
         // Shrunk to the height, wider than the result panel it opens over at the end of a match and
         // reaching above it, so that no edge of that panel shows behind the sheet.
         Place(scene, "ScoreSheet", new(0, 0.3f), scale: 0.85f, size: new(8.3f, 8.8f));

@@ -40,7 +40,11 @@ public static class OfflineScene
         root.SetActive(false);
 
         // First on the root, so a change of window shape moves everything before the frame uses it.
-        root.AddComponent<ShapeLayout>();
+        // A landscape window narrower than 16:9 takes the icons, the partner, the human's hand and
+        // the scores to its edges.
+        var layout = root.AddComponent<ShapeLayout>();
+        layout.LandscapeArea = new Vector2(Theme.LandscapeWidth, Theme.LandscapeHeight);
+        (layout.TopEdgeFrom, layout.BottomEdgeFrom) = (OfflineLandscape.TopEdgeFrom, OfflineLandscape.BottomEdgeFrom);
 
         var cameraObject = scene.Create("Main Camera", root);
         cameraObject.Tag = "MainCamera";

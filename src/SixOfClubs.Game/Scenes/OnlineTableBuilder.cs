@@ -63,10 +63,15 @@ public static class OnlineTableBuilder
             marker.GetComponent<Image>()!.RaycastTarget = false;
             marker.SetActive(false);
             turn._markers.Add(marker);
-            turn._names.Add(UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.0f, 0.4f), Theme.TextSmall, color: Theme.Gold));
+            var name = UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.0f, 0.4f), Theme.TextSmall, color: Theme.Gold);
+            turn._names.Add(name);
+
+            // A line of its own beside the name, for a seat whose player's connection is lost.
+            UiKit.Label(scene, name.GameObject, AwaySeatLabels.LineName, "", Vector2.Zero, new Vector2(2.8f, 0.34f), Theme.TextSmall * 0.9f, color: Theme.Notice).GameObject.SetActive(false);
         }
 
-        var score = UiKit.Label(scene, table, "CountText", "", new Vector2(-1.85f, 5.75f), new Vector2(3.3f, 1.0f), Theme.TextSmall, TextAlign.Left);
+        // Tall enough for the heading and three seats' lines of a three-player match at full size.
+        var score = UiKit.Label(scene, table, "CountText", "", new Vector2(-1.85f, 5.65f), new Vector2(3.3f, 1.4f), Theme.TextSmall, TextAlign.Left);
         var badge = UiKit.Panel(scene, table, "TimerBadge", new Vector2(2.6f, 0.92f), new Vector2(0, 2.5f), Theme.PanelSolid);
         badge.GetComponent<Image>()!.RaycastTarget = false;
         badge.SetActive(false);

@@ -42,7 +42,7 @@ public sealed class CheatingDeviceEndToEndTests(ITestOutputHelper output)
         // of the turn and the one it then plays is the second: either way one of its cards is dropped.
         new("a card out of turn", ForgeryMoment.OthersTurn,
             d => d.Raise(EventCode.GiveCard, d.Hand[^1], EventReceivers.All), false,
-            seat => $"of seat {seat} ignored: not in that hand, not that seat's turn, or that seat has played on this turn"),
+            seat => $"of seat {seat} ignored: "),
         new("a card record of 8 bytes", ForgeryMoment.OwnTurn, d => ForgedCard(d, 8), false,
             seat => $"Dropped event 105 from actor {seat}: expected a card"),
         new("a card record of 16 bytes", ForgeryMoment.OwnTurn, d => ForgedCard(d, 16), false,

@@ -36,6 +36,6 @@ public static class TableWords
     public const int ReturnToMatch = 200;
     public const int Return = 201;
 
-    /// <summary>After a seat's name while its player's connection is lost: the seconds his seat is held follow.</summary>
+    /// <summary>Beside a seat's name while its player's connection is lost (its leading space dropped): the seconds his seat is held follow.</summary>
     public const int Away = 202;
 }

@@ -11,12 +11,18 @@ public static class Theme
     public static readonly Color Gold = Color.FromRgb(232, 184, 72);
     public static readonly Color PanelBacking = new(0.05f, 0.07f, 0.09f, 0.86f);
 
+    /// <summary>Laid over the whole table, which shows through it dimmed, while a notice waits in front.</summary>
+    public static readonly Color Scrim = new(0.02f, 0.04f, 0.03f, 0.62f);
+
     /// <summary>The backing of a panel that covers the table while it is open.</summary>
     public static readonly Color PanelSolid = new(0.05f, 0.07f, 0.09f, 0.97f);
     public static readonly Color ButtonFace = Color.FromRgb(40, 110, 70);
     public static readonly Color ButtonFaceAlt = Color.FromRgb(70, 78, 90);
     public static readonly Color Text = Color.FromRgb(245, 242, 232);
     public static readonly Color TextDim = Color.FromRgb(180, 186, 176);
+
+    /// <summary>What a player should notice without alarm: a seat whose player is away.</summary>
+    public static readonly Color Notice = Color.FromRgb(244, 150, 120);
 
     /// <summary>Text sizes in world units (100 design pixels per unit): body text is at least 28 px.</summary>
     public const float TextSmall = 0.28f;

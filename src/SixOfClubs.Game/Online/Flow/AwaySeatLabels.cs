@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
@@ -8,16 +9,23 @@ using SixOfClubs.Game.Online.Net;
 namespace SixOfClubs.Game.Online.Flow;
 
 /// <summary>
-/// Shows on the table, after the name of a seat whose player's connection is lost, that he is away
-/// and how many seconds the room still holds his seat.
+/// Shows on the table, beside the name of a seat whose player's connection is lost, that he is away
+/// and how many seconds the room still holds his seat: on a line of its own (the name label's child
+/// <see cref="LineName"/>), on the side of the name away from that seat's hand.
 /// </summary>
 public sealed class AwaySeatLabels : Component
 {
+    public const string LineName = "Away";
+
+    // Between the centres of the name and of its away line: the name's height and the line's, halved.
+    private const float LineOffset = 0.37f;
+
     internal Client? _client;
 
     // Actor number → when the room gives his seat up, in the process's milliseconds.
     private readonly Dictionary<int, long> _awayUntil = [];
     private INetworkService? _network;
+    private bool _shown;
 
     protected override void Awake()
     {
@@ -49,33 +57,47 @@ public sealed class AwaySeatLabels : Component
 
     protected override void Update()
     {
-        if (_awayUntil.Count == 0 || _client?._playersNameTransform is null || GameManagerEvent.Instance is not { } events)
+        if ((_awayUntil.Count == 0 && !_shown) || _client?._playersNameTransform is not { } names)
         {
             return;
         }
 
-        _client.ChangePlayerNameText();
-        var labels = _client.GetPlayersPosition(_client._playersNameTransform);
-        foreach (var (actor, until) in _awayUntil)
+        var seatsLeft = new Dictionary<int, long>();
+        if (GameManagerEvent.Instance is { } events)
         {
-            var left = Math.Max(0, (until - Environment.TickCount64 + 999) / 1000);
-            if (labels.TryGetValue(events.SeatOf(actor), out var label) && label.GetComponent<Label>() is { } text)
+            foreach (var (actor, until) in _awayUntil)
             {
-                text.Text += Translator.GetWord(TableWords.Away) + left.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(139);
+                seatsLeft[events.SeatOf(actor)] = Math.Max(0, (until - Environment.TickCount64 + 999) / 1000);
             }
         }
+
+        // Every slot's line first, so that a slot no seat uses at this table shows none.
+        foreach (var name in names.Children)
+        {
+            name.FindChild(LineName)?.SetActive(false);
+        }
+
+        foreach (var (seat, name) in _client.GetPlayersPosition(names))
+        {
+            if (seatsLeft.TryGetValue(seat, out var left) && name.FindChild(LineName) is { } line && line.GetComponent<Label>() is { } text)
+            {
+                text.Text = Translator.GetWord(TableWords.Away).TrimStart() + left.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(139);
+                line.LocalPosition = new Vector3(0, HandBelow(seat, name) ? LineOffset : -LineOffset, 0);
+                line.SetActive(true);
+            }
+        }
+
+        _shown = _awayUntil.Count > 0;
     }
+
+    /// <summary>The seat's hand lies level with its name or lower: the away line goes above the name.</summary>
+    private bool HandBelow(int seat, GameObject name) =>
+        _client?._positionSeats.GetValueOrDefault(seat) is not { } hand || hand.Position.Y <= name.Position.Y + 0.1f;
 
     private void OnInactive(NetworkPlayer player) =>
         _awayUntil[player.ActorNumber] = Environment.TickCount64 + (long)((_network?.CurrentRoom?.SeatHoldSeconds ?? 0) * 1000);
 
-    private void OnBack(NetworkPlayer player)
-    {
-        if (_awayUntil.Remove(player.ActorNumber))
-        {
-            _client?.ChangePlayerNameText();
-        }
-    }
+    private void OnBack(NetworkPlayer player) => _awayUntil.Remove(player.ActorNumber);
 
     /// <summary>Back in the room: the players away now are those the room lists as inactive, for up to its hold time.</summary>
     private void OnRejoined()

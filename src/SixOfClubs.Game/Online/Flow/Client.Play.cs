@@ -17,17 +17,24 @@ public partial class Client
     /// </summary>
     public int CardPlacedOnTurn { get; private set; } = -1;
 
-    /// <summary>A card has been placed since the last turn event: the seat on turn has played.</summary>
-    private bool PlayedOnThisTurn => GameManagerEvent.Instance is { } events && CardPlacedOnTurn == events.TurnsGiven;
+    private static int TurnsGiven => GameManagerEvent.Instance?.TurnsGiven ?? 0;
 
     /// <summary>Event 105: the card goes from its holder's hand to his table slot.</summary>
     public void MoveFlop(CardOnline _card)
     {
-        // A card its seat does not hold, played out of turn, or a second one on the same turn
-        // would put one card in two places or let a seat play twice; every device drops it alike.
-        if (!HoldsCard(_card.playerId, _card.name) || StateGame.turn != _card.playerId || PlayedOnThisTurn || !_positionFlops.TryGetValue(_card.playerId, out var slot))
+        // A card its seat does not hold, or played out of turn, would put one card in two places
+        // or let a seat play twice; every device drops it alike.
+        if (!HoldsCard(_card.playerId, _card.name) || StateGame.turn != _card.playerId || !_positionFlops.TryGetValue(_card.playerId, out var slot))
         {
-            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: not in that hand, not that seat's turn, or that seat has played on this turn");
+            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: not in that hand or not that seat's turn");
+            return;
+        }
+
+        // A turn event lets its seat play one card: the seat that closed a trick keeps the turn
+        // until the taker's is given, and a second card meanwhile would join the full trick.
+        if (CardPlacedOnTurn == TurnsGiven)
+        {
+            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: that seat has played its card on this turn");
             return;
         }
 
@@ -42,7 +49,15 @@ public partial class Client
         view.LocalScale = Vector3.One;
         view.SetAsLastSibling();
         _flopCards.Add(_card);
-        CardPlacedOnTurn = GameManagerEvent.Instance?.TurnsGiven ?? 0;
+        CardPlacedOnTurn = TurnsGiven;
+
+        // The local seat's card is down: no second one before the next turn event. A device that
+        // played the match's log through clicked none, but its card lies on the table all the same.
+        if (_card.playerId == StateGame.ActorNumber)
+        {
+            StateGame.turnGivedWaitBool = true;
+        }
+
         ChangeColor(view, Color.White);
         ChangeSpriteCard(view);
         OffSetCard();

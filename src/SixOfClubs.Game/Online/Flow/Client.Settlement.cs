@@ -20,6 +20,9 @@ public partial class Client
     /// <summary>Seconds the catching pair stays tinted before the deal ends.</summary>
     public const float CatchShowSeconds = 1.2f;
 
+    /// <summary>The longest name the three-player score label shows whole, its total beside it on one line.</summary>
+    public const int ScoreNameLength = 12;
+
     public void AddCardPlayerBribe(int playerId, CardOnline card)
     {
         if (!_playersBribeCard.TryGetValue(playerId, out var pile))
@@ -165,23 +168,19 @@ public partial class Client
     /// <summary>The six of clubs caught the queen of clubs of seat <paramref name="loseActorNumber"/>; <paramref name="_bl"/>: the local side caught.</summary>
     public IEnumerator WinAnimationCatchWoman(bool _bl, int loseActorNumber)
     {
-        if (_deck.TryGetValue(QueenOfClubs, out var queen))
-        {
-            ChangeColor(queen, _redSmooth);
-        }
-
-        if (_deck.TryGetValue(SixOfClubs, out var six))
-        {
-            ChangeColor(six, _blueSmooth);
-        }
-
+        TintCatch();
         yield return new WaitForSeconds(CatchShowSeconds);
+        DropCatch();
+        WriteCatch(_bl, loseActorNumber);
+    }
 
+    private void WriteCatch(bool _bl, int loseActorNumber)
+    {
         SetScoreThreePlayers(GetLosePoints(loseActorNumber, CatchScore));
         if (_team.CountPlayer() == 3)
         {
             Announce(_bl ? Words.Spaced(NameOfPlayer(loseActorNumber), Translator.GetWord(Word.CaughtRecorded4)) : Translator.GetWord(Word.YouAreCaughtRecorded4));
-            yield break;
+            return;
         }
 
         if (_bl)
@@ -196,6 +195,19 @@ public partial class Client
         var scores = Num(StateGame.score) + Translator.GetWord(Word.EnemyScoreAfterCatch) + Num(StateGame.scoreEnemy);
         AddChatInfo(Translator.GetWord(_bl ? Word.YouCaughtItInfo : Word.YouAreCaught) + scores);
         Winner?.RoundEnd(Translator.GetWord(_bl ? Word.YouCaughtIt : Word.YouAreCaught) + scores);
+    }
+
+    private void TintCatch()
+    {
+        if (_deck.TryGetValue(QueenOfClubs, out var queen))
+        {
+            ChangeColor(queen, _redSmooth);
+        }
+
+        if (_deck.TryGetValue(SixOfClubs, out var six))
+        {
+            ChangeColor(six, _blueSmooth);
+        }
     }
 
     /// <summary>Seat <paramref name="_playerActorNumberLose"/> let its turn time run out: 4 against its side.</summary>
@@ -243,7 +255,11 @@ public partial class Client
         WriteScore();
     }
 
-    /// <summary>The score label: every seat's total with three players, else the two sides.</summary>
+    /// <summary>
+    /// The score label: every seat's total with three players, one seat a line under the heading,
+    /// else the two sides. A name is shown whole up to <see cref="ScoreNameLength"/> characters,
+    /// which the label's width holds, and cut with an ellipsis past that.
+    /// </summary>
     public void WriteScore()
     {
         if (_scoreText is null)
@@ -253,11 +269,12 @@ public partial class Client
 
         if (_team.CountPlayer() == 3)
         {
-            var text = new StringBuilder(Translator.GetWord(Word.ScoreColon));
+            var text = new StringBuilder(Translator.GetWord(Word.ScoreColon).TrimEnd());
             for (var seat = 1; seat <= 3; seat++)
             {
                 var name = NameOfPlayer(seat);
-                text.Append(' ').Append(name.Length > 4 ? name[..4] : name).Append(" : ").Append(Num(_dictPointsPlayers.GetValueOrDefault(seat)));
+                text.Append('\n').Append(name.Length > ScoreNameLength ? name[..(ScoreNameLength - 1)] + "…" : name)
+                    .Append(" : ").Append(Num(_dictPointsPlayers.GetValueOrDefault(seat)));
             }
 
             _scoreText.Text = text.ToString();

@@ -28,7 +28,7 @@ public sealed class LeaveMatch : Component
         leave._button = OnlineUi.WordButton(scene, table, "BtnLeave", TableWords.Leave, new Vector2(-2.55f, 4.6f), new Vector2(1.7f, 0.6f), leave.Ask, Theme.ButtonFaceAlt).GameObject;
         leave._button.SetActive(false);
         // In a landscape window, under the scores in the top left corner.
-        Placement.Of(leave._button).Landscape(new Vector2(-6.6f, 2.85f));
+        Placement.Of(leave._button).Landscape(new Vector2(-6.6f, 2.75f));
 
         var confirm = UiKit.Panel(scene, table, "LeaveConfirm", new Vector2(5.6f, 2.6f), new Vector2(0, 0.6f), Theme.PanelSolid);
         OnlineUi.Word(scene, confirm, "Text", Word.SureToLeave, new Vector2(0, 0.55f), new Vector2(5.2f, 0.9f));

@@ -21,7 +21,7 @@ public static class OnlineLandscape
     {
         ArgumentNullException.ThrowIfNull(table);
         Place(table, "Felt", Vector2.Zero, size: new(Theme.LandscapeWidth, Theme.LandscapeHeight));
-        Place(table, "CountText", new(-6.15f, 3.85f));
+        Place(table, "CountText", new(-6.15f, 3.8f));
         Place(table, "TimerBadge", new(3.75f, 0.35f));
         Place(table, "Timer", new(3.75f, 0.35f));
         Place(table, "ChatInfoPanel", new(5.5f, 3.75f));
@@ -44,8 +44,12 @@ public static class OnlineLandscape
                 continue;
             }
 
+            // A notice over the table has no picture of its own: the table shows through.
             Portrait(panel);
-            Place(panel, "Background", Vector2.Zero, size: new Vector2(Theme.LandscapeWidth, Theme.LandscapeHeight) / PanelScale);
+            if (panel.FindChild("Background") is { } picture)
+            {
+                Placement.Of(picture).Landscape(Vector2.Zero, null, new Vector2(Theme.LandscapeWidth, Theme.LandscapeHeight) / PanelScale);
+            }
         }
 
         Placement.Of(messages).Landscape(new Vector2(0, 2.2f * PanelScale), PanelScale);

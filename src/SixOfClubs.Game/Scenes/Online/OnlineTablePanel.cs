@@ -29,8 +29,10 @@ public static class OnlineTablePanel
     /// <summary>The last-trick view of the table: each card at the side of the table its player sits on.</summary>
     public static LastTrickView LastTrick(Engine.Core.Scene scene, OnlineTable table)
     {
-        var panel = LastTrickPanel.Build(scene, table.Table, new System.Numerics.Vector2(0, 0.6f));
-        Engine.Layout.Placement.Of(panel).Landscape(new System.Numerics.Vector2(0, 0.35f), 0.8f);
+        // Over the trick on the portrait table, below the side seats' names and above the local one.
+        var panel = LastTrickPanel.Build(scene, table.Table, new System.Numerics.Vector2(0, -0.25f));
+        // Between the top seat's hand and the local name, clear of both, and wide enough to cover the trick on the table.
+        Engine.Layout.Placement.Of(panel).Landscape(new System.Numerics.Vector2(0, 0.62f), 0.66f, new System.Numerics.Vector2(7.2f, 6.1f));
         var client = table.Client;
         int Place(int seat) => client._positionSeats.TryGetValue(seat, out var slot) ? TablePlaces.PlaceOf(slot.SiblingIndex, client._countPlayers) : 0;
         var view = table.Table.AddComponent<LastTrickView>();

@@ -52,7 +52,12 @@ public static class StatusPanels
     /// <summary>"Reconnecting…" with the seconds the room still holds the seat, and Leave; over the table while it shows.</summary>
     public static GameObject Reconnecting(Scene scene, GameObject parent, OnlineComponents c)
     {
-        var panel = Notice(scene, parent, "ReconnectPanel");
+        // The table stays in view, dimmed: the match goes on and the player's cards are still his.
+        var panel = scene.Create("ReconnectPanel", parent);
+        var scrim = panel.AddComponent<Image>();
+        scrim.Size = new Vector2(40, 40);
+        scrim.Color = Theme.Scrim;
+        UiKit.Panel(scene, panel, "Card", NoticeSize, new Vector2(0, 0.4f), Theme.PanelSolid);
         c.Rejoin._countdown = UiKit.Label(scene, panel, "Countdown", "", new Vector2(0, 1.1f), new Vector2(5.8f, 1.8f), Theme.TextLarge);
         OnlineUi.WordButton(scene, panel, "Leave", TableWords.Leave, new Vector2(0, -0.9f), new Vector2(4.0f, 0.95f), c.Rejoin.Leave, Theme.ButtonFaceAlt);
         panel.SetActive(false);

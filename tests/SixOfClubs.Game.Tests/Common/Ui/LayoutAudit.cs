@@ -92,7 +92,7 @@ internal static class LayoutAudit
     }
 
     /// <summary>The world bounds of a sprite, turned as it is drawn.</summary>
-    private static (Vector2 Lo, Vector2 Hi) Bounds(SpriteRenderer sprite)
+    public static (Vector2 Lo, Vector2 Hi) Bounds(SpriteRenderer sprite)
     {
         var obj = sprite.GameObject;
         var s = obj.LossyScale;

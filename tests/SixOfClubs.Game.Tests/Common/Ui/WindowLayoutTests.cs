@@ -19,7 +19,7 @@ namespace SixOfClubs.Game.Tests.Common.Ui;
 [Collection("Statics")]
 public sealed class WindowLayoutTests
 {
-    public static TheoryData<int, int> Windows => new() { { 1920, 1080 }, { 1366, 768 }, { 1280, 720 }, { 800, 1280 } };
+    public static TheoryData<int, int> Windows => new() { { 1920, 1080 }, { 1366, 768 }, { 1280, 720 }, { 1280, 1024 }, { 800, 1280 } };
 
     public static TheoryData<int, int, int> OnlineTables()
     {
@@ -69,8 +69,17 @@ public sealed class WindowLayoutTests
             Assert.True(table.Seat(2).Position.Y > table.Flate.Position.Y + 2f);
         }
 
+        // The first trick taken: its view opens over the table and leaves the hands in sight.
+        var play = new OfflineAutoplay(table.Host, new AutoplayOptions { StakeEvery = 0 });
+        Assert.True(play.PlayUntil(() => SortCard.ChekKon == 1 && SortCard.chekPoint == 0, 50_000));
+        table.Host.Press(Key.L);
+        table.Host.Step(2);
+        AssertClearOfHands(table.Obj("LastTrick"), [.. Enumerable.Range(0, 4).SelectMany(s => CardMotion.CardsOf(table.Seat(s)))]);
+        table.Host.Press(Key.L);
+        table.Host.Step(2);
+
         var endOfDeal = table.Obj("PanelObject").GetChild(0);
-        Assert.True(new OfflineAutoplay(table.Host, new AutoplayOptions { StakeEvery = 0 }).PlayUntil(() => endOfDeal.ActiveSelf, 50_000));
+        Assert.True(play.PlayUntil(() => endOfDeal.ActiveSelf, 50_000));
         table.Host.Step(2);
         AssertFits(table.Host, "end of deal", IsOfflineCard);
 
@@ -82,6 +91,14 @@ public sealed class WindowLayoutTests
         table.Scene.FindObjectOfType<ScoreSheetView>()!.Show();
         table.Host.Step(2);
         AssertFits(table.Host, "score sheet", IsOfflineCard, table.Obj("ScoreSheet"));
+        table.Host.Press(Key.Escape);
+        table.Host.Step(2);
+
+        // Closed: the buttons to deal again and to play online, apart.
+        table.Host.Click(endOfDeal.FindChild("Close")!);
+        table.Host.RunFor(0.5f);
+        Assert.True(table.Obj("Enter").ActiveInHierarchy && table.Obj("LinkGameOnline").ActiveInHierarchy);
+        AssertFits(table.Host, "continue", IsOfflineCard);
     }
 
     [Theory]
@@ -155,6 +172,17 @@ public sealed class WindowLayoutTests
 
     private static bool Overlap((System.Numerics.Vector2 Center, System.Numerics.Vector2 Half) a, (System.Numerics.Vector2 Center, System.Numerics.Vector2 Half) b) =>
         Math.Abs(a.Center.X - b.Center.X) < a.Half.X + b.Half.X && Math.Abs(a.Center.Y - b.Center.Y) < a.Half.Y + b.Half.Y;
+
+    /// <summary>A view opened over the table leaves every hand in sight: none of their cards lies under it.</summary>
+    private static void AssertClearOfHands(GameObject view, IEnumerable<GameObject> cards)
+    {
+        var rect = view.GetComponent<Image>()!.WorldRect;
+        foreach (var card in cards)
+        {
+            var (lo, hi) = LayoutAudit.Bounds(card.GetComponentInChildren<Engine.Rendering.SpriteRenderer>()!);
+            Assert.False(Overlap(rect, ((lo + hi) / 2, (hi - lo) / 2)), $"{view.Name} {rect.Center}±{rect.Half} covers the card at {card.Position}");
+        }
+    }
 
     private static bool IsOfflineCard(GameObject obj) => obj.GetComponent<Card>() is not null;
 

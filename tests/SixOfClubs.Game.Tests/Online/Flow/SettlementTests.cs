@@ -133,7 +133,7 @@ public sealed class SettlementTests
         Assert.Equal([4, 2, 0, 0], t.Client.GetScorePlayers().OrderBy(p => p.Key).Select(p => p.Value));
         Assert.Equal([text], t.Winner.RoundEnds);
         Assert.EndsWith("\n" + text, t.ChatInfo);
-        Assert.Equal("Score:  Anna : 4 Bori : 2 Clar : 0", t.Client._scoreText!.Text);
+        Assert.Equal("Score:\nAnna : 4\nBoris : 2\nClara : 0", t.Client._scoreText!.Text);
         Assert.Equal((0, 0), ((int)StateGame.score, (int)StateGame.scoreEnemy));
     }
 
@@ -206,12 +206,16 @@ public sealed class SettlementTests
         Assert.Equal(prize, (int)StateGame.pointsWin);
     }
 
-    [Fact]
-    public void The_score_label_cuts_names_to_four_characters()
+    [Theory]
+    [InlineData("Vidudadu", "Vidudadu")]
+    [InlineData("Twelve-chars", "Twelve-chars")]
+    [InlineData("Thirteen-char", "Thirteen-ch…")]
+    [InlineData("Константинопольский", "Константино…")]
+    public void The_three_player_score_label_shows_a_name_whole_where_it_fits_and_cut_with_an_ellipsis_where_not(string name, string shown)
     {
-        var t = new TableFixture(3, 1, "Vidudadu", "Ann", "Bogdan");
+        var t = new TableFixture(3, 1, name, "Ann", "Bogdan");
         t.Client.SetScoreThreePlayers([0, 2, 4, 8, 16]);
-        Assert.Equal("Score:  Vidu : 2 Ann : 4 Bogd : 8", t.Client._scoreText!.Text);
+        Assert.Equal($"Score:\n{shown} : 2\nAnn : 4\nBogdan : 8", t.Client._scoreText!.Text);
         Assert.Equal(0, t.Client.GetScorePlayers()[4]); // seat 4 does not play in a three-player room
     }
 

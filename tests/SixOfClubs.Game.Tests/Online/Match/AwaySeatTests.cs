@@ -106,4 +106,31 @@ public sealed class AwaySeatTests
         Assert.Equal(3, rig.Client._playersBribeCard[3].Count);
         Assert.Equal(0, rig.Count(1, EventCode.CheckFinishMoveFlop));
     }
+
+    [Fact]
+    public void The_table_says_beside_an_away_seats_name_how_long_his_seat_is_held_until_he_is_back()
+    {
+        var rig = MatchRig.Create(players: 3, localSeat: 1, seatHoldSeconds: 60);
+        rig.Client.GameObject.AddComponent<AwaySeatLabels>();
+        rig.StartAndDeal(MatchRig.RoundRobin(3));
+        var names = rig.Client.GetPlayersPosition(rig.Client._playersNameTransform!);
+        Engine.Core.GameObject? Line(int seat) => names[seat].FindChild(AwaySeatLabels.LineName) is { ActiveSelf: true } line ? line : null;
+
+        rig.Device.SimulateMemberActivity(2, isActive: false, masterClientId: 1);
+        rig.Host.Step(2);
+
+        var away = Line(2);
+        Assert.NotNull(away);
+        Assert.Matches("^away (59|60) sec$", away.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("P2", names[2].GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Null(Line(3));
+
+        // Clear of the seat's hand: on the far side of the name from it.
+        var hand = rig.Client._positionSeats[2].Position.Y;
+        Assert.True(Math.Abs(away.Position.Y - hand) > Math.Abs(names[2].Position.Y - hand));
+
+        rig.Device.SimulateMemberActivity(2, isActive: true, masterClientId: 1);
+        rig.Host.Step(2);
+        Assert.Null(Line(2));
+    }
 }

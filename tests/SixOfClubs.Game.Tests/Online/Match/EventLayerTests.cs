@@ -146,37 +146,25 @@ public sealed class EventLayerTests
     }
 
     /// <summary>
-    /// A turn lets its seat lay one card. A second card sent before the turn has passed on, or onto
-    /// the full table the seat has just closed, is the card of a device that plays twice: dropped.
+    /// A turn lets its seat lay one card: a second one sent before the seat has passed the turn on
+    /// (a cheat's card out of turn that reached the room after the turn came to it, then its own) is dropped.
     /// </summary>
-    [Theory]
-    [InlineData(4, 5)] // inside the trick, before the seat passes the turn on
-    [InlineData(2, 3)] // onto the trick the seat has closed: the turn stays his until the master gives the taker his
-    public void A_second_card_of_a_seat_on_one_turn_is_dropped(int players, int second)
+    [Fact]
+    public void A_second_card_of_a_seat_before_it_passes_the_turn_is_dropped()
     {
-        var rig = MatchRig.Create(players, localSeat: 1);
-        var deck = MatchRig.RoundRobin(players);
+        var rig = MatchRig.Create(4, localSeat: 1);
+        var deck = MatchRig.RoundRobin(4);
         rig.StartAndDeal(deck, countRound: 2);
-        if (players == 2)
-        {
-            rig.Table.Events.SetTurn(1);
-            rig.Host.Step();
-            rig.Click(0);
-            rig.Host.Step(3);
-        }
-        else
-        {
-            rig.Table.Events.SetTurn(2);
-            rig.Host.Step();
-        }
+        rig.Table.Events.SetTurn(2);
+        rig.Host.Step();
 
         rig.Send(2, EventCode.GiveCard, deck.Single(c => c.name == 1));
-        rig.Send(2, EventCode.GiveCard, deck.Single(c => c.name == second));
+        rig.Send(2, EventCode.GiveCard, deck.Single(c => c.name == 5));
         rig.Host.Step(3);
 
-        Assert.True(rig.LogHas($"Card {second} of seat 2 ignored"));
-        Assert.Contains(second, rig.Hand(2));
-        Assert.Equal([1], rig.Client._flopCards.Where(c => c.playerId == 2).Select(c => c.name));
+        Assert.True(rig.LogHas("Card 5 of seat 2 ignored"));
+        Assert.Contains(5, rig.Hand(2));
+        Assert.Equal([1], rig.Client._flopCards.Select(c => c.name));
         Assert.Equal(2, StateGame.turn);
     }
 

@@ -20,11 +20,11 @@ public sealed class MatchRig
     private readonly Dictionary<int, LoopbackNetworkService> _peers = [];
     private readonly Dictionary<int, List<NetworkEvent>> _inbox = [];
 
-    private MatchRig(int players, int localSeat)
+    private MatchRig(int players, int localSeat, double seatHoldSeconds)
     {
         Statics.Reset();
         LocalSeat = localSeat;
-        var network = new LoopbackNetwork();
+        var network = new LoopbackNetwork(seatHoldSeconds);
         var clients = new List<LoopbackNetworkService>();
         for (var seat = 1; seat <= players; seat++)
         {
@@ -95,12 +95,20 @@ public sealed class MatchRig
     /// <summary>While set, events for the device wait in its queue (a slow network).</summary>
     public bool HoldDevice { get; set; }
 
-    public static MatchRig Create(int players, int localSeat) => new(players, localSeat);
+    /// <param name="seatHoldSeconds">How long the room says it holds a lost player's seat.</param>
+    public static MatchRig Create(int players, int localSeat, double seatHoldSeconds = 0) => new(players, localSeat, seatHoldSeconds);
 
     /// <summary>Raises the event from the seat's client: a peer's, or this device's own service for the local seat.</summary>
     public void Send(int seat, byte code, object? payload = null, EventReceivers to = EventReceivers.All)
     {
         (seat == LocalSeat ? Device : _peers[seat]).RaiseEvent(code, payload, to);
+        Host.Step();
+    }
+
+    /// <summary>The seat's player leaves the room: the others see him go.</summary>
+    public void Drop(int seat)
+    {
+        _peers[seat].SimulateConnectionLoss();
         Host.Step();
     }
 
