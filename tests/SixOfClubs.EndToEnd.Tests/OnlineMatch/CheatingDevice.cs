@@ -43,6 +43,7 @@ public sealed class CheatingDevice : IAsyncDisposable
     private int _turn;
     private bool _playing;
     private bool _cardOnItsWay;
+    private bool _playedOnTurn;
     private bool _forged;
     private long _holdUntil;
 
@@ -191,6 +192,7 @@ public sealed class CheatingDevice : IAsyncDisposable
     private void OnTurn(int seat)
     {
         _turn = seat;
+        _playedOnTurn = false;
         if (_hands.Count > 0 && _hands.Values.All(h => h.Count == 0))
         {
             Send(EventCode.CheckFinishCardofPlayers, null, EventReceivers.MasterClient);
@@ -217,11 +219,14 @@ public sealed class CheatingDevice : IAsyncDisposable
     {
         var hand = _hands.GetValueOrDefault(card.playerId);
         var held = hand?.Find(c => c.name == card.name);
-        if (held == null || card.playerId != _turn)
+
+        // As every device takes it: a card of the seat on turn, from its hand, the first on that turn.
+        if (held == null || card.playerId != _turn || _playedOnTurn)
         {
             return;
         }
 
+        _playedOnTurn = true;
         hand!.Remove(held);
         _table.Add(card);
         if (card.playerId == Seat)

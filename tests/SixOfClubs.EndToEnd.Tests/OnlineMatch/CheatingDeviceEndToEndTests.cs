@@ -37,9 +37,12 @@ public sealed class CheatingDeviceEndToEndTests(ITestOutputHelper output)
         new("its deal report to all", ForgeryMoment.Dealt,
             d => d.Raise(EventCode.CheckDealDeck, null, EventReceivers.All), false,
             seat => $"Dropped event 22 from actor {seat}: addressed to All"),
+
+        // Should the turn reach the cheat before its card reaches the room, that card is its play
+        // of the turn and the one it then plays is the second: either way one of its cards is dropped.
         new("a card out of turn", ForgeryMoment.OthersTurn,
             d => d.Raise(EventCode.GiveCard, d.Hand[^1], EventReceivers.All), false,
-            seat => $"of seat {seat} ignored: not in that hand or not that seat's turn"),
+            seat => $"of seat {seat} ignored: "),
         new("a card record of 8 bytes", ForgeryMoment.OwnTurn, d => ForgedCard(d, 8), false,
             seat => $"Dropped event 105 from actor {seat}: expected a card"),
         new("a card record of 16 bytes", ForgeryMoment.OwnTurn, d => ForgedCard(d, 16), false,
@@ -90,7 +93,11 @@ public sealed class CheatingDeviceEndToEndTests(ITestOutputHelper output)
             var reports = honest.Select(p => MatchReport.Parse(p.Lines)).ToList();
             var master = honest[reports.FindIndex(r => r.Seat == 1)];
             var receivers = forgery.ToMasterOnly ? [master] : honest;
-            Assert.All(receivers, p => Assert.Contains(p.Lines, l => l.Contains(forgery.DropLine(cheat.Seat), StringComparison.Ordinal)));
+
+            // Every receiver drops the same events: each is decided at its place in the room's order.
+            var drops = receivers.Select(p => Drops(p, forgery.DropLine(cheat.Seat))).ToList();
+            Assert.All(drops, d => Assert.NotEmpty(d));
+            Assert.All(drops, d => Assert.Equal(drops[0], d));
             Assert.All(honest, p => Assert.DoesNotContain(p.Lines, l => l.Contains("Desync", StringComparison.Ordinal) || l.Contains("does not match", StringComparison.Ordinal)));
             Agree(reports, cheat.Seat);
             output.WriteLine($"{forgery}: cheat at seat {cheat.Seat}, {reports[0].DealScores.Count} deals, totals {string.Join(",", reports[0].FinalScore)}");
@@ -103,6 +110,10 @@ public sealed class CheatingDeviceEndToEndTests(ITestOutputHelper output)
             Directory.Delete(root, recursive: true);
         }
     }
+
+    /// <summary>The player's lines that hold <paramref name="text"/>, without their time.</summary>
+    private static List<string> Drops(HeadlessPlayer player, string text) =>
+        [.. player.Lines.Where(l => l.Contains(text, StringComparison.Ordinal)).Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..])];
 
     private static void ForgedCard(CheatingDevice device, int length)
     {

@@ -17,14 +17,26 @@ public sealed class ClusterMatchEndToEndTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+
+    // The doomed player on the lost node reconnects to it until the hold time is over, and only then
+    // is told the match is lost; the matches that go on lose no connection, so a short hold costs them nothing.
+    private const string SeatHoldSeconds = "10";
+
     private static readonly string[] Pace = ["--time-scale", "8", "--turn-time", "8", "--stall-chance", "0", "--offer-chance", "1", "--autoplay-timeout", "170"];
+
+    // Every device writes it when a deal has been dealt to its table.
+    private const string DealtLine = "Количесто козырей";
+
+    // The doomed match must not end before its node goes, however long the others take to meet: its
+    // players let every turn run, and a turn lasts minutes.
+    private static readonly string[] DoomedPace = ["--time-scale", "8", "--turn-time", "600", "--stall-chance", "1", "--offer-chance", "1", "--autoplay-timeout", "170"];
 
     [SkippableFact]
     public async Task Players_on_different_nodes_play_whole_matches_and_a_lost_node_spares_the_others()
     {
         Skip.If(LocalCluster.MissingReason != null, LocalCluster.MissingReason);
         var root = Directory.CreateTempSubdirectory("sixofclubs-e2e-cluster-").FullName;
-        await using var cluster = await LocalCluster.StartAsync(3);
+        await using var cluster = await LocalCluster.StartAsync(3, "--seat-hold", SeatHoldSeconds);
         var lobby = new LobbyWatcher(cluster.Nodes[2].Url);
         try
         {
@@ -34,12 +46,12 @@ public sealed class ClusterMatchEndToEndTests(ITestOutputHelper output)
 
                 // The doomed match lives on node 0, the others on nodes 1 and 2; the first player of each makes the room.
                 var (n0, n1, n2) = (cluster.Nodes[0].Url, cluster.Nodes[1].Url, cluster.Nodes[2].Url);
-                var doomed = await MeetAsync(lobby, root, "doomed", n0, n1);
-                var four = await MeetAsync(lobby, root, "four", n1, n2, n0, n2);
-                var three = await MeetAsync(lobby, root, "three", n2, n0, n1);
+                var doomed = await MeetAsync(lobby, root, "doomed", DoomedPace, n0, n1);
+                var four = await MeetAsync(lobby, root, "four", Pace, n1, n2, n0, n2);
+                var three = await MeetAsync(lobby, root, "three", Pace, n2, n0, n1);
 
-                // All matches under way, the doomed one past its first deal: its node goes.
-                await lobby.UntilAsync(() => doomed.Started.All(p => p.Lines.Any(l => l.StartsWith("deal 1:", StringComparison.Ordinal))), "the first deal of the doomed match");
+                // All matches under way, the doomed one in its first deal: its node goes.
+                await lobby.UntilAsync(() => doomed.Started.All(p => p.Lines.Any(l => l.Contains(DealtLine, StringComparison.Ordinal))), "the first deal of the doomed match");
                 ErrorWatch.ExpectError("Autoplay stopped: connection lost");
                 await cluster.Nodes[0].KillAsync();
 
@@ -84,16 +96,16 @@ public sealed class ClusterMatchEndToEndTests(ITestOutputHelper output)
     }
 
     /// <summary>Starts a match's first player on the first node and, once his room is in the lobby, the others on theirs.</summary>
-    private static async Task<Match> MeetAsync(LobbyWatcher lobby, string root, string name, params string[] nodes)
+    private static async Task<Match> MeetAsync(LobbyWatcher lobby, string root, string name, string[] pace, params string[] nodes)
     {
         var match = new Match();
         var known = lobby.Rooms.Keys.ToHashSet();
-        match.Add(HeadlessPlayer.Start(nodes[0], nodes.Length, Path.Combine(root, name + "1"), Limit, Pace));
+        match.Add(HeadlessPlayer.Start(nodes[0], nodes.Length, Path.Combine(root, name + "1"), Limit, pace));
         await lobby.UntilAsync(() => lobby.Rooms.Keys.Any(k => !known.Contains(k)) || match.Started[0].Finished.IsCompleted, $"the {name} room in the lobby");
         var room = lobby.Rooms.Keys.FirstOrDefault(k => !known.Contains(k));
         for (var i = 1; i < nodes.Length; i++)
         {
-            match.Add(HeadlessPlayer.Start(nodes[i], nodes.Length, Path.Combine(root, name + (i + 1)), Limit, Pace));
+            match.Add(HeadlessPlayer.Start(nodes[i], nodes.Length, Path.Combine(root, name + (i + 1)), Limit, pace));
         }
 
         // Full (or started) before the next match looks for a room.

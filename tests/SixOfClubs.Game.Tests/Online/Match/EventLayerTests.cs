@@ -145,6 +145,29 @@ public sealed class EventLayerTests
         }
     }
 
+    /// <summary>
+    /// A turn lets its seat lay one card: a second one sent before the seat has passed the turn on
+    /// (a cheat's card out of turn that reached the room after the turn came to it, then its own) is dropped.
+    /// </summary>
+    [Fact]
+    public void A_second_card_of_a_seat_before_it_passes_the_turn_is_dropped()
+    {
+        var rig = MatchRig.Create(4, localSeat: 1);
+        var deck = MatchRig.RoundRobin(4);
+        rig.StartAndDeal(deck, countRound: 2);
+        rig.Table.Events.SetTurn(2);
+        rig.Host.Step();
+
+        rig.Send(2, EventCode.GiveCard, deck.Single(c => c.name == 1));
+        rig.Send(2, EventCode.GiveCard, deck.Single(c => c.name == 5));
+        rig.Host.Step(3);
+
+        Assert.True(rig.LogHas("Card 5 of seat 2 ignored"));
+        Assert.Contains(5, rig.Hand(2));
+        Assert.Equal([1], rig.Client._flopCards.Select(c => c.name));
+        Assert.Equal(2, StateGame.turn);
+    }
+
     [Fact]
     public void Before_the_first_card_and_on_a_full_table_only_the_master_gives_the_turn()
     {
