@@ -355,6 +355,8 @@ public sealed partial class RoomService(
             }
             else
             {
+                // A member gone during the match: a member who comes back learns from the log where his seat went to the computer.
+                room.Log?.Add(ReplayedEvent.Of(outcome.Left.ActorNumber, MemberActivity.Left, outcome.MasterClientId));
                 PutToAll(room, outboxes.Messages.PlayerLeft(outcome.Left.ActorNumber, outcome.MasterClientId), mailing);
             }
         }

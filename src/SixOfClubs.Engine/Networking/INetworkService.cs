@@ -52,6 +52,9 @@ public interface INetworkService
     /// </summary>
     event Action<int, bool, int>? ReplayedActivity;
 
+    /// <summary>In a log being handed out: a member (by actor number) who left the room for good at this point of the match, and the master client's actor number after it.</summary>
+    event Action<int, int>? ReplayedLeave;
+
     event Action? ReplayEnded;
 
     event Action<int, string>? RejoinRoomFailed;

@@ -28,12 +28,13 @@ public sealed class LoopbackNetworkService : NetworkServiceBase
     /// its room after a lost connection (or, with <paramref name="rejoined"/> false, as the match's
     /// new master client), the log's entries in order, then the live events.
     /// </summary>
-    public void SimulateReplay(IReadOnlyList<ReplayedEvent> log, int masterClientId, bool rejoined = true)
+    /// <param name="seatedAtStart">The members the room had when the match began, those who have left since included; none told when null.</param>
+    public void SimulateReplay(IReadOnlyList<ReplayedEvent> log, int masterClientId, bool rejoined = true, IReadOnlyList<MemberSnapshot>? seatedAtStart = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var room = CurrentRoom ?? throw new InvalidOperationException("The log of a match is handed out in its room only.");
         var members = room.Players.Select(p => new MemberSnapshot(p.ActorNumber, p.NickName, p.UserId, p.IsActive || p.IsLocal)).ToList();
-        var snapshot = new RoomSnapshot(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, masterClientId, LocalPlayer.ActorNumber, members, room.SeatHoldSeconds);
+        var snapshot = new RoomSnapshot(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, masterClientId, LocalPlayer.ActorNumber, members, room.SeatHoldSeconds, seatedAtStart);
         if (rejoined)
         {
             PostRejoined(snapshot);

@@ -27,6 +27,13 @@ public sealed class NetworkRoom
     /// <summary>Actor number of the master client: the lowest active actor number.</summary>
     public int MasterClientId { get; internal set; }
 
+    /// <summary>
+    /// While a match runs and the service told it (a room rejoined, or handed over as the match's
+    /// master client): the members the room had when the match began, ordered by actor number, those
+    /// who have left since included. Empty otherwise.
+    /// </summary>
+    public IReadOnlyList<NetworkPlayer> SeatedAtStart { get; internal init; } = [];
+
     /// <summary>The members ordered by actor number.</summary>
     public IReadOnlyList<NetworkPlayer> Players => _players;
 

@@ -45,6 +45,7 @@ public abstract class NetworkServiceBase : INetworkService
     public event Action? RejoinedRoom;
     public event Action? BecameMasterOfMatch;
     public event Action<int, bool, int>? ReplayedActivity;
+    public event Action<int, int>? ReplayedLeave;
     public event Action? ReplayEnded;
     public event Action<int, string>? RejoinRoomFailed;
 
@@ -290,13 +291,17 @@ public abstract class NetworkServiceBase : INetworkService
             (replay.Rejoined ? RejoinedRoom : BecameMasterOfMatch)?.Invoke();
             foreach (var e in replay.Events)
             {
-                if (e.Activity == MemberActivity.None)
+                switch (e.Activity)
                 {
-                    Deliver(e.Code, e.Sender, e.Receivers, e.Payload, true, e.Master);
-                }
-                else
-                {
-                    ReplayedActivity?.Invoke(e.Sender, e.Activity == MemberActivity.Active, e.Master);
+                    case MemberActivity.None:
+                        Deliver(e.Code, e.Sender, e.Receivers, e.Payload, true, e.Master);
+                        break;
+                    case MemberActivity.Left:
+                        ReplayedLeave?.Invoke(e.Sender, e.Master);
+                        break;
+                    default:
+                        ReplayedActivity?.Invoke(e.Sender, e.Activity == MemberActivity.Active, e.Master);
+                        break;
                 }
             }
 
@@ -325,8 +330,11 @@ public abstract class NetworkServiceBase : INetworkService
     {
         InLobby = false;
         _localActor = room.LocalActorNumber;
-        var players = room.Members.Select(m => new NetworkPlayer(m.ActorNumber, m.NickName, m.UserId, m.ActorNumber == _localActor, m.IsActive));
-        CurrentRoom = new NetworkRoom(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, players, room.MasterClientId, room.SeatHoldSeconds);
+        NetworkPlayer Player(MemberSnapshot m) => new(m.ActorNumber, m.NickName, m.UserId, m.ActorNumber == _localActor, m.IsActive);
+        CurrentRoom = new NetworkRoom(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, room.Members.Select(Player), room.MasterClientId, room.SeatHoldSeconds)
+        {
+            SeatedAtStart = [.. (room.SeatedAtStart ?? []).Select(Player).OrderBy(p => p.ActorNumber)],
+        };
     }
 
     protected void PostOperationFailed(RoomOperation operation, int code, string message) => _inbox.Enqueue(() =>

@@ -44,6 +44,9 @@ public sealed class Room
     /// <summary>The running match's log; null when no match runs.</summary>
     public MatchLog? Log { get; private set; }
 
+    /// <summary>The members the room had when its running match began, in actor order; empty when no match runs.</summary>
+    public IReadOnlyList<RoomMember> SeatedAtStart { get; private set; } = [];
+
     /// <summary>What the lobby shows now; replaced whole, so it can be read without the gate.</summary>
     public RoomInfo Listing { get; private set; } = null!;
 
@@ -92,7 +95,7 @@ public sealed class Room
         IsGone = _members.Count == 0;
         if (IsGone)
         {
-            Log = null;
+            EndLog();
         }
 
         Refresh();
@@ -135,12 +138,16 @@ public sealed class Room
     public LeaveOutcome? GiveUp(string connectionId) =>
         _members.Exists(m => m.ConnectionId == connectionId && !m.IsActive) ? Leave(connectionId) : null;
 
-    public void StartMatch(int maxEvents, long maxBytes) => Log = new MatchLog(maxEvents, maxBytes);
+    public void StartMatch(int maxEvents, long maxBytes)
+    {
+        Log = new MatchLog(maxEvents, maxBytes);
+        SeatedAtStart = [.. _members];
+    }
 
     /// <summary>The match is over: the log goes and so do the members whose seats were held.</summary>
     public List<LeaveOutcome> EndMatch()
     {
-        Log = null;
+        EndLog();
         return _members.Where(m => !m.IsActive).ToList().Select(m => Leave(m.ConnectionId)!).ToList();
     }
 
@@ -151,14 +158,21 @@ public sealed class Room
         Refresh();
     }
 
+    private void EndLog()
+    {
+        Log = null;
+        SeatedAtStart = [];
+    }
+
     public RoomMember? Find(string connectionId) => _members.Find(m => m.ConnectionId == connectionId);
 
     /// <summary>The room as <paramref name="viewer"/> is told it: others' user ids only when published.</summary>
     public RoomSnapshot DescribeFor(RoomMember viewer)
     {
         ArgumentNullException.ThrowIfNull(viewer);
-        var members = _members.Select(m => m == viewer ? Describe(m, m.UserId) : DescribeToOthers(m)).ToList();
-        return new RoomSnapshot(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members, HoldSeconds);
+        MemberSnapshot Seen(RoomMember m) => m.UserId == viewer.UserId ? Describe(m, m.UserId) : DescribeToOthers(m);
+        var members = _members.Select(Seen).ToList();
+        return new RoomSnapshot(Name, Settings.MaxPlayers, IsOpen, IsVisible, Master!.ActorNumber, viewer.ActorNumber, members, HoldSeconds, [.. SeatedAtStart.Select(Seen)]);
     }
 
     public MemberSnapshot DescribeToOthers(RoomMember member)

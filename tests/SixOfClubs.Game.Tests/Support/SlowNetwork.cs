@@ -29,6 +29,7 @@ public sealed class SlowNetwork(INetworkService inner, int frames) : INetworkSer
     public event Action? RejoinedRoom { add => inner.RejoinedRoom += value; remove => inner.RejoinedRoom -= value; }
     public event Action? BecameMasterOfMatch { add => inner.BecameMasterOfMatch += value; remove => inner.BecameMasterOfMatch -= value; }
     public event Action<int, bool, int>? ReplayedActivity { add => inner.ReplayedActivity += value; remove => inner.ReplayedActivity -= value; }
+    public event Action<int, int>? ReplayedLeave { add => inner.ReplayedLeave += value; remove => inner.ReplayedLeave -= value; }
     public event Action? ReplayEnded { add => inner.ReplayEnded += value; remove => inner.ReplayEnded -= value; }
     public event Action<int, string>? RejoinRoomFailed { add => inner.RejoinRoomFailed += value; remove => inner.RejoinRoomFailed -= value; }
 

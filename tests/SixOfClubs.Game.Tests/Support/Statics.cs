@@ -17,6 +17,7 @@ public static class Statics
         ComputerSeats.Clear();
         ComputerSeats.ClearAway();
         ComputerSeats.AwaitingLog = false;
+        ComputerSeats.MatchSeats = 0;
         BonusEveryDay.instance = null;
     }
 }

@@ -81,6 +81,28 @@ public sealed class HeldSeatTests
         Assert.DoesNotContain(cleo.Room, line => line.StartsWith("master of the match", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_member_back_is_told_who_the_match_seated_and_where_one_of_them_left_for_good()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (anna, bob, cleo) = await MatchAsync(server);
+        bob.Service.Disconnect();
+        await Clients.UntilAsync(() => anna.Room.Contains("inactive 2"), "Bob held", anna);
+        server.Clock.Advance(TimeSpan.FromSeconds(61));
+        await Clients.UntilAsync(() => anna.Room.Contains("left 2 Bob") && cleo.Room.Contains("left 2 Bob"), "Bob gone", anna, cleo);
+        cleo.Service.Disconnect();
+        await Clients.UntilAsync(() => anna.Room.Contains("inactive 3"), "Cleo held", anna);
+
+        var back = await Clients.ConnectAsync(server, "Cleo", token: cleo.Token);
+        back.Service.RejoinRoom("Table");
+        await Clients.UntilAsync(() => back.Room.Contains("replayed 5"), "Cleo's replay", back);
+
+        // The player list has lost Bob; the seats of the match have not.
+        Assert.Equal([1, 3], back.Service.PlayerList.Select(p => p.ActorNumber));
+        Assert.Equal([(1, "Anna", false), (2, "Bob", false), (3, "Cleo", true)], back.Service.CurrentRoom!.SeatedAtStart.Select(p => (p.ActorNumber, p.NickName, p.IsLocal)));
+        Assert.Equal(["5 from 1: 0", "6 from 2 to MasterClient: 2", "inactive 2", "left 2", "inactive 3"], back.Replayed);
+    }
+
     public static TheoryData<string> Refusals => ["another player", "after the hold time", "after the match", "a log beyond its limits"];
 
     [Theory]

@@ -35,6 +35,7 @@ public sealed class Player
         Service.RejoinedRoom += () => Room.Add($"rejoined as {Actor}");
         Service.BecameMasterOfMatch += () => Room.Add($"master of the match as {Actor}");
         Service.ReplayedActivity += (actor, active, _) => Replayed.Add($"{(active ? "active" : "inactive")} {actor}");
+        Service.ReplayedLeave += (actor, _) => Replayed.Add($"left {actor}");
         Service.ReplayEnded += () => Room.Add($"replayed {Replayed.Count}");
         Service.RejoinRoomFailed += (code, _) => Failures.Add($"rejoin {code}");
         Service.CreateRoomFailed += (code, _) => Failures.Add($"create {code}");

@@ -277,7 +277,13 @@ public sealed class OnlineAutoplay : Component
 
         var cards = playable.Select(view => view.GetComponent<CardHolder>()!._card).ToList();
         var card = Catch(table.Client, cards) ?? cards[_random.Next(cards.Count)];
+        var onTable = table.Client._flopCards.Count;
         table.Handler.OnMouseClick(card);
+        if (StateGame.turnGivedWaitBool)
+        {
+            // Where in the trick the card went, so that a test can lose this player with a trick half played.
+            _print(string.Create(CultureInfo.InvariantCulture, $"play: seat {me} card {card.name}, {onTable + 1} of {table.Client._countPlayers} in the trick"));
+        }
     }
 
     /// <summary>The six of clubs when it may catch an opponent's queen of clubs lying on the table, as any player would play it.</summary>

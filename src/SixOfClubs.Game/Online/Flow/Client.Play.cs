@@ -17,6 +17,8 @@ public partial class Client
     /// </summary>
     public int CardPlacedOnTurn { get; private set; } = -1;
 
+    private static int TurnsGiven => GameManagerEvent.Instance?.TurnsGiven ?? 0;
+
     /// <summary>Event 105: the card goes from its holder's hand to his table slot.</summary>
     public void MoveFlop(CardOnline _card)
     {
@@ -25,6 +27,14 @@ public partial class Client
         if (!HoldsCard(_card.playerId, _card.name) || StateGame.turn != _card.playerId || !_positionFlops.TryGetValue(_card.playerId, out var slot))
         {
             Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: not in that hand or not that seat's turn");
+            return;
+        }
+
+        // A turn event lets its seat play one card: the seat that closed a trick keeps the turn
+        // until the taker's is given, and a second card meanwhile would join the full trick.
+        if (CardPlacedOnTurn == TurnsGiven)
+        {
+            Services.Log.LogWarning($"Card {_card.name} of seat {_card.playerId} ignored: that seat has played its card on this turn");
             return;
         }
 
@@ -39,7 +49,15 @@ public partial class Client
         view.LocalScale = Vector3.One;
         view.SetAsLastSibling();
         _flopCards.Add(_card);
-        CardPlacedOnTurn = GameManagerEvent.Instance?.TurnsGiven ?? 0;
+        CardPlacedOnTurn = TurnsGiven;
+
+        // The local seat's card is down: no second one before the next turn event. A device that
+        // played the match's log through clicked none, but its card lies on the table all the same.
+        if (_card.playerId == StateGame.ActorNumber)
+        {
+            StateGame.turnGivedWaitBool = true;
+        }
+
         ChangeColor(view, Color.White);
         ChangeSpriteCard(view);
         OffSetCard();

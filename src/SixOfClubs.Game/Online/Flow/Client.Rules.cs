@@ -167,7 +167,7 @@ public partial class Client
                 break;
         }
 
-        StartCoroutine(WinAnimationCatchWoman(localCatches, caught));
+        StartCatch(localCatches, caught);
         return true;
     }
 

@@ -168,23 +168,19 @@ public partial class Client
     /// <summary>The six of clubs caught the queen of clubs of seat <paramref name="loseActorNumber"/>; <paramref name="_bl"/>: the local side caught.</summary>
     public IEnumerator WinAnimationCatchWoman(bool _bl, int loseActorNumber)
     {
-        if (_deck.TryGetValue(QueenOfClubs, out var queen))
-        {
-            ChangeColor(queen, _redSmooth);
-        }
-
-        if (_deck.TryGetValue(SixOfClubs, out var six))
-        {
-            ChangeColor(six, _blueSmooth);
-        }
-
+        TintCatch();
         yield return new WaitForSeconds(CatchShowSeconds);
+        DropCatch();
+        WriteCatch(_bl, loseActorNumber);
+    }
 
+    private void WriteCatch(bool _bl, int loseActorNumber)
+    {
         SetScoreThreePlayers(GetLosePoints(loseActorNumber, CatchScore));
         if (_team.CountPlayer() == 3)
         {
             Announce(_bl ? Words.Spaced(NameOfPlayer(loseActorNumber), Translator.GetWord(Word.CaughtRecorded4)) : Translator.GetWord(Word.YouAreCaughtRecorded4));
-            yield break;
+            return;
         }
 
         if (_bl)
@@ -199,6 +195,19 @@ public partial class Client
         var scores = Num(StateGame.score) + Translator.GetWord(Word.EnemyScoreAfterCatch) + Num(StateGame.scoreEnemy);
         AddChatInfo(Translator.GetWord(_bl ? Word.YouCaughtItInfo : Word.YouAreCaught) + scores);
         Winner?.RoundEnd(Translator.GetWord(_bl ? Word.YouCaughtIt : Word.YouAreCaught) + scores);
+    }
+
+    private void TintCatch()
+    {
+        if (_deck.TryGetValue(QueenOfClubs, out var queen))
+        {
+            ChangeColor(queen, _redSmooth);
+        }
+
+        if (_deck.TryGetValue(SixOfClubs, out var six))
+        {
+            ChangeColor(six, _blueSmooth);
+        }
     }
 
     /// <summary>Seat <paramref name="_playerActorNumberLose"/> let its turn time run out: 4 against its side.</summary>

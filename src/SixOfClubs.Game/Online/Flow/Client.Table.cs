@@ -84,12 +84,18 @@ public partial class Client
         }
     }
 
-    /// <summary>The seat's name as the room shows it; the service's nick name when the room screen is absent.</summary>
+    /// <summary>The seat's name as the room shows it; the seated player's nick name when the room screen is absent.</summary>
     public string DisplayName(int seat)
     {
         if (_roomControl != null && _roomControl.NameOfPlayers.TryGetValue(seat, out var name))
         {
             return name;
+        }
+
+        // The player list loses whoever left for good: the match's seats keep him.
+        if (GameManagerEvent.Instance?.NickNameAt(seat) is { } seated)
+        {
+            return seated;
         }
 
         var players = Services.Network?.PlayerList;
@@ -129,6 +135,7 @@ public partial class Client
     public void DeleteDeck()
     {
         StopAllCoroutines();
+        DropCatch();
         _trickOnView = null;
         LastTrickTaken = null;
         if (_deck.Count > 0)

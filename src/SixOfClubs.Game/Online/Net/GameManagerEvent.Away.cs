@@ -82,6 +82,29 @@ public partial class GameManagerEvent
         }
     }
 
+    /// <summary>
+    /// A member gone for good in the log: where his connection was lost, his seat is a computer seat
+    /// from here on, as on every device when the room told them he left.
+    /// </summary>
+    private void OnReplayedLeave(int actorNumber, int master)
+    {
+        var seat = _senders.SeatOf(actorNumber);
+        if (seat == 0)
+        {
+            return;
+        }
+
+        // Only a player whose connection is lost (away and not back) leaves his seat to the computer;
+        // a leave of a connected player ended the match on the devices that saw it.
+        if (!ComputerSeats.IsAway(seat) || _backSeats.Contains(seat))
+        {
+            Services.Log.LogWarning($"Actor {actorNumber} left the match in its log while connected");
+            return;
+        }
+
+        SeatToComputer(actorNumber, _senders.NickNameAt(seat) ?? "", _senders.SeatOf(master));
+    }
+
     /// <summary>Another device coordinates now: this one waits for no log.</summary>
     private void OnMasterClientSwitched(NetworkPlayer master)
     {
@@ -165,7 +188,9 @@ public partial class GameManagerEvent
     /// <summary>The seat's card is the last on the table and its device was lost before it passed the turn: the master client passes it.</summary>
     private void PassTurnOwedBy(int seat)
     {
-        if (_client == null)
+        // A master back from the log passed its own seat's turn as it placed its card there: that
+        // pass is held with the rest, and goes out only where the log shows no one passed it.
+        if (_client == null || seat == StateGame.ActorNumber)
         {
             return;
         }

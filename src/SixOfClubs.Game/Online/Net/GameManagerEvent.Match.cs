@@ -12,13 +12,16 @@ public partial class GameManagerEvent
     {
         if (Services.Network is { } network)
         {
-            _senders.Refresh(network.PlayerList);
+            // A device playing the log takes the seats the room had as the match began: its list has lost whoever left for good since.
+            _senders.Refresh(FastForwarding ? SenderSeats.AtMatchStart(network) : network.PlayerList);
         }
+
+        ComputerSeats.MatchSeats = _senders.Seated + ComputerSeats.Count;
 
         // A device that plays the log again after a start has only now the seats of the match.
         if (FastForwarding)
         {
-            _masterClient?.SetCountOfPlayer(PlayersInRoom);
+            _masterClient?.SetCountOfPlayer(ComputerSeats.MatchSeats);
         }
 
         ForgetAwaySeats();
@@ -59,20 +62,26 @@ public partial class GameManagerEvent
     public bool SeatToComputer(NetworkPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var seat = _senders.SeatOf(player.ActorNumber);
+        return SeatToComputer(player.ActorNumber, player.NickName, StateGame.ActorNumber);
+    }
+
+    /// <param name="coveringSeat">The seat of the master client whose reports stand for the seat from here on.</param>
+    private bool SeatToComputer(int actorNumber, string nickName, int coveringSeat)
+    {
+        var seat = _senders.SeatOf(actorNumber);
         if (seat == 0)
         {
             return false;
         }
 
-        Services.Log.LogWarning($"Seat {seat} ({player.NickName}) did not come back in time: a computer plays it to the end of the match");
-        _senders.Forget(player.ActorNumber);
+        Services.Log.LogWarning($"Seat {seat} ({nickName}) did not come back in time: a computer plays it to the end of the match");
+        _senders.Forget(actorNumber);
         ComputerSeats.SetAway(seat, false);
         _backSeats.Remove(seat);
         ComputerSeats.Add(seat);
-        if (Services.Network is { IsMasterClient: true })
+        if (Services.Network is { IsMasterClient: true } && !ComputerSeats.AwaitingLog)
         {
-            Cover(seat, StateGame.ActorNumber);
+            Cover(seat, coveringSeat);
         }
 
         return true;

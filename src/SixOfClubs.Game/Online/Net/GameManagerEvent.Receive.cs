@@ -23,6 +23,13 @@ public partial class GameManagerEvent
             return;
         }
 
+        // The readiness for the next deal, and the next deal, come only once a catch's show has
+        // ended live: a catch still held or on show here was not overtaken by a redeal.
+        if (e.Code is EventCode.TryResetRound or EventCode.SendCardDeckAllPlayers)
+        {
+            _client?.SettleCatchNow();
+        }
+
         if (e.Replayed)
         {
             NoteReplayed(e, route);
@@ -45,8 +52,16 @@ public partial class GameManagerEvent
 
         // While the master client plays this device's seat, no barrier waits for this device's
         // animations: it keeps step with the room by running what each event starts to its end at once.
-        using var keepingStep = LocalSeatAway && network?.IsMasterClient != true && !FastForwarding ? Scene.Coroutines.FastForward() : null;
-        route.Handle(this, e.Payload, e.Sender);
+        using (LocalSeatAway && network?.IsMasterClient != true && !FastForwarding ? Scene.Coroutines.FastForward() : null)
+        {
+            route.Handle(this, e.Payload, e.Sender);
+        }
+
+        // Live, a catch is on show a moment as on every device: a redeal order may still void its deal.
+        if (!FastForwarding)
+        {
+            _client?.ShowCatch();
+        }
     }
 
     /// <summary>The seats a report stands for: the sender's, and with the master's own the computer seats and the seats away it plays.</summary>

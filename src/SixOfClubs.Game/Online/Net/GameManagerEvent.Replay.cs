@@ -55,32 +55,31 @@ public partial class GameManagerEvent
         ForgetAwaySeats();
         ComputerSeats.AwaitingLog = false;
 
-        // The seats as the match has them: the room lists the absent players too, and the computer seats are this player's memory.
+        // The seats as the match began them: the room tells its players of then, the absent and the
+        // gone for good too (the log says where a seat went to the computer); the computer seats of
+        // the start are this player's memory.
         StateGame.playing = false;
         ComputerSeats.Clear();
         var computers = RejoinControl.RememberedComputerSeats(Services.Preferences);
+        var players = Services.Network is { } network ? SenderSeats.AtMatchStart(network) : [];
         if (_roomControl != null)
         {
-            _roomControl.TakeSeatsAgain(computers);
+            _roomControl.TakeSeatsAgain(players, computers);
         }
         else
         {
             computers.ForEach(seat => ComputerSeats.Add(seat));
         }
 
-        if (Services.Network is { } network)
+        for (var i = 0; i < players.Count; i++)
         {
-            var players = network.PlayerList;
-            for (var i = 0; i < players.Count; i++)
+            if (players[i].IsLocal)
             {
-                if (players[i].IsLocal)
-                {
-                    StateGame.ActorNumber = i + 1;
-                }
+                StateGame.ActorNumber = i + 1;
             }
-
-            _senders.Refresh(players);
         }
+
+        _senders.Refresh(players);
 
         _fastForward = Scene.Coroutines.FastForward();
     }
@@ -93,6 +92,7 @@ public partial class GameManagerEvent
     public void StopTable()
     {
         _client?.StopAllCoroutines();
+        _client?.DropCatch();
         _client?._controlWinner?.StopAllCoroutines();
         _checkTrump?.StopAllCoroutines();
     }
@@ -101,6 +101,9 @@ public partial class GameManagerEvent
     {
         _fastForward?.Dispose();
         _fastForward = null;
+
+        // A catch the log ends on goes on show as live: a redeal order may still come for its deal.
+        _client?.ShowCatch();
         var onTheirWay = new Dictionary<string, int>(_sentLive);
         foreach (var (key, _, _) in _sentBefore.Where(sent => sent.Own && sent.At > _loggedAtCatchUp))
         {

@@ -70,7 +70,8 @@ public partial class GameManagerEvent
         {
             var seats = cards.Max(c => c.playerId);
             _masterClient?.SetCountOfPlayer(seats);
-            for (var seat = (Services.Network?.PlayerList.Count ?? 0) + 1; seat <= seats; seat++)
+            ComputerSeats.MatchSeats = seats;
+            for (var seat = _senders.Seated + 1; seat <= seats; seat++)
             {
                 ComputerSeats.Add(seat);
             }

@@ -41,6 +41,9 @@ public partial class GameManagerEvent : Component
     /// <summary>The seat of a member (by actor number) in the running match; 0 when he holds none.</summary>
     public int SeatOf(int actorNumber) => _senders.SeatOf(actorNumber);
 
+    /// <summary>The nick name of the player the running match seated at <paramref name="seat"/>, gone for good or not; null when it seated none there.</summary>
+    public string? NickNameAt(int seat) => _senders.NickNameAt(seat);
+
     /// <summary>Players now in the room: the service's player list and the computer seats.</summary>
     public int PlayersInRoom => ComputerSeats.PlayersInRoom(Services.Network);
 
@@ -159,6 +162,7 @@ public partial class GameManagerEvent : Component
         network.ReplayEnded += OnReplayEnded;
         network.BecameMasterOfMatch += OnBecameMasterOfMatch;
         network.ReplayedActivity += OnReplayedActivity;
+        network.ReplayedLeave += OnReplayedLeave;
         network.PlayerInactive += OnPlayerInactive;
         network.PlayerActive += OnPlayerActive;
         network.MasterClientSwitched += OnMasterClientSwitched;
@@ -174,6 +178,7 @@ public partial class GameManagerEvent : Component
             _subscribed.ReplayEnded -= OnReplayEnded;
             _subscribed.BecameMasterOfMatch -= OnBecameMasterOfMatch;
             _subscribed.ReplayedActivity -= OnReplayedActivity;
+            _subscribed.ReplayedLeave -= OnReplayedLeave;
             _subscribed.PlayerInactive -= OnPlayerInactive;
             _subscribed.PlayerActive -= OnPlayerActive;
             _subscribed.MasterClientSwitched -= OnMasterClientSwitched;

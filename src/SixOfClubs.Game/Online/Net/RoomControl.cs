@@ -159,10 +159,13 @@ public partial class RoomControl : Component
 
     // ---- seats --------------------------------------------------------------------------------
 
-    public void UpdatePlayers()
+    public void UpdatePlayers() => UpdatePlayers(_network?.PlayerList ?? []);
+
+    /// <summary>Seats <paramref name="players"/> in their order, then the computer seats.</summary>
+    private void UpdatePlayers(IReadOnlyList<NetworkPlayer> players)
     {
         var computers = ComputerSeats.Seats.Select(ComputerSeats.LevelOf).ToList();
-        _players = _network?.PlayerList.ToArray() ?? [];
+        _players = [.. players];
         DeleteAllListPlayers();
         _playersActorNumbers.Clear();
         _nameOfPlayers.Clear();
@@ -451,7 +454,8 @@ public partial class RoomControl : Component
         }
 
         var leaverSeat = _playersActorNumbers.TryGetValue(player.UserId, out var seat) ? seat : 0;
-        if (ComputerSeats.PlayersInRoom(_network) == 3 && _team.IsMyTeam(leaverSeat))
+        // A four-seat match (the room's list has three left of it): the match counts its seats as it began them.
+        if (ComputerSeats.PlayersInRoom(_network) == MaxPlayers && _team.IsMyTeam(leaverSeat))
         {
             _controlWinner?.SetPoint(Translator.GetWord(Word.PartnerLeft), 0);
         }
@@ -464,12 +468,13 @@ public partial class RoomControl : Component
     private void OnMasterClientSwitched(NetworkPlayer newMaster) => UpdatePlayerStart();
 
     /// <summary>
-    /// Back in the room of a running match: the seats as they were (the room holds the absent
-    /// players' too), taken afresh by a game that was started again; the log replays the rest.
+    /// Back in the room of a running match: the seats as the match began them, <paramref name="seated"/>
+    /// (the absent players' and the gone players' too), taken afresh by a game that was started
+    /// again; the log replays the rest.
     /// </summary>
-    public void TakeSeatsAgain(IEnumerable<int> computerSeats)
+    public void TakeSeatsAgain(IReadOnlyList<NetworkPlayer> seated, IEnumerable<int> computerSeats)
     {
-        UpdatePlayers();
+        UpdatePlayers(seated ?? []);
         foreach (var seat in computerSeats ?? [])
         {
             AddComputerSeat(seat);

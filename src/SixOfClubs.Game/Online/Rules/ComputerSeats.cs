@@ -76,6 +76,14 @@ public static class ComputerSeats
     public static bool PlaysFor(int seat, INetworkService? network) =>
         network is { IsMasterClient: true } && !AwaitingLog && (_seats.Contains(seat) || _away.Contains(seat));
 
-    /// <summary>People in the room (the service's player list) plus computer seats.</summary>
-    public static int PlayersInRoom(INetworkService? network) => (network?.PlayerList.Count ?? 0) + _seats.Count;
+    /// <summary>
+    /// The seats of the running match, people's and computers', as it began: a seat given to a
+    /// computer during the match is one of them still, though the room's player list has lost its
+    /// player. 0 until a match has begun.
+    /// </summary>
+    public static int MatchSeats { get; set; }
+
+    /// <summary>The seats a match counts: while one runs, its own; otherwise the people in the room (the service's player list) plus computer seats.</summary>
+    public static int PlayersInRoom(INetworkService? network) =>
+        StateGame.playing && MatchSeats > 0 ? MatchSeats : (network?.PlayerList.Count ?? 0) + _seats.Count;
 }

@@ -105,6 +105,13 @@ public sealed class MatchRig
         Host.Step();
     }
 
+    /// <summary>The seat's player leaves the room: the others see him go.</summary>
+    public void Drop(int seat)
+    {
+        _peers[seat].SimulateConnectionLoss();
+        Host.Step();
+    }
+
     /// <summary>Payloads of the events with <paramref name="code"/> that the client of <paramref name="seat"/> received.</summary>
     public List<object?> Received(int seat, byte code) => _inbox[seat].Where(e => e.Code == code).Select(e => e.Payload).ToList();
 

@@ -2,7 +2,7 @@ using SixOfClubs.Engine.Networking;
 using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
-using SixOfClubs.Protocol;
+using static SixOfClubs.Game.Tests.Online.Match.MatchLog;
 
 namespace SixOfClubs.Game.Tests.Online.Match;
 
@@ -14,13 +14,6 @@ namespace SixOfClubs.Game.Tests.Online.Match;
 [Collection("Statics")]
 public sealed class ReturningMasterTests
 {
-    private readonly PayloadCodec _codec = new();
-
-    public ReturningMasterTests()
-    {
-        _codec.Register(new CustomPayloadType(EventCode.CardOnlineType, typeof(CardOnline), GameManagerEvent.SerializeCard, GameManagerEvent.DeserializeCard), out _);
-    }
-
     [Fact]
     public void A_master_back_after_the_stand_in_gave_the_first_lead_neither_gives_it_again_nor_reports_the_deal()
     {
@@ -33,7 +26,7 @@ public sealed class ReturningMasterTests
             Logged(EventCode.SendCardDeckAllPlayers, 1, cards, master: 1),
             Logged(EventCode.CheckDealDeck, 2, null, master: 1, EventReceivers.MasterClient),
             Logged(EventCode.CheckDealDeck, 3, null, master: 1, EventReceivers.MasterClient),
-            new ReplayedEvent(0, 1, EventReceivers.All, [], 2, MemberActivity.Inactive),
+            Lost(1, master: 2),
             Logged(EventCode.SetTurn, 2, lead, master: 2),
         ], masterClientId: 1);
         rig.Host.Step(30);
@@ -60,7 +53,7 @@ public sealed class ReturningMasterTests
             Logged(EventCode.SetTurn, 1, 2, master: 1),
             Logged(EventCode.GiveCard, 2, Card(5), master: 1),
             Logged(EventCode.SetTurn, 2, 1, master: 1),
-            new ReplayedEvent(0, 1, EventReceivers.All, [], 2, MemberActivity.Inactive),
+            Lost(1, master: 2),
 
             // The stand-in closes the trick for the away seat; the taker's turn is not given yet.
             Logged(EventCode.GiveCard, 2, Card(0), master: 2),
@@ -72,11 +65,5 @@ public sealed class ReturningMasterTests
         Assert.Equal(1, StateGame.turn);
         Assert.Empty(rig.Client._flopCards);
         Assert.Empty(rig.Received(2, EventCode.GiveCard));
-    }
-
-    private ReplayedEvent Logged(byte code, int sender, object? payload, int master, EventReceivers to = EventReceivers.All)
-    {
-        Assert.True(_codec.TryEncode(payload, out var bytes, out var error), error);
-        return new ReplayedEvent(code, sender, to, bytes, master);
     }
 }
