@@ -12,14 +12,16 @@ public sealed class BotMasterTests
 {
     public static TheoryData<string, int, string, string, string> RulePlayerPositions()
     {
+        // Both versions' tables share some positions; each is checked once.
+        var positions = new[] { nameof(BotTests.First_version), nameof(BotTests.Second_version) }
+            .SelectMany(test => typeof(BotTests).GetMethod(test)!.GetCustomAttributes<InlineDataAttribute>())
+            .Select(row => row.GetData(null!).Single())
+            .Select(data => ((string)data[0], (int)data[1], (string)data[2], (string)data[3], (string)data[4]))
+            .Distinct();
         var rows = new TheoryData<string, int, string, string, string>();
-        foreach (var test in new[] { nameof(BotTests.First_version), nameof(BotTests.Second_version) })
+        foreach (var (position, seat, hand, table, taken) in positions)
         {
-            foreach (var row in typeof(BotTests).GetMethod(test)!.GetCustomAttributes<InlineDataAttribute>())
-            {
-                var data = row.GetData(null!).Single();
-                rows.Add((string)data[0], (int)data[1], (string)data[2], (string)data[3], (string)data[4]);
-            }
+            rows.Add(position, seat, hand, table, taken);
         }
 
         return rows;
