@@ -7,6 +7,7 @@ using SixOfClubs.Engine.Desktop.Pictures;
 using SixOfClubs.Engine.Desktop.Rendering;
 using SixOfClubs.Engine.Desktop.Text;
 using SixOfClubs.Engine.Desktop.Window;
+using SixOfClubs.Engine.Hosting;
 using EngineKey = SixOfClubs.Engine.Input.Key;
 using XColor = Microsoft.Xna.Framework.Color;
 
@@ -173,13 +174,7 @@ public sealed class DesktopHost : Game
 
             using var image = new Texture2D(GraphicsDevice, width, height);
             image.SetData(pixels);
-            var temp = path + ".tmp";
-            using (var stream = File.Create(temp))
-            {
-                image.SaveAsPng(stream, width, height);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, stream => image.SaveAsPng(stream, width, height));
             _runtime.Services.Log.Log($"Screenshot of {width}x{height} saved to '{path}'.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

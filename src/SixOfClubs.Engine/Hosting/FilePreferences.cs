@@ -5,9 +5,8 @@ using SixOfClubs.Engine.Services;
 namespace SixOfClubs.Engine.Hosting;
 
 /// <summary>
-/// Preferences in one JSON file, rewritten atomically on every change: the new content goes to a
-/// temporary file that is flushed to disk and then renamed over the old one, so a process killed
-/// at any moment leaves the old or the new content. A file that does not parse is set aside under
+/// Preferences in one JSON file, rewritten atomically on every change (<see cref="AtomicFile"/>),
+/// so a process killed at any moment leaves the old or the new content. A file that does not parse is set aside under
 /// a new name, with a warning, and read as empty. With a data folder that is not saving (in use by
 /// another game, or not writable) the file is read and never written.
 /// </summary>
@@ -168,7 +167,6 @@ public sealed class FilePreferences : IPreferences
         }
 
         var doc = new StoredPreferences { Ints = new(_ints), Floats = new(_floats), Strings = new(_strings) };
-        var temp = _path + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(_path));
@@ -177,17 +175,10 @@ public sealed class FilePreferences : IPreferences
                 Directory.CreateDirectory(dir);
             }
 
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, doc, PreferencesJsonContext.Default.StoredPreferences);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.Replace(_path, stream => JsonSerializer.Serialize(stream, doc, PreferencesJsonContext.Default.StoredPreferences));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DeleteQuietly(temp);
             if (_storage is null)
             {
                 _log.LogError($"Preferences could not be saved to '{_path}': {ex.Message}");
@@ -197,19 +188,6 @@ public sealed class FilePreferences : IPreferences
             // Told once, in the window as well; the game goes on with what it holds in memory.
             _log.LogWarning($"Preferences could not be saved to '{_path}' ({ex.Message}); nothing more is saved in this game.");
             _storage.StopSaving(ex.Message);
-        }
-    }
-
-    /// <summary>Removes what a failed save left behind (a part-written copy takes room a full disk lacks).</summary>
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more can be done; the next save writes it again.
         }
     }
 }

@@ -66,8 +66,11 @@ public static class OnlineTableBuilder
             var name = UiKit.Label(scene, names, "Name" + i, "", NameSlots[i], new Vector2(2.0f, 0.4f), Theme.TextSmall, color: Theme.Gold);
             turn._names.Add(name);
 
-            // A line of its own beside the name, for a seat whose player's connection is lost.
-            UiKit.Label(scene, name.GameObject, AwaySeatLabels.LineName, "", Vector2.Zero, new Vector2(2.8f, 0.34f), Theme.TextSmall * 0.9f, color: Theme.Notice).GameObject.SetActive(false);
+            // A line of its own beside the name, for a seat whose player's connection is lost: one
+            // line, shrunk rather than broken, that stays inside the window and clear of the turn box.
+            var away = UiKit.Label(scene, name.GameObject, AwaySeatLabels.LineName, "", Vector2.Zero, new Vector2(2.1f, 0.34f), Theme.TextSmall * 0.9f, color: Theme.Notice);
+            away.Wrap = false;
+            away.GameObject.SetActive(false);
         }
 
         // Tall enough for the heading and three seats' lines of a three-player match at full size.

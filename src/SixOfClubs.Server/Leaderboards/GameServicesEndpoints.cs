@@ -1,8 +1,8 @@
-using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.Extensions.Options;
 using SixOfClubs.Protocol.GameServices;
+using SixOfClubs.Server.Sessions;
 
 namespace SixOfClubs.Server.Leaderboards;
 
@@ -38,25 +38,11 @@ public static partial class GameServicesEndpoints
     /// <summary>Letters, digits and "_.-", 1 to 64 characters.</summary>
     public static bool IsValidId(string id) => IdPattern().IsMatch(id);
 
-    /// <summary>A name fit to show: control characters dropped, trimmed, at most <see cref="MaxNameLength"/>; empty becomes "Player".</summary>
-    public static string CleanName(string? name)
-    {
-        var text = new StringBuilder();
-        foreach (var c in name ?? "")
-        {
-            if (!char.IsControl(c) && text.Length < MaxNameLength)
-            {
-                text.Append(c);
-            }
-        }
-
-        var clean = text.ToString().Trim();
-        return clean.Length == 0 ? "Player" : clean;
-    }
+    private static string ShownName(string? name) => DisplayText.Name(name, MaxNameLength, "Player");
 
     private static IResult Register(NameRequest? body, GameServicesStore store)
     {
-        var name = CleanName(body?.Name);
+        var name = ShownName(body?.Name);
         var (id, token) = store.Register(name);
         return Results.Ok(new Registration(id, token, name));
     }
@@ -68,7 +54,7 @@ public static partial class GameServicesEndpoints
             return Results.Unauthorized();
         }
 
-        var name = body?.Name is null ? player.Name : CleanName(body.Name);
+        var name = body?.Name is null ? player.Name : ShownName(body.Name);
         if (name != player.Name)
         {
             store.Rename(player.Id, name);

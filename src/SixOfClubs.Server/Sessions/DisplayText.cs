@@ -38,5 +38,21 @@ public static class DisplayText
         return cleaned?.ToString() ?? text;
     }
 
+    /// <summary>
+    /// A player's name as the boards show it: <see cref="Clean"/>ed, trimmed, at most
+    /// <paramref name="maxLength"/> characters (a surrogate pair is not split); empty becomes <paramref name="empty"/>.
+    /// </summary>
+    public static string Name(string? text, int maxLength, string empty)
+    {
+        var name = Clean(text ?? "").Trim();
+        if (name.Length > maxLength)
+        {
+            var cut = char.IsHighSurrogate(name[maxLength - 1]) ? maxLength - 1 : maxLength;
+            name = name[..cut].TrimEnd();
+        }
+
+        return name.Length == 0 ? empty : name;
+    }
+
     private static bool IsBidiControl(char c) => c is '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
 }

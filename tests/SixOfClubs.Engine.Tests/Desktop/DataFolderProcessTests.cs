@@ -101,7 +101,25 @@ public sealed class DataFolderProcessTests : IDisposable
         return (app.ExitCode, string.Join('\n', output));
     }
 
-    /// <summary>Every file under the folder with its time and content (the held lock file cannot be read: its time only).</summary>
-    private static string Snapshot(string folder) => string.Join('\n', Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+    /// <summary>
+    /// Every file under the folder with its time and content (the held lock file cannot be read: its
+    /// time only), taken between the running game's writes: one in flight holds its temporary file.
+    /// </summary>
+    private static string Snapshot(string folder)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Files(folder);
+            }
+            catch (IOException) when (attempt < 50)
+            {
+                Thread.Sleep(20);
+            }
+        }
+    }
+
+    private static string Files(string folder) => string.Join('\n', Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
         .Select(f => $"{f} {File.GetLastWriteTimeUtc(f):O} {(f.EndsWith(".lock", StringComparison.Ordinal) ? "" : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))))}"));
 }

@@ -71,6 +71,24 @@ public sealed class SettingsTests
         Assert.Equal(DefaultsText.Replace("\"_turnOffTips\":false", "\"_turnOffTips\":true", StringComparison.Ordinal), File.ReadAllText(table.SettingsPath));
     }
 
+    [SkippableFact]
+    public void AWriteThatFailsOnAFullDiskLeavesTheOldFileAndNoTemporaryFile()
+    {
+        // The temporary file's name leads to a device that is always full, as a full disk would be.
+        Skip.IfNot(File.Exists("/dev/full"), "a full device (/dev/full) stands in for a full disk");
+        using var table = new OfflineHarness();
+        var control = table.Scene.FindObjectOfType<SettingsControl>()!;
+        control.SetEasyGame();
+        var before = File.ReadAllText(table.SettingsPath);
+        File.CreateSymbolicLink(table.SettingsPath + ".tmp", "/dev/full");
+
+        control.SetEasyGame();
+
+        Assert.Equal(before, File.ReadAllText(table.SettingsPath));
+        Assert.Empty(Directory.GetFiles(table.DataPath, "*.tmp"));
+        Assert.Contains(table.Log.Recent, line => line.StartsWith("warning:", StringComparison.Ordinal) && line.Contains("cannot be written", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AFileWrittenBeforeTheHandAndSpeedKeysReadsThemAsDefaultsAndTheScreenSetsThem()
     {

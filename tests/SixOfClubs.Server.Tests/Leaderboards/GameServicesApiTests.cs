@@ -220,10 +220,13 @@ public sealed class GameServicesApiTests
     [Theory]
     [InlineData("  Ann  ", "Ann")]
     [InlineData("", "Player")]
+    [InlineData(" \u202E ", "Player")]
     [InlineData("a\u0000b\nc", "abc")]
+    [InlineData("\u202Enna\u202C", "nna")]
     [InlineData("abcdefghijklmnopqrstuvwxyz0123", "abcdefghijklmnopqrstuvwx")]
+    [InlineData("abcdefghijklmnopqrstuvw\U0001F0CF", "abcdefghijklmnopqrstuvw")] // the card would be cut in half
     public void Names_are_cleaned_before_they_are_shown(string name, string shown) =>
-        Assert.Equal(shown, SixOfClubs.Server.Leaderboards.GameServicesEndpoints.CleanName(name));
+        Assert.Equal(shown, SixOfClubs.Server.Sessions.DisplayText.Name(name, SixOfClubs.Server.Leaderboards.GameServicesEndpoints.MaxNameLength, "Player"));
 
     private static async Task<JsonElement> ReadBoardAsync(GameServicesServer server, string token)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SixOfClubs.Engine.Hosting;
 using SixOfClubs.Engine.Services;
 
 namespace SixOfClubs.Game.Common.Settings;
@@ -66,7 +67,7 @@ public static class SettingsFile
         return Settings.Defaults();
     }
 
-    /// <summary>Replaces the whole file; a failed write is logged, stops the saving, and the game goes on.</summary>
+    /// <summary>Replaces the whole file; a failed write leaves the old file, is logged, stops the saving, and the game goes on.</summary>
     public static void Write(string path, Settings settings, IDebugLog log, IDataStorage? storage = null)
     {
         if (storage is { State: not DataStorageState.Saving })
@@ -76,9 +77,7 @@ public static class SettingsFile
 
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, ToJson(settings));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, ToJson(settings));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using SixOfClubs.Engine.Core;
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
@@ -10,15 +9,12 @@ namespace SixOfClubs.Game.Online.Flow;
 
 /// <summary>
 /// Shows on the table, beside the name of a seat whose player's connection is lost, that he is away
-/// and how many seconds the room still holds his seat: on a line of its own (the name label's child
-/// <see cref="LineName"/>), on the side of the name away from that seat's hand.
+/// and how many seconds the room still holds his seat: on a line of its own, the name label's child
+/// <see cref="LineName"/>, which the table's layout places.
 /// </summary>
 public sealed class AwaySeatLabels : Component
 {
     public const string LineName = "Away";
-
-    // Between the centres of the name and of its away line: the name's height and the line's, halved.
-    private const float LineOffset = 0.37f;
 
     internal Client? _client;
 
@@ -82,17 +78,12 @@ public sealed class AwaySeatLabels : Component
             if (seatsLeft.TryGetValue(seat, out var left) && name.FindChild(LineName) is { } line && line.GetComponent<Label>() is { } text)
             {
                 text.Text = Translator.GetWord(TableWords.Away).TrimStart() + left.ToString(CultureInfo.InvariantCulture) + Translator.GetWord(139);
-                line.LocalPosition = new Vector3(0, HandBelow(seat, name) ? LineOffset : -LineOffset, 0);
                 line.SetActive(true);
             }
         }
 
         _shown = _awayUntil.Count > 0;
     }
-
-    /// <summary>The seat's hand lies level with its name or lower: the away line goes above the name.</summary>
-    private bool HandBelow(int seat, GameObject name) =>
-        _client?._positionSeats.GetValueOrDefault(seat) is not { } hand || hand.Position.Y <= name.Position.Y + 0.1f;
 
     private void OnInactive(NetworkPlayer player) =>
         _awayUntil[player.ActorNumber] = Environment.TickCount64 + (long)((_network?.CurrentRoom?.SeatHoldSeconds ?? 0) * 1000);

@@ -35,6 +35,14 @@ public static class TablePlaces
         new(new(6.4f, 0.2f), -90, new(1.5f, 0.35f), new(4.4f, -1.5f), new(6.4f, 1.75f)),
     ];
 
+    /// <summary>
+    /// Where the line saying a seat's player is away lies from the seat's name: above it, clear of
+    /// the hand below or beside it; on the portrait table's top seat, whose hand is above and the
+    /// turn box below, to its right.
+    /// </summary>
+    public static Vector2 AwayLine(ScreenShape shape, int place) =>
+        shape == ScreenShape.Portrait && place == Top ? new(2.1f, 0) : new(0, 0.38f);
+
     /// <summary>Width of the local hand's row, edge to edge, and the width of one of its cards, world units:
     /// a chosen card, lifted, stays clear of the name above the hand.</summary>
     public static (float RowWidth, float CardWidth) LocalHand(ScreenShape shape) =>

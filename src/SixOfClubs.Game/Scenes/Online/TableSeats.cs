@@ -6,7 +6,7 @@ using SixOfClubs.Game.Online.Flow;
 namespace SixOfClubs.Game.Scenes.Online;
 
 /// <summary>
-/// Puts the table's seat slots (hands, table cards, piles, names and their turn markers) on the
+/// Puts the table's seat slots (hands, table cards, piles, names with their away lines and turn markers) on the
 /// places of <see cref="TablePlaces"/> for the window's shape and the number of players, and sizes
 /// the local hand's row to the shape. It acts when either changes; cards lying in a slot move with it.
 /// </summary>
@@ -35,12 +35,17 @@ public sealed class TableSeats : Component
         var places = TablePlaces.For(shape);
         for (var slot = 0; slot < 4; slot++)
         {
-            var place = places[TablePlaces.PlaceOf(slot, players)];
+            var at = TablePlaces.PlaceOf(slot, players);
+            var place = places[at];
             Put(_hands, slot, place.Hand, place.HandTurn);
             Put(_flops, slot, place.Flop, 0f, TablePlaces.FlopScale(shape));
             Put(_bribes, slot, place.Bribe, 0f);
             Put(_names, slot, place.Name, 0f);
             Put(_markers, slot, place.Name, 0f);
+            if (_names is not null && slot < _names.ChildCount && _names.GetChild(slot).FindChild(AwaySeatLabels.LineName) is { } away)
+            {
+                away.LocalPosition = new Vector3(TablePlaces.AwayLine(shape, at), 0);
+            }
         }
 
         if (reshaped && _client is not null)

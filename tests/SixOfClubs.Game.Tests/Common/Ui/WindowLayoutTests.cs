@@ -105,11 +105,19 @@ public sealed class WindowLayoutTests
     [MemberData(nameof(OnlineTables))]
     public void The_online_table_fits_the_window_for_every_number_of_players(int width, int height, int players)
     {
-        var rig = MatchRig.Create(players, localSeat: 2);
+        var rig = MatchRig.Create(players, localSeat: 2, seatHoldSeconds: 60);
         rig.Scene.Create("Layout").AddComponent<ShapeLayout>();
+        rig.Client.GameObject.AddComponent<AwaySeatLabels>();
         Resize(rig.Host, width, height);
         rig.StartAndDeal(MatchRig.RoundRobin(players), countRound: 1);
         rig.Send(1, Game.Online.Net.EventCode.SetTurn, 2);
+
+        // The seats after the local one are away: their lines beside the names fit too.
+        for (var seat = 3; seat <= players; seat++)
+        {
+            rig.Device.SimulateMemberActivity(seat, isActive: false, masterClientId: 1);
+        }
+
         rig.Host.Step(3);
 
         AssertFits(rig.Host, $"{players} players", o => o.GetComponent<CardHolder>() is not null);
