@@ -37,8 +37,7 @@ public sealed class DataFolderProcessTests : IDisposable
     {
         var prefs = Path.Combine(Data, "preferences.json");
         Assert.True(SpinWait.SpinUntil(() => File.Exists(prefs) || first.HasExited, TimeSpan.FromSeconds(60)), "the first game wrote no preferences");
-        Thread.Sleep(300);
-        var before = Snapshot(Data);
+        var before = Settled(Data);
 
         var second = Run("--headless", "--frames", "30", "--data-dir", Data);
 
@@ -117,6 +116,24 @@ public sealed class DataFolderProcessTests : IDisposable
             {
                 Thread.Sleep(20);
             }
+        }
+    }
+
+    /// <summary>The folder once the first game has stopped writing its start-up files: the same for a second on end.</summary>
+    private static string Settled(string folder)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        var seen = Snapshot(folder);
+        while (true)
+        {
+            Thread.Sleep(1000);
+            var now = Snapshot(folder);
+            if (now == seen || DateTime.UtcNow > until)
+            {
+                return now;
+            }
+
+            seen = now;
         }
     }
 
