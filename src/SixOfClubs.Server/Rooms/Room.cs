@@ -65,6 +65,12 @@ public sealed class Room
             return JoinOutcome.Refused(NetworkErrorCode.GameClosed, $"room {Name} is closed");
         }
 
+        // A running match has its seats: a newcomer would take none, yet count among the room's players on every device.
+        if (Log != null)
+        {
+            return JoinOutcome.Refused(NetworkErrorCode.GameClosed, $"the match in room {Name} has begun");
+        }
+
         if (_members.Count >= Settings.MaxPlayers)
         {
             return JoinOutcome.Refused(NetworkErrorCode.GameFull, $"room {Name} is full");

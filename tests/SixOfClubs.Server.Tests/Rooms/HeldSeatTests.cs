@@ -141,6 +141,30 @@ public sealed class HeldSeatTests
     }
 
     [Fact]
+    public async Task A_join_into_a_running_match_is_refused_until_the_match_is_over()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (anna, _, cleo) = await MatchAsync(server);
+
+        // The room is still listed here (its master has not hidden it yet): neither a named nor a random join gets in.
+        var dave = await Clients.ConnectAsync(server, "Dave");
+        dave.Service.JoinRoom("Table");
+        await Clients.UntilAsync(() => dave.Failures.Count == 1, "the named join refused", dave);
+        dave.Service.JoinRandomRoom();
+        await Clients.UntilAsync(() => dave.Failures.Count == 2, "the random join refused", dave);
+        Assert.Equal(["join 32764", "random 32760"], dave.Failures);
+        Assert.False(dave.Service.InRoom);
+
+        anna.Service.SetMatchRunning(false);
+        await Clients.SettleAsync(anna, cleo);
+        dave.Service.JoinRoom("Table");
+        await Clients.UntilAsync(() => dave.Service.InRoom && cleo.Room.Contains("entered 4 Dave"), "Dave in after the match", dave, cleo);
+
+        // The refused joins told the room nothing.
+        Assert.Single(cleo.Room, line => line.EndsWith(" Dave", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Without_a_running_match_a_lost_member_leaves_at_once()
     {
         await using var server = await TestServer.StartAsync();

@@ -38,4 +38,7 @@ public static class TableWords
 
     /// <summary>Beside a seat's name while its player's connection is lost (its leading space dropped): the seconds his seat is held follow.</summary>
     public const int Away = 202;
+
+    /// <summary>A named join refused because the room is closed: its match has begun.</summary>
+    public const int MatchHasBegun = 203;
 }

@@ -210,6 +210,7 @@ internal static class WordTable
         /* 200 */ "Your match is still running.\nReturn to it?",
         /* 201 */ "Return",
         /* 202 */ " away ",
+        /* 203 */ "The match in this room has already begun",
     ];
 
     public static readonly string[] Russian =
@@ -419,5 +420,6 @@ internal static class WordTable
         /* 200 */ "Ваша партия ещё идёт.\nВернуться в неё?",
         /* 201 */ "Вернуться",
         /* 202 */ " нет на месте ",
+        /* 203 */ "В этой комнате игра уже началась",
     ];
 }

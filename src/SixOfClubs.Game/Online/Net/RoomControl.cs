@@ -435,7 +435,12 @@ public partial class RoomControl : Component
     private void OnPlayerEnteredRoom(NetworkPlayer player)
     {
         AddLobbyChat(player.NickName + Translator.GetWord(Word.Connected));
-        UpdatePlayers();
+
+        // A running match keeps the seats it began with, its computer seats too: a newcomer takes none of them.
+        if (!StateGame.playing)
+        {
+            UpdatePlayers();
+        }
     }
 
     private void OnPlayerLeftRoom(NetworkPlayer player)
@@ -516,7 +521,8 @@ public partial class RoomControl : Component
     {
         if (_debugLogLobby is not null)
         {
-            _debugLogLobby.Text = Translator.GetWord(Word.WaitingToReconnect);
+            // A closed room takes no one until its match is over: trying again soon would not help.
+            _debugLogLobby.Text = Translator.GetWord(code == NetworkErrorCode.GameClosed ? TableWords.MatchHasBegun : Word.WaitingToReconnect);
         }
 
         Services.Log.Log($"join room failed: {code} {message}");

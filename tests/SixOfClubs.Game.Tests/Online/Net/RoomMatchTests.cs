@@ -1,6 +1,7 @@
 using SixOfClubs.Engine.Networking;
 using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common;
+using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
@@ -111,6 +112,51 @@ public sealed class RoomMatchTests
         Assert.Equal("ResultPanel", online.FrontPanel);
         Assert.StartsWith("You left game", online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText"), StringComparison.Ordinal);
         Assert.Equal(450, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
+    }
+
+    [Fact]
+    public void A_player_who_gets_into_a_running_match_leaves_its_seats_and_computer_seats_as_they_were()
+    {
+        var (online, others) = Room(2);
+        online.Click(RoomPanel + "AddBot");
+        online.Host.Step(3);
+        Ready(online, others);
+        online.Click(RoomPanel + "StartButton");
+        online.Host.Step(3);
+        Assert.True(StateGame.playing);
+        var names = new Dictionary<int, string>(online.Room.NameOfPlayers);
+
+        // A join by name that crossed the room's hiding (a room service that let it through).
+        var late = online.Other("Late");
+        late.JoinRoom(online.Service.CurrentRoom!.Name);
+        late.DispatchQueued();
+        online.Host.Step(3);
+
+        Assert.Equal(3, online.Service.PlayerList.Count);
+        Assert.True(ComputerSeats.PlaysFor(3, online.Service), "the master client plays its computer seat on");
+        Assert.Equal(names, online.Room.NameOfPlayers);
+        Assert.Equal(3, ComputerSeats.PlayersInRoom(online.Service));
+        Assert.Contains("Late" + Translator.GetWord(Word.Connected), online.ChatLines());
+    }
+
+    [Theory]
+    [InlineData(false, "The match in this room has already begun")]
+    [InlineData(true, "Waiting to reconnect. Try again in a few seconds...")]
+    public void A_refused_join_by_name_says_why(bool roomGone, string text)
+    {
+        var online = OnlineSceneHarness.Start();
+        Assert.True(online.Host.RunUntil(() => online.FrontPanel == "PanelLobby", 1000));
+        var host = online.Other("Host");
+        host.CreateRoom("Table", new RoomOptions { MaxPlayers = 4, IsOpen = true, IsVisible = true });
+        host.DispatchQueued();
+        host.SetRoomOpen(false);
+        host.DispatchQueued();
+
+        online.Service.JoinRoom(roomGone ? "Gone" : "Table");
+        online.Host.Step(3);
+
+        Assert.False(online.Service.InRoom);
+        Assert.Equal(text, online.Room._debugLogLobby!.Text);
     }
 
     /// <summary>The scene's player creates a room and <paramref name="players"/> − 1 others (P2, P3...) join it.</summary>
