@@ -8,7 +8,7 @@ public static class Translator
 {
     public const int LanguageEnglish = 0;
     public const int LanguageRussian = 1;
-    public const int WordCount = 203;
+    public const int WordCount = 204;
 
     public static readonly Dictionary<int, IReadOnlyList<string>> _dicTexts = new()
     {

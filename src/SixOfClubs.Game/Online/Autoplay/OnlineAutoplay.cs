@@ -202,7 +202,14 @@ public sealed class OnlineAutoplay : Component
 
     private void OnPlayerLeft(NetworkPlayer player)
     {
-        if (StateGame.playing && !player.IsActive && _table!.Events.SeatToComputer(player))
+        // As the room panel: once the last deal has decided the match, its pause ends it whoever goes.
+        if (_table!.ControlWinner.MatchDecided)
+        {
+            _print("left after the match was decided: " + player.NickName);
+            return;
+        }
+
+        if (StateGame.playing && !player.IsActive && _table.Events.SeatToComputer(player))
         {
             _print("computer seat: " + player.NickName + " did not come back");
             return;

@@ -101,38 +101,38 @@ public partial class ControlWinner : Component
             return;
         }
 
+        switch (LocalSideWins())
+        {
+            case null:
+                ResetRound();
+                break;
+            case true:
+                Win();
+                break;
+            default:
+                Lose();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The last deal's result has decided the match: the pause after it ends the match as the
+    /// written scores say, on every device alike, whoever leaves or is given up meanwhile.
+    /// </summary>
+    public bool MatchDecided => StateGame.playing && LocalSideWins() != null;
+
+    /// <summary>By the written scores: true when the local side has won the match, false when it has lost it, null while it goes on.</summary>
+    private bool? LocalSideWins()
+    {
         if (_team.CountPlayer() == 3)
         {
             var totals = _client?.GetScorePlayers() ?? [];
-            if (Enumerable.Range(1, 3).All(seat => totals.GetValueOrDefault(seat) < 12))
-            {
-                ResetRound();
-            }
-            else if (totals.GetValueOrDefault(StateGame.ActorNumber) < 12)
-            {
-                Win();
-            }
-            else
-            {
-                Lose();
-            }
-
-            return;
+            return Enumerable.Range(1, 3).All(seat => totals.GetValueOrDefault(seat) < 12) ? null : totals.GetValueOrDefault(StateGame.ActorNumber) < 12;
         }
 
+        // Two or four seats: the local side loses at 12, also when the other side has reached 12 as well.
         int score = StateGame.score, enemy = StateGame.scoreEnemy;
-        if (score < 12 && enemy > 11)
-        {
-            Win();
-        }
-        else if (score < 12 && enemy < 12)
-        {
-            ResetRound();
-        }
-        else
-        {
-            Lose();
-        }
+        return score < 12 && enemy < 12 ? null : score < 12;
     }
 
     public IEnumerator WaitSecond(float fl, Action _del)

@@ -452,6 +452,15 @@ public partial class RoomControl : Component
             return;
         }
 
+        // Gone once the last deal has decided the match (a master client who played the log through
+        // ends it before the others' pause is over, and the room lets the held seats go): no stake,
+        // prize or seat changes, the pause ends the match as the scores say.
+        if (_controlWinner?.MatchDecided == true)
+        {
+            Services.Log.Log($"{player.NickName} left after the last deal decided the match");
+            return;
+        }
+
         // A player the room held a seat for and gave up on: the computer plays his seat on, and the match goes on.
         if (!player.IsActive && Events?.SeatToComputer(player) == true)
         {
