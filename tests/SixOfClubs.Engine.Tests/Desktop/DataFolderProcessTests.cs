@@ -37,8 +37,7 @@ public sealed class DataFolderProcessTests : IDisposable
     {
         var prefs = Path.Combine(Data, "preferences.json");
         Assert.True(SpinWait.SpinUntil(() => File.Exists(prefs) || first.HasExited, TimeSpan.FromSeconds(60)), "the first game wrote no preferences");
-        Thread.Sleep(300);
-        var before = Snapshot(Data);
+        var before = Settled(Data);
 
         var second = Run("--headless", "--frames", "30", "--data-dir", Data);
 
@@ -99,6 +98,25 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.True(app.WaitForExit(60_000), "the game did not exit");
         app.WaitForExit();
         return (app.ExitCode, string.Join('\n', output));
+    }
+
+    /// <summary>The folder once the running game has done starting up: unchanged over a moment (a loaded machine slows the start).</summary>
+    private static string Settled(string folder)
+    {
+        var last = Snapshot(folder);
+        for (var i = 0; i < 100; i++)
+        {
+            Thread.Sleep(300);
+            var now = Snapshot(folder);
+            if (now == last)
+            {
+                return now;
+            }
+
+            last = now;
+        }
+
+        return last;
     }
 
     /// <summary>
