@@ -100,6 +100,25 @@ public sealed class DataFolderProcessTests : IDisposable
         return (app.ExitCode, string.Join('\n', output));
     }
 
+    /// <summary>The folder once the running game has done starting up: unchanged over a moment (a loaded machine slows the start).</summary>
+    private static string Settled(string folder)
+    {
+        var last = Snapshot(folder);
+        for (var i = 0; i < 100; i++)
+        {
+            Thread.Sleep(300);
+            var now = Snapshot(folder);
+            if (now == last)
+            {
+                return now;
+            }
+
+            last = now;
+        }
+
+        return last;
+    }
+
     /// <summary>
     /// Every file under the folder with its time and content (the held lock file cannot be read: its
     /// time only), taken between the running game's writes: one in flight holds its temporary file.
