@@ -138,24 +138,6 @@ public sealed class DataFolderProcessTests : IDisposable
         }
     }
 
-    /// <summary>The folder once the first game has stopped writing its start-up files: the same for a second on end.</summary>
-    private static string Settled(string folder)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        var seen = Snapshot(folder);
-        while (true)
-        {
-            Thread.Sleep(1000);
-            var now = Snapshot(folder);
-            if (now == seen || DateTime.UtcNow > until)
-            {
-                return now;
-            }
-
-            seen = now;
-        }
-    }
-
     private static string Files(string folder) => string.Join('\n', Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
         .Select(f => $"{f} {File.GetLastWriteTimeUtc(f):O} {(f.EndsWith(".lock", StringComparison.Ordinal) ? "" : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))))}"));
 }
