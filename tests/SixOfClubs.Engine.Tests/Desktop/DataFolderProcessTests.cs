@@ -100,6 +100,25 @@ public sealed class DataFolderProcessTests : IDisposable
         return (app.ExitCode, string.Join('\n', output));
     }
 
+    /// <summary>The folder once the running game has done starting up: unchanged over a moment (a loaded machine slows the start).</summary>
+    private static string Settled(string folder)
+    {
+        var last = Snapshot(folder);
+        for (var i = 0; i < 100; i++)
+        {
+            Thread.Sleep(300);
+            var now = Snapshot(folder);
+            if (now == last)
+            {
+                return now;
+            }
+
+            last = now;
+        }
+
+        return last;
+    }
+
     /// <summary>
     /// Every file under the folder with its time and content (the held lock file cannot be read: its
     /// time only), taken between the running game's writes: one in flight holds its temporary file.
@@ -116,24 +135,6 @@ public sealed class DataFolderProcessTests : IDisposable
             {
                 Thread.Sleep(20);
             }
-        }
-    }
-
-    /// <summary>The folder once the first game has stopped writing its start-up files: the same for a second on end.</summary>
-    private static string Settled(string folder)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        var seen = Snapshot(folder);
-        while (true)
-        {
-            Thread.Sleep(1000);
-            var now = Snapshot(folder);
-            if (now == seen || DateTime.UtcNow > until)
-            {
-                return now;
-            }
-
-            seen = now;
         }
     }
 
