@@ -85,7 +85,8 @@ public sealed class RejoinControl : Component
 
     /// <summary>
     /// A lost connection: during a match whose room holds seats, the way back begins; true when it
-    /// did, otherwise the loss ends the match as before.
+    /// did, or when the last deal has decided the match and its pause ends it here as the written
+    /// scores say; otherwise the loss ends the match as before.
     /// </summary>
     public bool TryReconnect()
     {
@@ -93,6 +94,14 @@ public sealed class RejoinControl : Component
         {
             // An attempt that failed: the next one after a longer pause.
             _nextAttempt = Pauses[Math.Min(_attempts++, Pauses.Length - 1)];
+            return true;
+        }
+
+        // Nothing is left to play: the room may end the match before a way back is through (and
+        // then refuse it), so the pause runs on and settles the match as on the connected devices.
+        if (_controlWinner?.MatchDecided == true)
+        {
+            Services.Log.Log("Connection lost after the last deal decided the match; the match ends as the scores say");
             return true;
         }
 

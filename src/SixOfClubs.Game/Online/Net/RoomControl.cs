@@ -501,7 +501,8 @@ public partial class RoomControl : Component
 
     private void OnDisconnected(DisconnectCause cause)
     {
-        // During a match the room holds the seat: this device finds its way back while it may.
+        // During a match the room holds the seat: this device finds its way back while it may. Once
+        // the last deal has decided the match its pause ends it, and the result panel's Close connects again.
         if (_rejoin?.TryReconnect() == true)
         {
             return;

@@ -40,10 +40,11 @@ public sealed class OnlineSceneHarness
     /// <param name="playerName">Stored nick name; null starts without one.</param>
     /// <param name="networkFrames">The device sees what arrives only every so many frames (1: every frame).</param>
     /// <param name="serverReady">Completes when the host has named the server (default: named before the scene).</param>
-    public static OnlineSceneHarness Start(string versionBody = "0.9", string? playerName = "Alice", bool versionUnreachable = false, Action<IPreferences>? prepare = null, TimeProvider? clock = null, int networkFrames = 1, Task? serverReady = null)
+    /// <param name="seatHoldSeconds">How long the room service says it holds a lost player's seat (it refuses every rejoin).</param>
+    public static OnlineSceneHarness Start(string versionBody = "0.9", string? playerName = "Alice", bool versionUnreachable = false, Action<IPreferences>? prepare = null, TimeProvider? clock = null, int networkFrames = 1, Task? serverReady = null, double seatHoldSeconds = 0)
     {
         Statics.Reset();
-        var network = new LoopbackNetwork();
+        var network = new LoopbackNetwork(seatHoldSeconds);
         var http = new FakeHttp(versionBody, versionUnreachable);
         if (versionUnreachable)
         {

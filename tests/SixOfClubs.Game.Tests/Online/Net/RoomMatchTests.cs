@@ -3,6 +3,7 @@ using SixOfClubs.Engine.UI;
 using SixOfClubs.Game.Common;
 using SixOfClubs.Game.Common.Language;
 using SixOfClubs.Game.Common.Rewards;
+using SixOfClubs.Game.Online.Flow;
 using SixOfClubs.Game.Online.Net;
 using SixOfClubs.Game.Online.Rules;
 
@@ -84,6 +85,35 @@ public sealed class RoomMatchTests
         Assert.Equal(450, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
     }
 
+    /// <summary>
+    /// The connection drops in the pause after a deal that wrote 12 against a side (or, in the last
+    /// row, one that decided nothing). A room that holds seats lets this device try its way back,
+    /// and this room refuses the rejoin as one whose match has ended meanwhile would.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 4, 12, "You won", 550, "ResultPanel")]
+    [InlineData(60, 4, 12, "You won", 550, "ResultPanel")]
+    [InlineData(60, 12, 4, "You lose", 450, "ResultPanel")]
+    [InlineData(60, 4, 4, "Connection has been lost.", 450, "PanelLobby")]
+    public void A_connection_lost_once_the_match_is_decided_ends_it_as_the_scores_say(double seatHoldSeconds, int score, int enemy, string text, int wallet, string front)
+    {
+        var (online, others) = Room(2, seatHoldSeconds);
+        Ready(online, others);
+        online.Click(RoomPanel + "StartButton");
+        online.Host.Step(3);
+        StateGame.score = score;
+        StateGame.scoreEnemy = enemy;
+        online.Scene.FindObjectOfType<ControlWinner>()!.RoundEnd("deal");
+
+        ((LoopbackNetworkService)online.Service).SimulateConnectionLoss();
+        Assert.True(online.Host.RunUntil(() => !StateGame.playing, 600), "the match did not end");
+        online.Host.Step(3);
+
+        Assert.StartsWith(text, online.Text("Online/Canvas/Panels/ResultPanel/Card/ResultText"), StringComparison.Ordinal);
+        Assert.Equal(wallet, PlayerPrefsSafe.GetInt(PrefKeys.Wallet));
+        Assert.Equal(front, online.FrontPanel);
+    }
+
     [Fact]
     public void Leave_asks_first_and_then_leaves_the_match_with_nothing_paid()
     {
@@ -160,9 +190,9 @@ public sealed class RoomMatchTests
     }
 
     /// <summary>The scene's player creates a room and <paramref name="players"/> − 1 others (P2, P3...) join it.</summary>
-    private static (OnlineSceneHarness Online, List<LoopbackNetworkService> Others) Room(int players)
+    private static (OnlineSceneHarness Online, List<LoopbackNetworkService> Others) Room(int players, double seatHoldSeconds = 0)
     {
-        var online = OnlineSceneHarness.Start();
+        var online = OnlineSceneHarness.Start(seatHoldSeconds: seatHoldSeconds);
         online.Room.CreateRoom();
         online.Host.Step(2);
         var others = new List<LoopbackNetworkService>();
