@@ -47,6 +47,9 @@ public sealed record AppOptions
     /// <summary>Real seconds after which the headless online player drops its own connection once; null never.</summary>
     public double? DropAfter { get; init; }
 
+    /// <summary>The headless online player drops its own connection in the pause after the deal that decided its match.</summary>
+    public bool DropWhenDecided { get; init; }
+
     /// <summary>Real seconds after which a headless online player gives up.</summary>
     public double AutoplayTimeout { get; init; }
 }

@@ -73,6 +73,11 @@ public static class CommandLine
         "the online player drops its own connection once, S real seconds after the match started, and finds its way back into it",
         "--drop-after needs a number of seconds above 0", text => Number(text) is > 0 and var drop ? drop : null);
 
+    private static readonly Option<bool> DropWhenDecided = new("--drop-when-decided")
+    {
+        Description = "the online player drops its own connection in the pause after the deal that decided the match, which ends there as the scores say",
+    };
+
     private static readonly Option<string?> Showcase = Define<string?>("--showcase", "NAME",
         "(development) open the online scene on one screen over a sample room service, for screenshots: "
         + string.Join(", ", OnlineShowcase.Names) + "; or play the offline table to a moment: " + string.Join(", ", OfflineShowcase.Names),
@@ -84,7 +89,7 @@ public static class CommandLine
     private static readonly Command Root = new("SixOfClubs", "Six of Clubs, the card game.")
     {
         DataDir, Server, Scene, Screenshot, Frames, Size, Headless, Autoplay, AutoplayOnline,
-        TimeScale, TurnTime, StallChance, OfferChance, AutoplayTimeout, DropAfter, Showcase, Help,
+        TimeScale, TurnTime, StallChance, OfferChance, AutoplayTimeout, DropAfter, DropWhenDecided, Showcase, Help,
     };
 
     // "@file" is an ordinary value here (a folder may be named so), not a file of more arguments.
@@ -123,6 +128,7 @@ public static class CommandLine
             OfferChance = parsed.GetValue(OfferChance).GetValueOrDefault(),
             AutoplayTimeout = parsed.GetValue(AutoplayTimeout).GetValueOrDefault(),
             DropAfter = parsed.GetValue(DropAfter),
+            DropWhenDecided = parsed.GetValue(DropWhenDecided),
         };
 
         if (options.Headless && options.ScreenshotPath is not null)

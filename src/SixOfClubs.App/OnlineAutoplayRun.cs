@@ -31,6 +31,7 @@ public static class OnlineAutoplayRun
             StallChance = options.StallChance,
             OfferChance = options.OfferChance,
             DropAfter = options.DropAfter,
+            DropWhenDecided = options.DropWhenDecided,
         };
         AutoplayScene.Install(host.Runtime, autoplay, line => Console.WriteLine(line), code => exitCode ??= code);
         host.Runtime.LoadScene(AutoplayScene.Index);

@@ -29,6 +29,37 @@ public sealed class RejoinEndToEndTests(ITestOutputHelper output)
         await PlayUntilKilledAsync(4, killed: 3, dropped: 0, comesBack: false);
     }
 
+    /// <summary>
+    /// The master client cuts its own connection in the pause after the deal that decided the match
+    /// (<c>--drop-when-decided</c>): the other game takes the match over and ends it at once, and the
+    /// room refuses a way back that comes later. The cut-off game asks for none and settles the match
+    /// by the scores, as the other does.
+    /// </summary>
+    [Fact]
+    public async Task A_player_cut_off_once_the_match_is_decided_ends_it_as_the_scores_say()
+    {
+        await using var server = await RejoinServer.StartAsync(60);
+        var cutOff = HeadlessPlayer.PlayAsync(server.Url, 2, server.DataDir(1), Limit, [.. Pace, "--drop-when-decided"]);
+        while (server.Room == null && !cutOff.IsCompleted)
+        {
+            await Task.Delay(20);
+        }
+
+        var other = HeadlessPlayer.PlayAsync(server.Url, 2, server.DataDir(2), Limit, Pace);
+        var lines = (await Task.WhenAll(Lines(cutOff), Lines(other))).Select(l => l!).ToList();
+        try
+        {
+            Assert.Contains("drop: the connection is cut", lines[0]);
+            Assert.DoesNotContain(lines[0], l => l.StartsWith("rejoin", StringComparison.Ordinal));
+            CheckEnd(2, lines);
+        }
+        catch (Exception)
+        {
+            Trace(output, lines);
+            throw;
+        }
+    }
+
     /// <summary>A match whose first deal leaves it too close to its end to kill anyone in it is played again.</summary>
     private async Task PlayUntilKilledAsync(int players, int killed, int dropped, bool comesBack = true)
     {

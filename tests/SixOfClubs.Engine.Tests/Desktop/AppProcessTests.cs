@@ -63,7 +63,7 @@ public sealed class AppProcessTests : IDisposable
         foreach (var option in new[]
                  {
                      "--data-dir", "--server", "--scene", "--screenshot", "--frames", "--size", "--headless", "--autoplay", "--autoplay-online",
-                     "--time-scale", "--turn-time", "--stall-chance", "--offer-chance", "--autoplay-timeout", "--drop-after", "--showcase", "--help",
+                     "--time-scale", "--turn-time", "--stall-chance", "--offer-chance", "--autoplay-timeout", "--drop-after", "--drop-when-decided", "--showcase", "--help",
                  })
         {
             Assert.Contains(option, Output, StringComparison.Ordinal);

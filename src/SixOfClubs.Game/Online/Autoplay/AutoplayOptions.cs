@@ -24,4 +24,7 @@ public sealed record AutoplayOptions
 
     /// <summary>Real seconds after which the player drops its own connection once, to come back into the match; null never.</summary>
     public double? DropAfter { get; init; }
+
+    /// <summary>The player drops its own connection once in the pause after the deal that decided the match.</summary>
+    public bool DropWhenDecided { get; init; }
 }

@@ -346,6 +346,11 @@ public sealed class OnlineAutoplay : Component
         // A deal the log plays through again is printed as replayed: it may have ended while this player was away.
         var replayed = _table?.Events.FastForwarding == true ? "replayed " : "";
         _print(string.Create(CultureInfo.InvariantCulture, $"{replayed}deal {_deals}: {OneLine(text)} | {_lastScore}"));
+        if (_options!.DropWhenDecided && replayed.Length == 0 && !_dropped && _table!.ControlWinner.MatchDecided)
+        {
+            // The next frame, inside the pause after this deal.
+            _dropAt = Environment.TickCount64;
+        }
     }
 
     /// <summary>What the match's log plays through again after a rejoin was printed when it happened.</summary>
