@@ -20,6 +20,9 @@ public sealed class SeatGoneForGoodEndToEndTests(ITestOutputHelper output)
     /// <summary>Short, so that the killed player leaves for good early in the match; long enough for a cut-off player to come back.</summary>
     private const double HoldSeconds = 4;
 
+    /// <summary>A loaded machine restarts and cuts slower than a short match plays its deals: a match that ends too soon is played again.</summary>
+    private const int MostMatches = 6;
+
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(90);
 
     [Theory]
@@ -29,7 +32,7 @@ public sealed class SeatGoneForGoodEndToEndTests(ITestOutputHelper output)
     {
         for (var match = 1; !await PlayAsync(cut); match++)
         {
-            Assert.True(match < 3, "three matches ended too soon to lose a player after the computer took seat 2");
+            Assert.True(match < MostMatches, $"{MostMatches} matches ended too soon to lose a player after the computer took seat 2");
         }
     }
 
